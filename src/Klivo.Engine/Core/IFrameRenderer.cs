@@ -1,0 +1,6 @@
+namespace Klivo.Engine.Core;
+
+public interface IFrameRenderer
+{
+    void Render(Scene scene);
+}

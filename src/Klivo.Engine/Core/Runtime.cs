@@ -1,0 +1,74 @@
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Input;
+using Klivo.Engine.Storage;
+
+namespace Klivo.Engine.Core;
+
+/// <summary>
+/// The engine of one running game: time, input, scenes, the store and the log, and the frame loop that
+/// both hosts drive. Order of a frame: input → physics steps → Update → routines → LateUpdate → draw →
+/// end-of-frame routines → destroy queue → scene loading → store flush.
+/// </summary>
+public sealed class Runtime
+{
+    public Runtime(IClock clock, KeyValueStore store, Log? log = null)
+    {
+        Time = new Time(clock);
+        Viewport = new Viewport();
+        Input = new InputState(Viewport);
+        Store = store;
+        Log = log ?? new Log(() => clock.Now);
+        Scenes = new SceneManager(this);
+    }
+
+    public Time Time { get; }
+    public Viewport Viewport { get; }
+    public InputState Input { get; }
+    public KeyValueStore Store { get; }
+    public Log Log { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Draws the active scene; null in the headless host.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Set by the game (or a script) to end the host's loop after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting;
+
+    public void Quit() => QuitRequested = true;
+
+    public void RunFrame(float realDelta, InputFrame input)
+    {
+        Time.BeginFrame(realDelta);
+        Input.Apply(input);
+        if (Scenes.Active is { } scene)
+        {
+            scene.StartPending();
+            var steps = Time.TakeFixedSteps();
+            for (var i = 0; i < steps; i++)
+            {
+                scene.FixedStep();
+                Time.CountFixedStep();
+                scene.Routines.ResumeFixedStep();
+            }
+            scene.StartPending();
+            scene.Update();
+            scene.Routines.ResumeFrame();
+            scene.LateUpdate();
+            Renderer?.Render(scene);
+            scene.Routines.ResumeEndOfFrame();
+            scene.FlushDestroyed();
+        }
+        Scenes.Advance();
+        if (Store.IsDirty) Store.Flush();
+    }
+
+    /// <summary>Ends the game: Quitting listeners run, the scene is torn down and the store is written.</summary>
+    public void Shutdown()
+    {
+        Quitting?.Invoke();
+        Scenes.UnloadAll();
+        Store.Flush();
+    }
+}

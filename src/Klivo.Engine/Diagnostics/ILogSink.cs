@@ -1,0 +1,6 @@
+namespace Klivo.Engine.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string line);
+}

@@ -1,0 +1,3 @@
+namespace Klivo.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

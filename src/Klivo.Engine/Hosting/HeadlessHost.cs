@@ -1,0 +1,46 @@
+using Klivo.Engine.Core;
+using Klivo.Engine.Input;
+
+namespace Klivo.Engine.Hosting;
+
+/// <summary>Runs the frame loop without a window at a fixed frame time, so every run of the same inputs is the same.</summary>
+public sealed class HeadlessHost
+{
+    public const float FrameTime = 1f / 60f;
+
+    private readonly ManualClock _clock;
+
+    public HeadlessHost(Runtime runtime, ManualClock clock)
+    {
+        Runtime = runtime;
+        _clock = clock;
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The input of the next frame; events in it are cleared after each frame.</summary>
+    public InputFrame Input { get; } = new();
+
+    public void Step()
+    {
+        _clock.Advance(FrameTime);
+        Runtime.RunFrame(FrameTime, Input);
+        Input.ClearEvents();
+    }
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+}
