@@ -1,0 +1,51 @@
+namespace Klivo.Game.World;
+
+/// <summary>
+/// Colour of a block, star, star box, zone or door. A value t ≥ 1 is the colour of theme material t − 1;
+/// <see cref="None"/> is the level's theme colour.
+/// </summary>
+public enum BlockType
+{
+    None = 0,
+    Yellow = 1,
+    Green = 2,
+    Olympic = 3,
+    Purple = 4,
+    Pink = 5,
+    Respberry = 6,
+    Orange = 7,
+    Magenta = 8,
+    Mint = 9,
+    Blueberry = 10,
+    Emerald = 11,
+    Salmon = 12,
+    Kelly = 13,
+    Vanilla = 14,
+    Honey = 15,
+    Olive = 16,
+    Taffy = 17,
+    Sky = 18,
+    Carrot = 19,
+    Ocean = 20,
+    Lavender = 21,
+    Blossom = 22,
+    Lime = 23,
+    Sun = 24,
+    Moon = 25,
+    Lava = 26,
+    Placement12 = 27,
+    Placement13 = 28,
+    Placement14 = 29,
+    Placement15 = 30,
+    Placement16 = 31,
+    Placement17 = 32,
+    Placement18 = 33,
+    Placement19 = 34,
+    Placement20 = 35,
+    Red = 36,
+    Blue = 37,
+    Pumpkin = 38,
+    Christmas = 39,
+    ChristMasRed = 40,
+    Valentine = 41,
+}
