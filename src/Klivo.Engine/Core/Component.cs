@@ -32,7 +32,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject.Scene?.RefreshEnabled(this);
+            // Set before the component is attached, there is nothing to tell yet.
+            if (SceneObject is { Scene: { } scene }) scene.RefreshEnabled(this);
         }
     }
 
@@ -58,25 +59,26 @@ public abstract class Component
     public void StopRoutine(Routine? routine) { if (routine != null) Scene.Routines.Stop(routine); }
     public void StopAllRoutines() => SceneObject.Scene?.Routines.StopAll(this);
 
-    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, unless the object goes inactive first.</summary>
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time (next frame at the earliest), unless the object goes inactive first.</summary>
     public Routine Invoke(Action action, float seconds) => StartRoutine(Delayed(action, seconds));
 
     public Routine InvokeRepeating(Action action, float delay, float interval) => StartRoutine(Repeating(action, delay, interval));
 
-    private IEnumerator Delayed(Action action, float seconds)
+    // Even a zero delay waits for the next frame, so the action never runs inside the call that asked for it.
+    private static IEnumerator Delayed(Action action, float seconds)
     {
-        if (seconds > 0) yield return new WaitForSeconds(seconds);
+        yield return new WaitForSeconds(seconds);
         action();
     }
 
-    private IEnumerator Repeating(Action action, float delay, float interval)
+    private static IEnumerator Repeating(Action action, float delay, float interval)
     {
-        if (delay > 0) yield return new WaitForSeconds(delay);
+        yield return new WaitForSeconds(delay);
         var wait = new WaitForSeconds(interval);
         while (true)
         {
             action();
-            yield return wait.Restart();
+            yield return wait;
         }
     }
 

@@ -58,17 +58,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) continue;
-            var ready = r.waitingOn switch
-            {
-                null => pass == Pass.Frame,
-                WaitForEndOfFrame => pass == Pass.EndOfFrame,
-                WaitForFixedUpdate => pass == Pass.FixedStep,
-                WaitInstruction w => pass == Pass.Frame && !w.KeepWaiting(time),
-                Routine inner => pass == Pass.Frame && inner.IsDone,
-                _ => pass == Pass.Frame,
-            };
-            if (ready) Advance(r);
+            if (!r.IsDone && IsReady(r, pass, time)) Advance(r);
         }
         if (_anyDone)
         {
@@ -77,9 +67,29 @@ public sealed class RoutineScheduler
         }
     }
 
+    private static bool IsReady(Routine r, Pass pass, Time time)
+    {
+        switch (r.waitingOn)
+        {
+            case WaitForEndOfFrame: return pass == Pass.EndOfFrame;
+            case WaitForFixedUpdate: return pass == Pass.FixedStep;
+        }
+        // Everything else resumes after Update, and never in the frame it was yielded.
+        if (pass != Pass.Frame || r.yieldFrame >= time.FrameCount) return false;
+        return r.waitingOn switch
+        {
+            WaitForSeconds => time.GameTime >= r.deadline,
+            WaitForSecondsRealtime => time.RealtimeSinceStartup >= r.deadline,
+            WaitInstruction w => !w.KeepWaiting(time),
+            Routine inner => inner.IsDone,
+            _ => true,
+        };
+    }
+
     private void Advance(Routine r)
     {
         r.waitingOn = null;
+        var time = _scene.Runtime.Time;
         while (!r.IsDone)
         {
             var top = r.stack.Peek();
@@ -88,29 +98,37 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 _scene.Runtime.Log.Error($"Routine of {r.Owner}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-                Stop(r);
+                Finish(r);
                 return;
             }
             if (!moved)
             {
                 r.stack.Pop();
-                if (r.stack.Count == 0) { Stop(r); return; }
+                if (r.stack.Count == 0) { Finish(r); return; }
                 continue;
             }
-            switch (top.Current)
+            var current = top.Current;
+            if (current is IEnumerator nested)
             {
-                case IEnumerator nested:
-                    r.stack.Push(nested);
-                    continue;
-                case WaitInstruction wait:
-                    // Every yield waits at least until the next pass, as a zero wait does elsewhere.
-                    wait.Begin(_scene.Runtime.Time);
-                    r.waitingOn = wait;
-                    return;
-                default:
-                    r.waitingOn = top.Current;
-                    return;
+                r.stack.Push(nested);
+                continue;
             }
+            r.waitingOn = current;
+            r.yieldFrame = time.FrameCount;
+            switch (current)
+            {
+                case WaitForSeconds wait: r.deadline = time.GameTime + wait.Seconds; break;
+                case WaitForSecondsRealtime wait: r.deadline = time.RealtimeSinceStartup + wait.Seconds; break;
+                case Routine { IsDone: false } inner: inner.waiter = r; break;
+            }
+            return;
         }
+    }
+
+    /// <summary>A routine ran to its end: one that waits on it goes on in the same pass.</summary>
+    private void Finish(Routine r)
+    {
+        Stop(r);
+        if (r.waiter is { IsDone: false } waiter && waiter.waitingOn == r) Advance(waiter);
     }
 }

@@ -91,7 +91,8 @@ public sealed partial class Scene
 
     private static void Wake(Component c)
     {
-        if (c.destroyed) return;
+        // An earlier Awake may have deactivated the object.
+        if (c.destroyed || !c.SceneObject.ActiveInHierarchy) return;
         if (!c.awoken)
         {
             c.awoken = true;
@@ -201,7 +202,8 @@ public sealed partial class Scene
     private void TearDownTree(SceneObject obj)
     {
         foreach (var child in obj.Children.ToArray()) TearDownTree(child);
-        foreach (var c in obj.Components) TearDown(c);
+        // By index: an OnDestroy may add components, which are then torn down too.
+        for (var i = 0; i < obj.Components.Count; i++) TearDown(obj.Components[i]);
         obj.IsDestroyed = true;
     }
 

@@ -1,12 +1,7 @@
 namespace Klivo.Engine.Core;
 
-/// <summary>Waits seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : WaitInstruction
+/// <summary>Waits seconds of real time, whatever the time scale. One instance may be yielded again and by several routines.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
 {
-    private double _until;
-
     public float Seconds { get; } = seconds;
-
-    internal override void Begin(Time time) => _until = time.RealtimeSinceStartup + Seconds;
-    public override bool KeepWaiting(Time time) => time.RealtimeSinceStartup < _until;
 }

@@ -1,9 +1,7 @@
 namespace Klivo.Engine.Core;
 
-/// <summary>Something a routine can yield; it resumes once <see cref="KeepWaiting"/> turns false.</summary>
+/// <summary>A condition a routine can yield; it resumes in the first frame (after the yield) in which <see cref="KeepWaiting"/> is false.</summary>
 public abstract class WaitInstruction
 {
-    /// <summary>Called once when yielded, to take the start time.</summary>
-    internal virtual void Begin(Time time) { }
     public abstract bool KeepWaiting(Time time);
 }
