@@ -1,3 +1,4 @@
+using Klivo.Engine.Audio;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Input;
 using Klivo.Engine.Storage;
@@ -27,6 +28,9 @@ public sealed class Runtime
     public KeyValueStore Store { get; }
     public Log Log { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Sound output; silent until a host opens a device.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
     /// <summary>Draws the active scene; null in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -61,6 +65,7 @@ public sealed class Runtime
             scene.FlushDestroyed();
         }
         Scenes.Advance();
+        Audio.Update(Time.UnscaledDeltaTime);
         if (Store.IsDirty) Store.Flush();
     }
 
