@@ -88,7 +88,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 // LoadSoundFromWave copies the samples, so the pinned array may move afterwards.
                 var wave = new Wave
                 {
-                    FrameCount = (uint)clip.Samples.Length,
+                    SampleCount = (uint)clip.Samples.Length,
                     SampleRate = (uint)clip.SampleRate,
                     SampleSize = 32,
                     Channels = 1,
