@@ -16,12 +16,13 @@ public static class Triangulator
     /// </summary>
     public static Vector2[] Triangulate(Polygon polygon)
     {
-        if (polygon.Points.Count < 3 || polygon.Area <= 0f) return [];
-        if (polygon.IsConvex) return Fan(polygon.OuterSpan);
+        if (polygon.Points.Count < 3) return [];
+        if (polygon.IsConvex) return polygon.Area > 0f ? Fan(polygon.OuterSpan) : [];
+        if (polygon.IsClean) return WithClipper(polygon) ?? EarClipper.Triangulate(polygon);
 
-        var clean = polygon.IsClean ? [polygon] : PolygonCutter.Clean(polygon);
+        // Rings from elsewhere may cross themselves or repeat points: let the clipper redraw them first.
         var result = new List<Vector2>();
-        foreach (var part in clean)
+        foreach (var part in PolygonCutter.Clean(polygon))
         {
             if (part.IsConvex) result.AddRange(Fan(part.OuterSpan));
             else result.AddRange(WithClipper(part) ?? EarClipper.Triangulate(part));
@@ -50,8 +51,9 @@ public static class Triangulator
             if (Clipper.Triangulate(PolygonCutter.ToPaths(polygon), PolygonCutter.Precision, out solution) != TriangulateResult.success)
                 return null;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
+        catch (Exception)
         {
+            // Still a beta in the clipper: whatever goes wrong inside it, ear clipping takes over.
             return null;
         }
 
