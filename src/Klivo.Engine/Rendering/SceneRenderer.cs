@@ -1,0 +1,167 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.UI;
+
+namespace Klivo.Engine.Rendering;
+
+/// <summary>
+/// Turns a scene into one frame's triangles without touching a window: the play area's background, the world
+/// through the main camera, every canvas, then the lines drawn by <see cref="IRenderObject"/> components.
+/// The window backend submits the result; tests read it as it is.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer
+{
+    private struct WorldEntry
+    {
+        public Renderer2D Renderer;
+        public int Layer;
+        public int Order;
+        public float Z;
+        public long Creation;
+    }
+
+    private struct UiEntry
+    {
+        public Renderer2D Renderer;
+        public Canvas Canvas;
+        public int CanvasOrder;
+        public int Sequence;
+    }
+
+    private readonly Viewport _viewport;
+    private readonly Painter _painter;
+    private WorldEntry[] _world = new WorldEntry[256];
+    private UiEntry[] _ui = new UiEntry[256];
+    private int _worldCount;
+    private int _uiCount;
+    private Canvas? _lastCanvas;
+    private Matrix3x2 _lastCanvasMatrix;
+
+    public SceneRenderer(Viewport viewport) : this(viewport, new Font?[2]) { }
+
+    internal SceneRenderer(Viewport viewport, Font?[] fonts)
+    {
+        _viewport = viewport;
+        Fonts = fonts;
+        _painter = new Painter(Output, fonts);
+    }
+
+    internal DrawList Output { get; } = new();
+    internal Font?[] Fonts { get; }
+
+    /// <summary>The immediate-mode lines of the frame being drawn.</summary>
+    public Max2D Lines { get; } = new();
+
+    /// <summary>The camera the last frame was seen through, if any.</summary>
+    public Camera? Camera { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        Output.Clear();
+        Lines.Clear();
+        _worldCount = 0;
+        _uiCount = 0;
+        _lastCanvas = null;
+        Camera = Camera.FindMain(scene);
+
+        var areaCentre = new Vector2(_viewport.AreaX + _viewport.AreaWidth / 2f, _viewport.AreaY + _viewport.AreaHeight / 2f);
+        _painter.Reset(Matrix3x2.Identity);
+        _painter.FillRect(areaCentre, new Vector2(_viewport.AreaWidth, _viewport.AreaHeight), Camera?.BackgroundColor ?? Color.Black);
+
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, 0);
+
+        if (Camera != null)
+        {
+            var view = Camera.ViewMatrix(_viewport);
+            var world = _world.AsSpan(0, _worldCount);
+            world.Sort(static (a, b) =>
+                a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
+                : a.Order != b.Order ? a.Order.CompareTo(b.Order)
+                : a.Z != b.Z ? b.Z.CompareTo(a.Z)
+                : a.Creation.CompareTo(b.Creation));
+            foreach (ref readonly var e in world)
+                Draw(scene, e.Renderer, e.Renderer.DrawsInWorldSpace ? view : e.Renderer.Transform.LocalToWorld * view);
+        }
+
+        var canvasToScreen = Matrix3x2.CreateScale(_viewport.Scale, -_viewport.Scale) * Matrix3x2.CreateTranslation(areaCentre);
+        var ui = _ui.AsSpan(0, _uiCount);
+        ui.Sort(static (a, b) => a.CanvasOrder != b.CanvasOrder ? a.CanvasOrder.CompareTo(b.CanvasOrder) : a.Sequence.CompareTo(b.Sequence));
+        foreach (ref readonly var e in ui)
+            Draw(scene, e.Renderer, e.Renderer.Transform.LocalToWorld * CanvasInverse(e.Canvas) * canvasToScreen);
+
+        var all = scene.AllComponents;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not IRenderObject callback || !all[i].IsActiveAndEnabled) continue;
+            try { callback.OnRenderObject(Lines); }
+            catch (Exception e) { scene.Runtime.Log.Error($"{all[i]}: {e.GetType().Name}: {e.Message}"); }
+        }
+        if (Camera != null)
+        {
+            _painter.Reset(Camera.ViewMatrix(_viewport));
+            Lines.Flush(_painter);
+        }
+        Lines.Clear();
+    }
+
+    private void Collect(SceneObject obj, Canvas? canvas, int canvasOrder)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas c && c.Enabled && canvas == null)
+            {
+                canvas = c;
+                canvasOrder = c.SortingOrder;
+            }
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Renderer2D r || !r.Enabled) continue;
+            if (canvas != null) AddUi(r, canvas, canvasOrder);
+            else AddWorld(r);
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, canvasOrder);
+    }
+
+    private void AddWorld(Renderer2D r)
+    {
+        if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
+        _world[_worldCount++] = new WorldEntry
+        {
+            Renderer = r, Layer = r.SortingLayerID, Order = r.SortingOrder, Z = r.Transform.Position.Z, Creation = r.CreationOrder,
+        };
+    }
+
+    private void AddUi(Renderer2D r, Canvas canvas, int canvasOrder)
+    {
+        if (_uiCount == _ui.Length) Array.Resize(ref _ui, _ui.Length * 2);
+        _ui[_uiCount] = new UiEntry { Renderer = r, Canvas = canvas, CanvasOrder = canvasOrder, Sequence = _uiCount };
+        _uiCount++;
+    }
+
+    private Matrix3x2 CanvasInverse(Canvas canvas)
+    {
+        if (canvas != _lastCanvas)
+        {
+            _lastCanvas = canvas;
+            Matrix3x2.Invert(canvas.Transform.LocalToWorld, out _lastCanvasMatrix);
+        }
+        return _lastCanvasMatrix;
+    }
+
+    private void Draw(Scene scene, Renderer2D renderer, Matrix3x2 transform)
+    {
+        _painter.Reset(transform);
+        try { renderer.Draw(_painter); }
+        catch (Exception e)
+        {
+            // One broken picture must not blank the frame or flood the log: report it once and stop drawing it.
+            scene.Runtime.Log.Error($"{renderer} failed to draw and was switched off: {e.GetType().Name}: {e.Message}");
+            renderer.Enabled = false;
+        }
+    }
+}
