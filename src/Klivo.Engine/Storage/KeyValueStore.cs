@@ -3,13 +3,22 @@ namespace Klivo.Engine.Storage;
 /// <summary>
 /// The persistent store of 32-bit integers and texts. Writes land in memory at once; <see cref="Flush"/>
 /// writes them to disk (the runtime calls it at the end of every frame that changed something, and at quit).
+/// A store made with <c>new</c> lives in memory only; <see cref="Open"/> backs it with a file in a data folder.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, string> _strings = new();
+    private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private Dictionary<string, string> _strings = new(StringComparer.Ordinal);
 
-    public bool IsDirty { get; private set; }
+    // What changed since the last flush, key by key (the new int or string, null when deleted), so that a
+    // flush can lay our changes over what another running copy wrote meanwhile instead of over-writing it.
+    private readonly Dictionary<string, object?> _changes = new(StringComparer.Ordinal);
+    private bool _cleared;
+
+    /// <summary>A store in memory only (tests, tools).</summary>
+    public KeyValueStore() { }
+
+    public bool IsDirty => _cleared || _rewrite || _changes.Count > 0;
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
@@ -17,31 +26,32 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value)
     {
-        _strings.Remove(key);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _strings.Remove(key);
         _ints[key] = value;
-        IsDirty = true;
+        _changes[key] = value;
     }
 
     public void SetString(string key, string value)
     {
-        _ints.Remove(key);
+        ArgumentNullException.ThrowIfNull(value);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _ints.Remove(key);
         _strings[key] = value;
-        IsDirty = true;
+        _changes[key] = value;
     }
 
     public void DeleteKey(string key)
     {
-        if (_ints.Remove(key) | _strings.Remove(key)) IsDirty = true;
+        if (_ints.Remove(key) | _strings.Remove(key)) _changes[key] = null;
     }
 
     public void DeleteAll()
     {
-        if (_ints.Count + _strings.Count == 0) return;
         _ints.Clear();
         _strings.Clear();
-        IsDirty = true;
+        _changes.Clear();
+        _cleared = true;
     }
 
     /// <summary>Every key and its value (int or string), sorted by key.</summary>
@@ -53,5 +63,29 @@ public sealed class KeyValueStore
         return all;
     }
 
-    public void Flush() => IsDirty = false;
+    private void ForgetChanges()
+    {
+        _changes.Clear();
+        _cleared = false;
+        _rewrite = false;
+    }
+
+    /// <summary>Lays the changes since the last flush over <paramref name="ints"/> and <paramref name="strings"/> and keeps the result.</summary>
+    private void Rebase(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (_cleared)
+        {
+            ints.Clear();
+            strings.Clear();
+        }
+        foreach (var (key, value) in _changes)
+        {
+            ints.Remove(key);
+            strings.Remove(key);
+            if (value is int i) ints[key] = i;
+            else if (value is string s) strings[key] = s;
+        }
+        _ints = ints;
+        _strings = strings;
+    }
 }

@@ -89,7 +89,7 @@ public class SceneManagerTests
     {
         var w = new TestWorld();
         w.Runtime.Shutdown();
-        var fresh = new Runtime(w.Clock, new Storage.KeyValueStore());
+        var fresh = new Runtime(w.Clock, new Klivo.Engine.Storage.KeyValueStore());
         Assert.Throws<InvalidOperationException>(() => fresh.Scenes.Reload());
     }
 }

@@ -1,0 +1,323 @@
+using System.Text;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Storage;
+
+namespace Klivo.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "klivo-store-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryLogSink _lines = new();
+    private readonly Log _log = new();
+
+    public KeyValueStoreTests() => _log.AddSink(_lines);
+
+    public void Dispose()
+    {
+        if (File.Exists(_folder)) File.Delete(_folder);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private string MainPath => Path.Combine(_folder, KeyValueStore.FileName);
+    private string BackupPath => MainPath + ".bak";
+    private KeyValueStore Open() => KeyValueStore.Open(_folder, _log);
+    private string[] FilesLike(string pattern) => Directory.GetFileSystemEntries(_folder, pattern).Select(Path.GetFileName).ToArray()!;
+
+    [Fact]
+    public void Keys_hold_one_int_or_one_text_with_defaults()
+    {
+        var store = new KeyValueStore();
+        Assert.Equal((0, 5, "", "d"), (store.GetInt("a"), store.GetInt("a", 5), store.GetString("a"), store.GetString("a", "d")));
+        store.SetInt("a", 3);
+        store.SetString("b", "x");
+        Assert.True(store.HasKey("a") && store.HasKey("b") && store.IsDirty);
+        Assert.Equal("", store.GetString("a"));
+        Assert.Equal(7, store.GetInt("b", 7));
+
+        store.SetString("a", "now text");
+        Assert.Equal((-1, "now text"), (store.GetInt("a", -1), store.GetString("a")));
+        store.Flush();
+        Assert.False(store.IsDirty);
+        store.SetString("a", "now text");
+        Assert.False(store.IsDirty);
+
+        store.DeleteKey("a");
+        Assert.False(store.HasKey("a"));
+        store.SetInt("c", 1);
+        Assert.Equal(["b", "c"], store.Snapshot().Keys);
+        store.DeleteAll();
+        Assert.Empty(store.Snapshot());
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void Values_come_back_from_the_file_with_their_types()
+    {
+        var store = Open();
+        store.SetInt("TotalHint", 3);
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.SetString("number text", "12");
+        store.SetString("Next_Level_Time", "3/1/2026 12:00:00 PM");
+        store.SetString("odd \"key\"/\\", "line\nbreak, tab\t, quote \" and ünïcødé ✓ 日本");
+        store.SetString("empty", "");
+        store.Flush();
+
+        var again = Open();
+        Assert.Equal(store.Snapshot(), again.Snapshot());
+        Assert.Equal(12, again.GetInt("number text", 12)); // a text stays a text
+        Assert.Equal("", again.GetString("TotalHint"));
+        Assert.False(again.IsDirty);
+
+        var text = File.ReadAllText(MainPath);
+        Assert.Contains("\"format\": 1", text);
+        Assert.Contains("\"TotalHint\": 3", text);
+        Assert.Contains("日本", text);
+        Assert.True(text.IndexOf("\"ints\"", StringComparison.Ordinal) < text.IndexOf("\"strings\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Flush_writes_only_when_something_changed_and_leaves_no_temporary_files()
+    {
+        var store = Open();
+        store.Flush();
+        Assert.False(File.Exists(MainPath));
+
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Contains("\"a\": 1", File.ReadAllText(BackupPath));
+
+        File.Delete(MainPath);
+        store.SetInt("a", 2);
+        store.Flush();
+        Assert.False(File.Exists(MainPath));
+        Assert.Empty(FilesLike("*.tmp"));
+    }
+
+    [Fact]
+    public void Interrupted_write_leaves_the_old_file_whole_and_stale_temporaries_are_removed()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.Flush();
+        // A copy killed mid-write leaves a half temporary file; the real file is untouched by it.
+        var stale = MainPath + ".999.dead.tmp";
+        File.WriteAllText(stale, "{\"format\": 1, \"ints\": {\"a\": 2");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
+        var fresh = MainPath + ".998.live.tmp";
+        File.WriteAllText(fresh, "{");
+
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var good = Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"v\": 2}, \"strings\": {\"s\": \"two\"}}");
+        return new TheoryData<string, byte[]>
+        {
+            { "truncated", good[..(good.Length / 2)] },
+            { "garbage", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80, 0x81] },
+            { "empty", [] },
+            { "not an object", Encoding.UTF8.GetBytes("[1, 2]") },
+            { "no format", Encoding.UTF8.GetBytes("{\"ints\": {}, \"strings\": {}}") },
+            { "newer format", Encoding.UTF8.GetBytes("{\"format\": 2, \"ints\": {}, \"strings\": {}}") },
+            { "missing section", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {}}") },
+            { "text among ints", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"v\": \"2\"}, \"strings\": {}}") },
+            { "fraction", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"v\": 1.5}, \"strings\": {}}") },
+            { "beyond 32 bits", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"v\": 3000000000}, \"strings\": {}}") },
+            { "number among texts", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {}, \"strings\": {\"s\": 2}}") },
+            { "key of both kinds", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"k\": 1}, \"strings\": {\"k\": \"1\"}}") },
+            { "key twice", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"k\": 1, \"k\": 2}, \"strings\": {}}") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void Damaged_file_is_set_aside_and_the_backup_is_used(string damage, byte[] content)
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Flush();
+        store.SetInt("v", 2);
+        store.Flush();
+        File.WriteAllBytes(MainPath, content);
+
+        var restored = Open();
+        Assert.Equal(1, restored.GetInt("v"));
+        Assert.Single(FilesLike(KeyValueStore.FileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllBytes(Path.Combine(_folder, FilesLike(KeyValueStore.FileName + ".damaged-*")[0])));
+        Assert.Contains(_lines.Lines, l => l.Contains("ERROR") && l.Contains("damaged"));
+        Assert.True(restored.IsDirty, damage);
+
+        restored.Flush();
+        Assert.Equal(1, Open().GetInt("v"));
+    }
+
+    [Fact]
+    public void File_that_is_a_folder_is_set_aside()
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Flush();
+        File.Copy(MainPath, BackupPath);
+        File.Delete(MainPath);
+        Directory.CreateDirectory(Path.Combine(MainPath, "inside"));
+
+        var restored = Open();
+        Assert.Equal(1, restored.GetInt("v"));
+        restored.SetInt("v", 3);
+        restored.Flush();
+        Assert.Equal(3, Open().GetInt("v"));
+        Assert.True(Directory.Exists(Path.Combine(_folder, FilesLike(KeyValueStore.FileName + ".damaged-*")[0], "inside")));
+    }
+
+    [Fact]
+    public void With_both_copies_damaged_the_store_starts_empty_and_keeps_them_aside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(MainPath, "{ broken");
+        File.WriteAllText(BackupPath, "");
+        var store = Open();
+        Assert.Empty(store.Snapshot());
+        Assert.Equal(2, FilesLike("*.damaged-*").Length);
+        store.SetInt("fresh", 1);
+        store.Flush();
+        Assert.Equal(1, Open().GetInt("fresh"));
+    }
+
+    [Fact]
+    public void Two_copies_of_the_game_keep_each_others_keys_and_the_last_write_of_a_key_wins()
+    {
+        var seed = Open();
+        seed.SetInt("shared", 0);
+        seed.SetInt("gone", 1);
+        seed.Flush();
+
+        var first = Open();
+        var second = Open();
+        first.SetInt("first", 1);
+        first.SetInt("shared", 1);
+        second.SetString("second", "2");
+        second.SetInt("shared", 2);
+        second.DeleteKey("gone");
+        first.Flush();
+        second.Flush();
+
+        var merged = Open().Snapshot();
+        Assert.Equal(new Dictionary<string, object> { ["first"] = 1, ["second"] = "2", ["shared"] = 2 }, merged);
+        Assert.Equal(merged, second.Snapshot()); // the flushing copy now sees the other's keys too
+
+        first.DeleteAll();
+        first.SetInt("after wipe", 1);
+        first.Flush();
+        Assert.Equal(["after wipe"], Open().Snapshot().Keys);
+    }
+
+    [Fact]
+    public void A_write_by_the_other_copy_is_seen_even_where_file_times_are_coarse()
+    {
+        var first = Open();
+        first.SetInt("a", 1);
+        first.Flush();
+        var written = File.GetLastWriteTimeUtc(MainPath);
+
+        var second = Open();
+        second.SetInt("a", 2);
+        second.Flush();
+        File.SetLastWriteTimeUtc(MainPath, written); // same length, same time: only the lock's token tells
+
+        first.SetInt("c", 3);
+        first.Flush();
+        Assert.Equal((2, 3), (Open().GetInt("a"), Open().GetInt("c")));
+    }
+
+    [Fact]
+    public async Task Copies_flushing_at_the_same_time_lose_nothing_and_damage_nothing()
+    {
+        Open();
+        var writers = Enumerable.Range(0, 3).Select(w => Task.Run(() =>
+        {
+            var store = Open();
+            store.LockTimeout = TimeSpan.FromSeconds(10);
+            for (var i = 0; i < 60; i++)
+            {
+                store.SetInt($"w{w}.k{i}", i);
+                store.SetInt($"w{w}.count", i + 1);
+                store.Flush();
+                Assert.False(store.IsDirty);
+            }
+        })).ToArray();
+        await Task.WhenAll(writers);
+
+        var result = Open();
+        for (var w = 0; w < 3; w++)
+        {
+            Assert.Equal(60, result.GetInt($"w{w}.count"));
+            Assert.All(Enumerable.Range(0, 60), i => Assert.Equal(i, result.GetInt($"w{w}.k{i}", -1)));
+        }
+        Assert.Empty(FilesLike("*.damaged-*"));
+        Assert.Empty(FilesLike("*.tmp"));
+    }
+
+    [Fact]
+    public void Flush_waits_for_the_lock_and_retries_when_it_stays_taken()
+    {
+        var store = Open();
+        store.LockTimeout = TimeSpan.FromMilliseconds(50);
+        store.RetryDelay = TimeSpan.Zero;
+        store.SetInt("a", 1);
+        using (new FileStream(MainPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            store.Flush();
+            Assert.True(store.IsDirty);
+            Assert.False(File.Exists(MainPath));
+        }
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Single(_lines.Lines, l => l.Contains("not written"));
+    }
+
+    [Fact]
+    public void Failed_write_is_logged_once_kept_in_memory_and_written_later()
+    {
+        var store = Open();
+        store.RetryDelay = TimeSpan.Zero;
+        Directory.Delete(_folder, recursive: true);
+        File.WriteAllText(_folder, "a file where the folder was");
+        store.SetInt("a", 1);
+        store.Flush();
+        store.Flush();
+        Assert.True(store.IsDirty);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Single(_lines.Lines, l => l.Contains("ERROR") && l.Contains("not written"));
+
+        File.Delete(_folder);
+        Directory.CreateDirectory(_folder);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void Text_cut_inside_a_surrogate_pair_is_still_written()
+    {
+        var store = Open();
+        store.SetString("name", "ok\uD83D");
+        store.Flush();
+        Assert.Equal("ok\uFFFD", Open().GetString("name"));
+    }
+
+    [Fact]
+    public void Unusable_folder_is_refused_with_its_name()
+    {
+        File.WriteAllText(_folder, "");
+        var e = Assert.Throws<IOException>(() => Open());
+        Assert.Contains(_folder, e.Message);
+    }
+}
