@@ -2,7 +2,7 @@ namespace Klivo.Engine.Diagnostics;
 
 /// <summary>
 /// The debug log: time-stamped lines to the sinks that are attached (file, standard error, a test's list).
-/// Never give it a secret or a token.
+/// Never give it a secret or a token; what still looks like one is masked (<see cref="SecretFilter"/>).
 /// </summary>
 public sealed class Log
 {
@@ -20,7 +20,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        var line = $"{_now():yyyy-MM-dd HH:mm:ss.fff} {LevelWord(level)} {message}";
+        var line = $"{_now():yyyy-MM-dd HH:mm:ss.fff} {LevelWord(level)} {SecretFilter.Apply(message)}";
         lock (_sinks)
             foreach (var sink in _sinks) sink.Write(level, line);
     }
