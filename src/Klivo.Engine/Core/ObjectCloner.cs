@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -15,9 +14,13 @@ internal static class ObjectCloner
 {
     private enum FieldKind { Reset, Reference, List, Array, Serializable }
 
-    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind);
+    /// <param name="Default">What a [NotCloned] field is reset to (a boxed zero for value types, made once).</param>
+    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, object? Default = null);
+
+    private delegate object ListCopier(object list, Dictionary<object, object> map);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, ListCopier> ListCopiers = new();
 
     public static SceneObject Clone(SceneObject template, SceneObject? parent, bool worldPositionStays)
     {
@@ -83,12 +86,12 @@ internal static class ObjectCloner
     {
         foreach (var plan in PlanFor(target.GetType()))
         {
-            var value = plan.Field.GetValue(target);
             if (plan.Kind == FieldKind.Reset)
             {
-                plan.Field.SetValue(target, plan.Field.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(plan.Field.FieldType) : null);
+                plan.Field.SetValue(target, plan.Default);
                 continue;
             }
+            var value = plan.Field.GetValue(target);
             if (value == null) continue;
             plan.Field.SetValue(target, CopyValue(value, plan.Kind, map));
         }
@@ -111,14 +114,9 @@ internal static class ObjectCloner
                 return copy;
             }
             case FieldKind.List:
-            {
-                var source = (IList)value;
-                var copy = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
-                var elementKind = KindOf(value.GetType().GetGenericArguments()[0]);
-                foreach (var e in source)
-                    copy.Add(e != null && elementKind is { } ek ? CopyValue(e, ek, map) : e);
-                return copy;
-            }
+                return ListCopiers.GetOrAdd(value.GetType(), static t =>
+                    typeof(ListCopy<>).MakeGenericType(t.GetGenericArguments()[0])
+                        .GetMethod(nameof(ListCopy<object>.Copy))!.CreateDelegate<ListCopier>())(value, map);
             case FieldKind.Serializable:
             {
                 if (map.TryGetValue(value, out var already)) return already;
@@ -140,7 +138,12 @@ internal static class ObjectCloner
             foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (ty == typeof(Component)) continue; // bookkeeping, reset by ShallowClone
-                if (f.IsDefined(typeof(NotClonedAttribute), false)) { plans.Add(new FieldPlan(f, FieldKind.Reset)); continue; }
+                if (f.IsDefined(typeof(NotClonedAttribute), false))
+                {
+                    var zero = f.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(f.FieldType) : null;
+                    plans.Add(new FieldPlan(f, FieldKind.Reset, zero));
+                    continue;
+                }
                 if (KindOf(f.FieldType) is { } kind) plans.Add(new FieldPlan(f, kind));
             }
         }
@@ -160,5 +163,20 @@ internal static class ObjectCloner
         // An interface or object field may hold a scene reference.
         if (type.IsInterface || type == typeof(object)) return FieldKind.Reference;
         return null;
+    }
+
+    /// <summary>Typed list copy: no boxing of value elements, no reflection per list.</summary>
+    private static class ListCopy<T>
+    {
+        private static readonly FieldKind? ElementKind = KindOf(typeof(T));
+
+        public static object Copy(object list, Dictionary<object, object> map)
+        {
+            var source = (List<T>)list;
+            if (ElementKind is not { } kind) return new List<T>(source);
+            var copy = new List<T>(source.Count);
+            foreach (var e in source) copy.Add(e is null ? e : (T)CopyValue(e, kind, map)!);
+            return copy;
+        }
     }
 }
