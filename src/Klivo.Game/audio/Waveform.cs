@@ -1,0 +1,3 @@
+namespace Klivo.Game.Audio;
+
+public enum Waveform { Sine, Triangle, Square, Saw, Noise }
