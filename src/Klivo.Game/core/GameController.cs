@@ -1,16 +1,266 @@
+using System.Collections;
+using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
+using Klivo.Game.Settings;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
-/// <summary>Runs a level from set-up to finish: retries, skips, next level and the stuck countdown.</summary>
-public sealed class GameController : Component
+/// <summary>
+/// The play screen: sets up the selected level, passes counted cuts to its rules, receives its finish and
+/// carries out the player's next step — next level (with the announcements that may come first), retry (which
+/// after enough retries offers the stuck panel), skip, or back to the menu. Also slides the screen in and out.
+/// </summary>
+public sealed partial class GameController : Component, IOnLevelFinished, ICleanable, IOnBack
 {
+    /// <summary>Retries before the stuck panel is first offered.</summary>
+    public const int FirstStuckCount = 10;
+
+    /// <summary>Seconds between a next or retry press and the level's set-up.</summary>
+    public const float PrepareDelay = 0.2f;
+
+    /// <summary>Name of the theme material of a normal chapter played in the ocean theme.</summary>
+    public const string OceanTheme = "Ocean";
+
+    public const int RateLevel51 = 51;
+    public const int RateLevel111 = 111;
+
     public static GameController? Instance { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    // Scene references.
+    public LevelGenerator levelGenerator = null!;
+    public GameUI ui = null!;
+    public Rate? rate;
+    public ConfirmPanel? confirmPanel;
+
+    /// <summary>Decorative background of the exclusive chapters.</summary>
+    public SceneObject? backgroundImage2;
+    public SceneObject? topPanelImage;
+
+    /// <summary>Colour the background and the top panel are tinted with.</summary>
+    public Klivo.Engine.Rendering.Color backGroundColor = Klivo.Engine.Rendering.Color.White;
+
+    public LevelData selectedLevelData = new(0, GameMode.normal);
+    public int playAttemp;
+    public int countHint = FirstStuckCount;
+    public bool didShowStuck;
+    public bool isUsingHint;
+    public bool canBack;
+
+    /// <summary>Draws the retry countdowns; a scene may seed it for repeatable runs.</summary>
+    public Random random = new();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        // The play screen exists from the start but is shown only while a level is played.
+        SceneObject.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The level in play, or null before the first set-up.</summary>
+    public LevelMap? SelectedLevelMap => levelGenerator.selectedLevelMap;
+
+    public void SetUp(LevelData levelData)
+    {
+        playAttemp++;
+        Runtime.Log.Info("PLAY ATTEMP: " + playAttemp);
+        selectedLevelData = levelData;
+        if (!levelGenerator.SetUp(this, levelData)) return;
+
+        var exclusive = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
+        backgroundImage2?.SetActive(exclusive);
+        var controller = Controller.Instance;
+        if (controller != null)
+        {
+            var chapter = Chapters.Index(levelData.level, levelData.mode);
+            var ocean = chapter < controller.themeMaterials.Length && controller.themeMaterials[chapter].Name == Controller.OceanMaterialName;
+            if (ocean)
+            {
+                topPanelImage?.SetActive(false);
+                backgroundImage2?.SetActive(false);
+            }
+            else
+            {
+                topPanelImage?.SetActive(levelData.mode is not (GameMode.christmas or GameMode.valentine));
+                backGroundColor = controller.GetBackGroundColor(chapter, levelData.mode);
+            }
+            ShowFirstTutorial(controller, levelData);
+        }
+        ui.SetUp(levelData);
+    }
+
+    private void ShowFirstTutorial(Controller controller, LevelData levelData)
+    {
+        try
+        {
+            if (levelData.mode != GameMode.normal || PrefInfo.IsThisLevelUnlocked(2, levelData.mode)
+                || PrefInfo.Store.GetInt(PrefInfo.DidShowTutorialKey, 0) != 0) return;
+            PrefInfo.Store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+            controller.messagePanel.Mode1Tut();
+            controller.messagePanel.Active();
+        }
+        catch (Exception)
+        {
+            Runtime.Log.Warn("LOI 3519340192412");
+        }
+    }
+
+    public void PrepareGame(LevelData levelData) => Controller.Instance?.PrepareGame(levelData);
+
+    /// <summary>A cut that split something: the cut sound, and the level counts it.</summary>
+    public void DoSlice()
+    {
+        SoundManager.Instance?.PlaySFX(SFX.slice, 1f);
+        if (SelectedLevelMap is not { } map) return;
+        map.DoSlice();
+        map.SetRequirement();
+    }
+
+    public void OnFinished(LevelMap levelMap, int totalStar)
+    {
+        var n = levelMap.levelData!.level;
+        var m = selectedLevelData.mode;
+        CheckStuck();
+        if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
+        PrefInfo.SetLevelFinished(n, m);
+        ui.ShowResult(n, totalStar);
+        ui.result?.freeHintNotify?.SetActive(false);
+        Runtime.Log.Info("LEVEL END: " + n);
+    }
+
+    /// <summary>A skip counts as a finish with no medal; the stored medal is never lowered.</summary>
+    public void SkipLevel()
+    {
+        if (SelectedLevelMap is { } map) OnFinished(map, 0);
+    }
+
+    public void Clean()
+    {
+        levelGenerator.Clean();
+        ui.Clean();
+    }
+
+    /// <summary>The retry countdown, once the stuck panel has been offered, restarts from a count by level.</summary>
+    public void CheckStuck()
+    {
+        if (!didShowStuck) return;
+        var level = selectedLevelData.level;
+        countHint = selectedLevelData.mode switch
+        {
+            GameMode.normal when level <= 100 => random.Next(10, 14),
+            GameMode.normal => random.Next(13, 16),
+            GameMode.hardest => random.Next(11, 16),
+            _ => countHint,
+        };
+    }
+
+    public void Retry()
+    {
+        countHint--;
+        if (countHint > 0 || didShowStuck)
+        {
+            SoundManager.Instance?.PlaySFX(SFX.restart, 1f);
+            StartRoutine(WaitForPrepare(selectedLevelData));
+        }
+        else
+        {
+            didShowStuck = true;
+            countHint = 1000000;
+            StartRoutine(WaitForStuckPanel());
+        }
+        Runtime.Log.Info("LEVEL END: " + selectedLevelData.level);
+    }
+
+    private IEnumerator WaitForStuckPanel()
+    {
+        var panel = ui.hintPanel_Stuck;
+        panel?.Active();
+        while (panel != null && panel.IsActive()) yield return null;
+        if (!isUsingHint) StartRoutine(WaitForPrepare(selectedLevelData));
+        isUsingHint = false;
+    }
+
+    /// <summary>The stuck panel's hint or skip continues the level itself.</summary>
+    public void StopWaitingForStuckHintPanel() => isUsingHint = true;
+
+    internal IEnumerator WaitForPrepare(LevelData levelData)
+    {
+        yield return new WaitForSeconds(PrepareDelay);
+        PrepareGame(levelData);
+    }
+
+    public void Close()
+    {
+        SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
+        countHint = random.Next(6, 9);
+        BackButton.Instance?.Back(false);
+        Controller.Instance?.PrepareMenu(false);
+    }
+
+    public void OnBack()
+    {
+        if (!canBack) return;
+        SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
+        countHint = random.Next(6, 9);
+        Controller.Instance?.PrepareMenu(false);
+    }
+
+    public void Show()
+    {
+        Active();
+        if (SceneObject.ActiveInHierarchy) StartRoutine(SlideIn());
+    }
+
+    public void Hide()
+    {
+        if (SceneObject.ActiveInHierarchy) StartRoutine(SlideOut());
+    }
+
+    public void Active()
+    {
+        if (SceneObject.ActiveSelf) return;
+        SceneObject.SetActive(true);
+        BackButton.Instance?.SetUp(this);
+    }
+
+    public void Deactive()
+    {
+        SceneObject.SetActive(false);
+        BackButton.Instance?.Done();
+    }
+
+    private IEnumerator SlideIn()
+    {
+        canBack = false;
+        if (BackButton.Instance is { } back) back.canPress = false;
+        Transform.LocalPosition = new Vector3(8f, 0f, 0f);
+        while (Transform.LocalPosition.X > 0f)
+        {
+            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, new Vector3(-0.5f, 0f, 0f), 0.3f);
+            yield return null;
+        }
+        Transform.LocalPosition = Vector3.Zero;
+        yield return new WaitForSeconds(0.1f);
+        canBack = true;
+        if (BackButton.Instance is { } after) after.canPress = true;
+    }
+
+    private IEnumerator SlideOut()
+    {
+        while (Transform.LocalPosition.X < 8f)
+        {
+            Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, new Vector3(8.5f, 0f, 0f), 0.3f);
+            yield return null;
+        }
+        Transform.LocalPosition = new Vector3(8f, 0f, 0f);
+        Deactive();
     }
 }

@@ -1,0 +1,101 @@
+using Klivo.Engine.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Persistence;
+
+namespace Klivo.Game.Core;
+
+/// <summary>
+/// The map catalogue: the level object of every mode and number, each built from its level file the first
+/// time it is played and kept for the run, and the level in play.
+/// </summary>
+public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
+{
+    /// <summary>Per mode, index = level number − 1; null until the level is first played.</summary>
+    public List<List<LevelMap?>> levelMaps = new();
+
+    /// <summary>Per mode, the parent of its level objects; made under this object when the scene gives none.</summary>
+    public SceneObject?[] mapHolders = new SceneObject?[Controller.TOTAL_MODE];
+
+    /// <summary>Folder laid out like content/, from which level files are read.</summary>
+    public string contentRoot = LevelContent.DefaultRoot;
+
+    public IOnLevelFinished? listenner;
+    public LevelMap? selectedLevelMap;
+    public LevelData? selectedLeveLData;
+    public bool isInit;
+
+    /// <summary>Builds the empty catalogue once; level files are read only when a level is played.</summary>
+    public void Init()
+    {
+        if (isInit) return;
+        isInit = true;
+        levelMaps = new List<List<LevelMap?>>();
+        for (var m = 0; m < Controller.TOTAL_MODE; m++)
+        {
+            var mode = (GameMode)m;
+            mapHolders[m] ??= new SceneObject(Controller.chapterNames[m], SceneObject);
+            levelMaps.Add(new List<LevelMap?>(new LevelMap?[Controller.GetTotalLevel(mode)]));
+        }
+    }
+
+    /// <summary>The level object of <paramref name="level"/> of <paramref name="mode"/>, read from its file the first time; null (and a log line) when it cannot be had.</summary>
+    public LevelMap? GetLevelMap(GameMode mode, int level)
+    {
+        Init();
+        var list = levelMaps[(int)mode];
+        if (level < 1 || level > list.Count)
+        {
+            Runtime.Log.Error($"No level {level} in mode {mode}");
+            return null;
+        }
+        if (list[level - 1] is { } known) return known;
+
+        var path = LevelContent.PathOf(contentRoot, mode, level);
+        LevelMap map;
+        try
+        {
+            map = LevelLoader.Build(LevelSerializer.Load(path));
+        }
+        catch (LevelFileException e)
+        {
+            Runtime.Log.Error(e.Message);
+            return null;
+        }
+        map.SceneObject.Name = Controller.chapterNames[(int)mode] + " " + level;
+        map.themeId = Controller.ThemeIndex(Chapters.Index(level, mode), mode);
+        map.SceneObject.SetParent(mapHolders[(int)mode]);
+        list[level - 1] = map;
+        return map;
+    }
+
+    /// <summary>Selects, prepares and starts a level; false when its level could not be loaded (the error is logged).</summary>
+    public bool SetUp(IOnLevelFinished listenner, LevelData levelData)
+    {
+        Init();
+        Clean();
+        this.listenner = listenner;
+        selectedLeveLData = levelData;
+        selectedLevelMap = GetLevelMap(levelData.mode, levelData.level);
+        if (selectedLevelMap == null) return false;
+        selectedLevelMap.SetUp(levelData, this);
+        selectedLevelMap.Active();
+        ShowSliceLimitTutorialOnce(selectedLevelMap);
+        return true;
+    }
+
+    private static void ShowSliceLimitTutorialOnce(LevelMap map)
+    {
+        if (!map.sliceLimit || PrefInfo.Store.GetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 0) != 0) return;
+        PrefInfo.Store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        if (Controller.Instance?.messagePanel is not { } message) return;
+        var ui = GameController.Instance?.ui;
+        message.SetUp("", "", "...");
+        message.MaxSliceTUt(ui?.currentCut ?? 0, ui?.maxCut ?? 0);
+        message.Active();
+    }
+
+    /// <summary>Deactivates the level in play; it keeps its content until its next set-up.</summary>
+    public void Clean() => selectedLevelMap?.Deactive();
+
+    public void OnFinished(LevelMap levelMap, int totalStar) => listenner?.OnFinished(levelMap, totalStar);
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Core;
+
+/// <summary>Star-box goal: break <see cref="totalStarBox"/> star boxes. Each broken box counts 1.7 s after it broke.</summary>
+public class LevelMap_Mode3 : LevelMap
+{
+    public const float BoxCheckDelay = 1.7f;
+
+    public int totalStarBox = 1;
+    public int currentTotalStarBox;
+
+    /// <summary>Set when the level is cleaned; drops the box checks still pending.</summary>
+    public bool cleaning;
+
+    protected override bool IsGoalReached() => currentTotalStarBox >= totalStarBox;
+
+    public override void SetRequirement() =>
+        Hud?.SetRequirement_Mode3(currentTotalSlice, totalPossibleSlice, currentTotalStarBox, totalStarBox, sliceLimit);
+
+    public override void OnStarBoxDestroyed(StarBox starBox)
+    {
+        cleaning = false;
+        StartRoutine(BoxCheck());
+    }
+
+    private IEnumerator BoxCheck()
+    {
+        var timer = BoxCheckDelay;
+        while (true)
+        {
+            yield return null;
+            if (cleaning) yield break;
+            timer -= Time.DeltaTime;
+            if (timer > 0f) continue;
+            Check();
+            yield break;
+        }
+    }
+
+    public override void Check()
+    {
+        currentTotalStarBox++;
+        SetRequirement();
+        if (currentTotalStarBox != totalStarBox) return;
+        CalculateMedal();
+        Finish();
+    }
+
+    public override void OnClean()
+    {
+        currentTotalSlice = 0;
+        cleaning = true;
+        currentTotalStarBox = 0;
+    }
+
+    public override void OnBlockDetroyed(Block block, float mass) { }
+}

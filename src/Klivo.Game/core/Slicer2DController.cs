@@ -1,0 +1,133 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Slicing;
+
+namespace Klivo.Game.Core;
+
+/// <summary>
+/// The player's cuts: press, drag, release. While the pointer is down it shows the stroke's two end marks and a
+/// dashed line; on release it cuts every accepted block the segment crosses, or refuses when the level's cut
+/// limit is reached. A cut counts only when something split.
+/// </summary>
+public sealed class Slicer2DController : Component, IRenderObject
+{
+    /// <summary>A refused stroke longer than this (world units) warns the player; a shorter one is refused silently.</summary>
+    public const float WarningLength = 0.35f;
+
+    /// <summary>Spacing of the stroke line's dash points, in world units.</summary>
+    public const float DashStep = 0.2f;
+
+    public static Slicer2DController? instance;
+    public static Camera? cam;
+
+    /// <summary>The current stroke: A where the press began, B the latest pointer position (world units).</summary>
+    public static Pair2D linearPair;
+
+    /// <summary>Dash points of the stroke line, rebuilt every drawn frame.</summary>
+    public static readonly List<Vector2> complexPairs = new();
+
+    public bool mouseDown;
+
+    /// <summary>Layers a cut affects: cuttable blocks (Layer1), never the uncuttable ones (Layer8).</summary>
+    public SlicingLayerSet sliceLayer = SlicingLayerSet.Of(SlicingLayer.Layer1);
+    public bool drawSlicer = true;
+    public float lineWidth = 0.1f;
+    public float zPosition = -5f;
+    public Color slicerColor = Color.White;
+
+    /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
+    public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void Start() => cam = Camera.FindMain(Scene);
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        cam = null;
+    }
+
+    /// <summary>The pointer in world units, through the main camera.</summary>
+    public Vector2 GetMousePosition()
+    {
+        cam ??= Camera.FindMain(Scene);
+        return cam != null ? cam.ScreenToWorld(Runtime.Input.PointerScreen) : Runtime.Input.PointerCanvas;
+    }
+
+    protected override void LateUpdate()
+    {
+        var ui = GameController.Instance?.ui;
+        if (ui == null || !ui.canPress)
+        {
+            ui?.startPosPointer?.SetActive(false);
+            ui?.endPosPointer?.SetActive(false);
+            return;
+        }
+        StrokeStep(GetMousePosition());
+    }
+
+    private void StrokeStep(Vector2 p)
+    {
+        var input = Runtime.Input;
+        var ui = GameController.Instance!.ui;
+        if (input.PointerDown)
+        {
+            linearPair.A = p;
+            ui.startPosPointer?.SetActive(true);
+            ui.endPosPointer?.SetActive(true);
+        }
+        else if (input.PointerUp)
+        {
+            ui.startPosPointer?.SetActive(false);
+            ui.endPosPointer?.SetActive(false);
+        }
+
+        if (input.PointerHeld || input.PointerDown)
+        {
+            linearPair.B = p;
+            mouseDown = true;
+            ui.UpdatePointer(linearPair.A, linearPair.B);
+            return;
+        }
+        if (!mouseDown) return;
+        mouseDown = false;
+
+        var level = GameController.Instance.SelectedLevelMap;
+        if (level == null) return;
+        if (level.CanSlice()) Cut();
+        else if (linearPair.Length > WarningLength) ui.MaxWarning();
+    }
+
+    private void Cut()
+    {
+        var results = linearSliceAll(Scene, linearPair, sliceLayer);
+        if (results.Count > 0) GameController.Instance?.DoSlice();
+    }
+
+    public void OnRenderObject(Max2D lines)
+    {
+        if (!drawSlicer) return;
+        lines.SetBorder(false);
+        lines.SetSmooth(false);
+        lines.SetLineWidth(lineWidth * 0.5f);
+        if (!mouseDown) return;
+        lines.SetColor(slicerColor);
+        BuildDashes(linearPair, complexPairs);
+        if (complexPairs.Count > 0) lines.DrawDashedLine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(complexPairs), DashStep, zPosition);
+    }
+
+    /// <summary>Points every <see cref="DashStep"/> from A towards B: whole part of (length / step) + 1 of them.</summary>
+    public static void BuildDashes(Pair2D pair, List<Vector2> points)
+    {
+        points.Clear();
+        var d = pair.Length;
+        var u = d > 0f ? (pair.B - pair.A) / d : Vector2.Zero;
+        var count = (int)(d / DashStep) + 1;
+        for (var i = 0; i < count; i++) points.Add(pair.A + u * DashStep * i);
+    }
+}

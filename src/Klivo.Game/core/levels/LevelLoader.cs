@@ -1,0 +1,30 @@
+using Klivo.Engine.Core;
+
+namespace Klivo.Game.Core.Levels;
+
+/// <summary>Turns a level file into a level object: the goal's <see cref="LevelMap"/> subclass with the authored template as its first child.</summary>
+public static class LevelLoader
+{
+    /// <summary>An inactive level object outside any scene; the catalogue names it and parents it.</summary>
+    public static LevelMap Build(LevelFile file)
+    {
+        var levelObject = new SceneObject("level");
+        levelObject.SetActive(false);
+        var goal = file.Goal;
+        LevelMap map = goal.Kind switch
+        {
+            LevelGoalKind.Stars => levelObject.AddComponent<LevelMap_Mode1>(m => m.totalStar = goal.TotalStar),
+            LevelGoalKind.Mass => levelObject.AddComponent<LevelMap_Mode2>(m =>
+            {
+                m.totalMass = goal.TotalMass;
+                m.type = goal.Type;
+            }),
+            LevelGoalKind.StarBoxes => levelObject.AddComponent<LevelMap_Mode3>(m => m.totalStarBox = goal.TotalStarBox),
+            _ => levelObject.AddComponent<LevelMap_Mode4>(m => m.totalStarBox = goal.TotalStarBox),
+        };
+        map.sliceLimit = goal.SliceLimit;
+        map.totalPossibleSlice = goal.TotalPossibleSlice;
+        LevelTemplateBuilder.Build(file).SetParent(levelObject);
+        return map;
+    }
+}

@@ -1,0 +1,401 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Core.Levels;
+
+/// <summary>
+/// The one reader and writer of level files, shared by the game and every level tool. Reading validates as it
+/// goes and fails with a <see cref="LevelFileException"/> whose message is "file: field: problem".
+/// </summary>
+public static class LevelSerializer
+{
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private static readonly Dictionary<string, LevelGoalKind> GoalKinds = new()
+    {
+        ["stars"] = LevelGoalKind.Stars,
+        ["mass"] = LevelGoalKind.Mass,
+        ["starBoxes"] = LevelGoalKind.StarBoxes,
+        ["starBoxes4"] = LevelGoalKind.StarBoxes4,
+    };
+
+    private static readonly string[] GravityTypes = ["Up", "Down", "Left", "Right"];
+
+    /// <summary>Reads the file at <paramref name="path"/>; a missing or unreadable file is a <see cref="LevelFileException"/> too.</summary>
+    public static LevelFile Load(string path)
+    {
+        string json;
+        try { json = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileException($"{path}: cannot be read: {e.Message}");
+        }
+        return Read(json, path);
+    }
+
+    /// <param name="fileName">Named in every error.</param>
+    public static LevelFile Read(string json, string fileName)
+    {
+        JsonDocument document;
+        try { document = JsonDocument.Parse(json, DocumentOptions); }
+        catch (JsonException e)
+        {
+            throw new LevelFileException($"{fileName}: line {e.LineNumber + 1}: not valid JSON");
+        }
+        using (document)
+            return new Reader(fileName).File(document.RootElement);
+    }
+
+    public static void Save(LevelFile level, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllText(path, Write(level));
+    }
+
+    public static string Write(LevelFile level)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", level.Format);
+            w.WriteString("mode", level.Mode.ToString());
+            w.WriteNumber("level", level.Level);
+            WriteGoal(w, level.Goal);
+            WriteArray(w, "blocks", level.Blocks, static (w, b) =>
+            {
+                WritePolygon(w, "polygon", b.Polygon);
+                WritePoint(w, "position", b.Position);
+                w.WriteNumber("rotation", b.Rotation);
+                w.WriteString("type", b.Type.ToString());
+                w.WriteBoolean("isCutable", b.IsCutable);
+                w.WriteString("gravityType", b.GravityType);
+                w.WriteString("material", b.Material.ToString());
+                w.WriteNumber("mass", b.Mass);
+            });
+            WriteArray(w, "static", level.Static, static (w, s) =>
+            {
+                WritePolygon(w, "polygon", s.Polygon);
+                WritePoint(w, "position", s.Position);
+                w.WriteNumber("rotation", s.Rotation);
+            });
+            WriteArray(w, "stars", level.Stars, static (w, s) =>
+            {
+                WritePoint(w, "position", s.Position);
+                w.WriteString("type", s.Type.ToString());
+                if (s.Ghost is { } ghost)
+                {
+                    w.WriteStartObject("ghost");
+                    WritePolygon(w, "path", ghost.Path);
+                    w.WriteNumber("speed", ghost.Speed);
+                    w.WriteEndObject();
+                }
+            });
+            WriteArray(w, "hints", level.Hints, static (w, h) =>
+            {
+                WritePoint(w, "a", h.A);
+                WritePoint(w, "b", h.B);
+                w.WriteBoolean("isUsingIndex", h.IsUsingIndex);
+                w.WriteBoolean("isTutorial", h.IsTutorial);
+            });
+            WriteArray(w, "zones", level.Zones, static (w, z) =>
+            {
+                WritePoint(w, "position", z.Position);
+                WritePoint(w, "size", z.Size);
+                w.WriteString("type", z.Type.ToString());
+            });
+            WriteArray(w, "starBoxes", level.StarBoxes, static (w, s) =>
+            {
+                WritePoint(w, "position", s.Position);
+                w.WriteNumber("rotation", s.Rotation);
+                WritePoint(w, "size", s.Size);
+                w.WriteString("type", s.Type.ToString());
+                w.WriteString("material", s.Material.ToString());
+                w.WriteBoolean("pumpkin", s.Pumpkin);
+            });
+            w.WriteStartArray("devices");
+            foreach (var d in level.Devices) d.Data.WriteTo(w);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
+    }
+
+    private static void WriteGoal(Utf8JsonWriter w, LevelGoal g)
+    {
+        w.WriteStartObject("goal");
+        w.WriteString("kind", GoalKinds.First(k => k.Value == g.Kind).Key);
+        w.WriteBoolean("sliceLimit", g.SliceLimit);
+        w.WriteNumber("totalPossibleSlice", g.TotalPossibleSlice);
+        w.WriteNumber("totalStar", g.TotalStar);
+        w.WriteNumber("totalMass", g.TotalMass);
+        w.WriteString("type", g.Type.ToString());
+        w.WriteNumber("totalStarBox", g.TotalStarBox);
+        w.WriteEndObject();
+    }
+
+    private static void WriteArray<T>(Utf8JsonWriter w, string name, List<T> items, Action<Utf8JsonWriter, T> body)
+    {
+        w.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            w.WriteStartObject();
+            body(w, item);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WritePoint(Utf8JsonWriter w, string name, Vector2 p)
+    {
+        w.WriteStartArray(name);
+        WritePointValues(w, p);
+        w.WriteEndArray();
+    }
+
+    private static void WritePointValues(Utf8JsonWriter w, Vector2 p)
+    {
+        w.WriteNumberValue(p.X);
+        w.WriteNumberValue(p.Y);
+    }
+
+    private static void WritePolygon(Utf8JsonWriter w, string name, Vector2[] points)
+    {
+        w.WriteStartArray(name);
+        foreach (var p in points)
+        {
+            w.WriteStartArray();
+            WritePointValues(w, p);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+    }
+
+    /// <summary>Reads one document; <c>path</c> arguments are the field names shown in errors ("blocks[2].polygon").</summary>
+    private sealed class Reader(string file)
+    {
+        private LevelFileException Fail(string path, string problem) => new($"{file}: {path}: {problem}");
+
+        public LevelFile File(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new LevelFileException($"{file}: expected a JSON object");
+            var format = Int(Required(root, "format", ""), "format");
+            if (format != LevelFile.CurrentFormat)
+                throw Fail("format", $"unsupported format {format} (this game reads format {LevelFile.CurrentFormat})");
+            var level = new LevelFile
+            {
+                Format = format,
+                Mode = Enum<GameMode>(Required(root, "mode", ""), "mode"),
+                Level = Int(Required(root, "level", ""), "level"),
+                Goal = Goal(Required(root, "goal", ""), "goal"),
+                Blocks = Array(root, "blocks", Block),
+                Static = Array(root, "static", Static),
+                Stars = Array(root, "stars", Star),
+                Hints = Array(root, "hints", Hint),
+                Zones = Array(root, "zones", Zone),
+                StarBoxes = Array(root, "starBoxes", StarBox),
+                Devices = Array(root, "devices", Device),
+            };
+            if (level.Level < 1) throw Fail("level", "expected a level number of 1 or more");
+            return level;
+        }
+
+        private LevelGoal Goal(JsonElement e, string path)
+        {
+            Object(e, path);
+            var kindText = String(Required(e, "kind", path), path + ".kind");
+            if (!GoalKinds.TryGetValue(kindText, out var kind))
+                throw Fail(path + ".kind", $"unknown goal '{kindText}' (expected one of {string.Join(", ", GoalKinds.Keys)})");
+            var goal = new LevelGoal { Kind = kind, TotalPossibleSlice = kind == LevelGoalKind.Stars ? 1 : 0 };
+            if (Optional(e, "sliceLimit", path, out var v, out var p)) goal.SliceLimit = Bool(v, p);
+            if (Optional(e, "totalPossibleSlice", path, out v, out p)) goal.TotalPossibleSlice = Int(v, p);
+            if (Optional(e, "totalStar", path, out v, out p)) goal.TotalStar = Int(v, p);
+            if (Optional(e, "totalMass", path, out v, out p)) goal.TotalMass = Int(v, p);
+            if (Optional(e, "type", path, out v, out p)) goal.Type = Enum<BlockType>(v, p);
+            if (Optional(e, "totalStarBox", path, out v, out p)) goal.TotalStarBox = Int(v, p);
+            return goal;
+        }
+
+        private LevelBlock Block(JsonElement e, string path)
+        {
+            Object(e, path);
+            var block = new LevelBlock { Polygon = Polygon(Required(e, "polygon", path), path + ".polygon") };
+            if (Optional(e, "position", path, out var v, out var p)) block.Position = Point(v, p);
+            if (Optional(e, "rotation", path, out v, out p)) block.Rotation = Float(v, p);
+            if (Optional(e, "type", path, out v, out p)) block.Type = Enum<BlockType>(v, p);
+            if (Optional(e, "isCutable", path, out v, out p)) block.IsCutable = Bool(v, p);
+            if (Optional(e, "gravityType", path, out v, out p))
+            {
+                block.GravityType = String(v, p);
+                if (!GravityTypes.Contains(block.GravityType))
+                    throw Fail(p, $"unknown gravity '{block.GravityType}' (expected one of {string.Join(", ", GravityTypes)})");
+            }
+            if (Optional(e, "material", path, out v, out p)) block.Material = Enum<BlockMaterial>(v, p);
+            if (Optional(e, "mass", path, out v, out p))
+            {
+                block.Mass = Float(v, p);
+                if (block.Mass <= 0) throw Fail(p, "expected a mass above 0");
+            }
+            return block;
+        }
+
+        private LevelStatic Static(JsonElement e, string path)
+        {
+            Object(e, path);
+            var s = new LevelStatic { Polygon = Polygon(Required(e, "polygon", path), path + ".polygon") };
+            if (Optional(e, "position", path, out var v, out var p)) s.Position = Point(v, p);
+            if (Optional(e, "rotation", path, out v, out p)) s.Rotation = Float(v, p);
+            return s;
+        }
+
+        private LevelStar Star(JsonElement e, string path)
+        {
+            Object(e, path);
+            var star = new LevelStar { Position = Point(Required(e, "position", path), path + ".position") };
+            if (Optional(e, "type", path, out var v, out var p)) star.Type = Enum<BlockType>(v, p);
+            if (Optional(e, "ghost", path, out v, out p))
+            {
+                Object(v, p);
+                var ghost = new LevelGhost { Path = Points(Required(v, "path", p), p + ".path", 2) };
+                if (Optional(v, "speed", p, out var s, out var sp)) ghost.Speed = Float(s, sp);
+                star.Ghost = ghost;
+            }
+            return star;
+        }
+
+        private LevelHint Hint(JsonElement e, string path)
+        {
+            Object(e, path);
+            var hint = new LevelHint
+            {
+                A = Point(Required(e, "a", path), path + ".a"),
+                B = Point(Required(e, "b", path), path + ".b"),
+            };
+            if (Optional(e, "isUsingIndex", path, out var v, out var p)) hint.IsUsingIndex = Bool(v, p);
+            if (Optional(e, "isTutorial", path, out v, out p)) hint.IsTutorial = Bool(v, p);
+            return hint;
+        }
+
+        private LevelZone Zone(JsonElement e, string path)
+        {
+            Object(e, path);
+            var zone = new LevelZone { Position = Point(Required(e, "position", path), path + ".position") };
+            if (Optional(e, "size", path, out var v, out var p)) zone.Size = Size(v, p);
+            if (Optional(e, "type", path, out v, out p)) zone.Type = Enum<BlockType>(v, p);
+            return zone;
+        }
+
+        private LevelStarBox StarBox(JsonElement e, string path)
+        {
+            Object(e, path);
+            var box = new LevelStarBox { Position = Point(Required(e, "position", path), path + ".position") };
+            if (Optional(e, "rotation", path, out var v, out var p)) box.Rotation = Float(v, p);
+            if (Optional(e, "size", path, out v, out p)) box.Size = Size(v, p);
+            if (Optional(e, "type", path, out v, out p)) box.Type = Enum<BlockType>(v, p);
+            if (Optional(e, "material", path, out v, out p)) box.Material = Enum<BlockMaterial>(v, p);
+            if (Optional(e, "pumpkin", path, out v, out p)) box.Pumpkin = Bool(v, p);
+            return box;
+        }
+
+        private LevelDevice Device(JsonElement e, string path)
+        {
+            Object(e, path);
+            var kind = String(Required(e, "kind", path), path + ".kind");
+            if (!LevelDevice.Kinds.Contains(kind))
+                throw Fail(path + ".kind", $"unknown device '{kind}' (expected one of {string.Join(", ", LevelDevice.Kinds)})");
+            return new LevelDevice { Kind = kind, Data = e.Clone() };
+        }
+
+        private List<T> Array<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)
+        {
+            var list = new List<T>();
+            if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null) return list;
+            if (e.ValueKind != JsonValueKind.Array) throw Fail(name, "expected an array");
+            var i = 0;
+            foreach (var element in e.EnumerateArray()) list.Add(item(element, $"{name}[{i++}]"));
+            return list;
+        }
+
+        private JsonElement Required(JsonElement parent, string name, string parentPath)
+        {
+            var path = Join(parentPath, name);
+            if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null) throw Fail(path, "is missing");
+            return e;
+        }
+
+        private static bool Optional(JsonElement parent, string name, string parentPath, out JsonElement value, out string path)
+        {
+            path = Join(parentPath, name);
+            return parent.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
+        }
+
+        private static string Join(string parentPath, string name) => parentPath.Length == 0 ? name : parentPath + "." + name;
+
+        private void Object(JsonElement e, string path)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
+        }
+
+        private int Int(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : throw Fail(path, "expected a whole number");
+
+        private float Float(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.Number && float.IsFinite(e.GetSingle()) ? e.GetSingle() : throw Fail(path, "expected a number");
+
+        private bool Bool(JsonElement e, string path) => e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Fail(path, "expected true or false"),
+        };
+
+        private string String(JsonElement e, string path) =>
+            e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(path, "expected a text");
+
+        private T Enum<T>(JsonElement e, string path) where T : struct, Enum
+        {
+            var text = String(e, path);
+            // Names only: a number would pass Enum.TryParse but is not a colour, mode or material name.
+            return System.Enum.GetNames<T>().Contains(text) ? System.Enum.Parse<T>(text) : throw Fail(path, $"unknown {typeof(T).Name} '{text}'");
+        }
+
+        private Vector2 Point(JsonElement e, string path) =>
+            TryPoint(e, out var p) ? p : throw Fail(path, "expected a point [x, y]");
+
+        private Vector2 Size(JsonElement e, string path)
+        {
+            var size = TryPoint(e, out var p) ? p : throw Fail(path, "expected a size [width, height]");
+            return size.X > 0 && size.Y > 0 ? size : throw Fail(path, "expected a width and height above 0");
+        }
+
+        private Vector2[] Polygon(JsonElement e, string path) => Points(e, path, 3);
+
+        private Vector2[] Points(JsonElement e, string path, int minimum)
+        {
+            if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array of [x, y] points");
+            var points = new List<Vector2>();
+            foreach (var element in e.EnumerateArray())
+                points.Add(TryPoint(element, out var p) ? p : throw Fail($"{path}[{points.Count}]", "expected a point [x, y]"));
+            if (points.Count < minimum) throw Fail(path, $"expected at least {minimum} points");
+            return points.ToArray();
+        }
+
+        private static bool TryPoint(JsonElement e, out Vector2 point)
+        {
+            point = default;
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2) return false;
+            var x = e[0];
+            var y = e[1];
+            if (x.ValueKind != JsonValueKind.Number || y.ValueKind != JsonValueKind.Number) return false;
+            point = new Vector2(x.GetSingle(), y.GetSingle());
+            return float.IsFinite(point.X) && float.IsFinite(point.Y);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Game.Core;
+
+namespace Klivo.Game.Hints;
+
+/// <summary>
+/// One hint line of a level: the solving cut from marker A to marker B, shown as a line whose tip grows from
+/// A past B over and over. It lives on the level's hint holder; child <see cref="index"/> of the holder holds its
+/// two markers.
+/// </summary>
+public sealed class Hint : Component
+{
+    /// <summary>World units the tip moves per frame.</summary>
+    public const float TipStep = 0.05f;
+
+    public Vector2 pointA;
+    public Vector2 pointB;
+    public SceneObject? pA;
+    public SceneObject? pB;
+    public Vector2 pointC;
+    public float zPosition = -6f;
+    public Vector2 direction;
+    public Transform? pointer;
+    public bool isUsingPointer;
+    public bool isTutorial;
+    public bool isUsingIndex;
+
+    /// <summary>Frames in one growth cycle.</summary>
+    public int count;
+    public bool isShown;
+    public int index;
+    public bool isInit;
+    public Vector3 hintPosition;
+    public int t;
+
+    protected override void Start()
+    {
+        if (!isInit) Init();
+    }
+
+    public void Init()
+    {
+        try
+        {
+            var holder = SceneObject;
+            var markers = holder.Children[index];
+            pA = markers.Children[0];
+            pB = markers.Children[1];
+            var origin = GameController.Instance?.Transform.LocalPosition ?? Vector3.Zero;
+            pointA = pA.Transform.Position2D - new Vector2(origin.X, origin.Y);
+            pointB = pB.Transform.Position2D - new Vector2(origin.X, origin.Y);
+            var length = Vector2.Distance(pointA, pointB);
+            direction = length > 0f ? (pointB - pointA) / length : Vector2.Zero;
+            count = (int)(2f * length / 0.1f) + 8;
+            pointC = pointA;
+            var last = holder.Children[^1];
+            if (last.Name.Contains("Pointer"))
+            {
+                pointer = last.Transform;
+                isUsingPointer = true;
+            }
+            if (isUsingIndex)
+            {
+                pA.SetActive(false);
+                pB.SetActive(false);
+                pA.Transform.LocalPosition -= new Vector3(direction / 8f, 0f);
+                pB.Transform.LocalPosition += new Vector3(direction / 8f, 0f);
+            }
+            hintPosition = new Vector3(0f, (pA.Transform.Position.Y + pB.Transform.Position.Y) / 2f, 0f);
+        }
+        catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException)
+        {
+            Enabled = false;
+            Runtime.Log.Warn($"Hint {index} of '{SceneObject.Name}': {e.Message}");
+        }
+        isInit = true;
+    }
+
+    /// <summary>Shows the holder of the level's hints.</summary>
+    public void Active() => SceneObject.SetActive(true);
+
+    public void Deactive() => SceneObject.SetActive(false);
+
+    public void Show()
+    {
+        if (isShown) return;
+        isShown = true;
+        if (!isUsingIndex) return;
+        pA?.SetActive(true);
+        pB?.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        if (!isShown) return;
+        isShown = false;
+        if (!isUsingIndex) return;
+        pA?.SetActive(false);
+        pB?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!isShown) return;
+        if (t < count)
+        {
+            pointC += direction * TipStep;
+            t++;
+        }
+        else
+        {
+            t = 0;
+            pointC = pointA;
+        }
+        if (isUsingPointer && pointer != null) pointer.LocalPosition = new Vector3(pointC, pointer.LocalPosition.Z);
+    }
+}

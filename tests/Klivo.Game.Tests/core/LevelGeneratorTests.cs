@@ -1,0 +1,67 @@
+using Klivo.Game.Core;
+
+namespace Klivo.Game.Tests.Core;
+
+public sealed class LevelGeneratorTests : IDisposable
+{
+    private readonly PlayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(GameMode.normal, 2, "NORMAL 2", 0)]
+    [InlineData(GameMode.normal, 29, "NORMAL 29", 1)]
+    [InlineData(GameMode.hardest, 6, "HARDEST 6", 35)]
+    [InlineData(GameMode.challenge, 1, "DAILY 1", 36)]
+    [InlineData(GameMode.valentine, 20, "VALENTINE 20", 40)]
+    public void Level_objects_are_named_after_their_mode_and_themed_by_chapter(GameMode mode, int level, string name, int themeId)
+    {
+        _world.WriteStarLevel(mode, level);
+
+        var map = _world.Levels.GetLevelMap(mode, level)!;
+
+        Assert.Equal(name, map.SceneObject.Name);
+        Assert.Equal(themeId, map.themeId);
+        Assert.Same(map, _world.Levels.GetLevelMap(mode, level));
+    }
+
+    [Fact]
+    public void Files_are_read_only_when_a_level_is_first_asked_for()
+    {
+        _world.Levels.Init();
+        Assert.Equal(728, _world.Levels.levelMaps[0].Count);
+        Assert.All(_world.Levels.levelMaps.SelectMany(l => l), Assert.Null);
+
+        _world.WriteStarLevel(GameMode.normal, 3);
+        Assert.NotNull(_world.Levels.GetLevelMap(GameMode.normal, 3));
+        Assert.Single(_world.Levels.levelMaps.SelectMany(l => l), m => m != null);
+    }
+
+    [Theory]
+    [InlineData(GameMode.normal, 729)]
+    [InlineData(GameMode.ocean, 1)]
+    [InlineData(GameMode.normal, 4)]
+    public void A_level_beyond_the_mode_or_without_a_file_gives_none(GameMode mode, int level)
+    {
+        Assert.Null(_world.Levels.GetLevelMap(mode, level));
+        Assert.Contains(_world.LogLines.Lines, l => l.Contains("ERROR"));
+    }
+
+    [Fact]
+    public void The_cut_limit_tutorial_shows_on_the_first_limited_level_only()
+    {
+        _world.WriteStarLevel(GameMode.normal, 1);
+        _world.WriteLevel(GameMode.normal, 2, "\"kind\": \"stars\", \"sliceLimit\": true, \"totalPossibleSlice\": 2", "");
+
+        _world.Play(GameMode.normal, 1);
+        Assert.NotEqual(Klivo.Game.Screens.MessagePanel.TutPage, _world.Message.page);
+        _world.Play(GameMode.normal, 2);
+        Assert.True(_world.Message.IsActive());
+        Assert.Equal(("...", "0/2"), (_world.Message.footer, _world.Message.sliceText));
+
+        _world.Message.Close();
+        _world.Step();
+        _world.Play(GameMode.normal, 2);
+        Assert.False(_world.Message.IsActive());
+    }
+}

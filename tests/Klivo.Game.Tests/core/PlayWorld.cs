@@ -1,0 +1,182 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Slicing;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Events;
+using Klivo.Game.Hints;
+using Klivo.Game.Menu;
+using Klivo.Game.Scenes;
+using Klivo.Game.Screens;
+using Klivo.Game.Services;
+using Klivo.Game.Settings;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Tests.Core;
+
+/// <summary>
+/// A headless game scene wired for level play, reading tiny level files from a temporary content folder.
+/// Cuts go to a fake slicing kit that splits <see cref="SplitCount"/> objects.
+/// </summary>
+internal sealed class PlayWorld : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
+
+    public PlayWorld(Action<KeyValueStore>? seed = null)
+    {
+        Content = Directory.CreateTempSubdirectory("klivo-levels-").FullName;
+        Clock = new ManualClock(Start);
+        var log = new Log(() => Clock.Now);
+        log.AddSink(LogLines);
+        Store = new KeyValueStore();
+        seed?.Invoke(Store);
+        Runtime = new Runtime(Clock, Store, log);
+        Host = new HeadlessHost(Runtime, Clock);
+        Runtime.Scenes.Load(new Builder(this));
+        Step(10);
+    }
+
+    public string Content { get; }
+    public ManualClock Clock { get; }
+    public KeyValueStore Store { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public MemoryLogSink LogLines { get; } = new();
+
+    public Controller Controller { get; private set; } = null!;
+    public GameController Game { get; private set; } = null!;
+    public GameUI Ui => Game.ui;
+    public LevelGenerator Levels => Game.levelGenerator;
+    public MessagePanel Message { get; private set; } = null!;
+    public ConfirmPanel Confirm { get; private set; } = null!;
+    public Rate Rate { get; private set; } = null!;
+    public ResultPanel Result { get; private set; } = null!;
+    public HintPanel_Stuck Stuck { get; private set; } = null!;
+    public SoundManager Sound { get; private set; } = null!;
+    public Slicer2DController Slicer { get; private set; } = null!;
+    public Camera Camera { get; private set; } = null!;
+
+    /// <summary>How many objects the fake slicing kit reports split by the next cuts.</summary>
+    public int SplitCount { get; set; }
+    public List<Pair2D> Cuts { get; } = new();
+
+    public LevelMap? Map => Levels.selectedLevelMap;
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    public IEnumerable<string> LinesWith(string text) => LogLines.Lines.Where(l => l.Contains(text, StringComparison.Ordinal));
+
+    public int Plays(SFX sound) => Sound.Requests.Count(r => r.name == sound);
+
+    /// <summary>Writes content/levels/&lt;mode&gt;/&lt;n&gt;.json.</summary>
+    public void WriteLevel(GameMode mode, int level, string json)
+    {
+        var folder = Path.Combine(Content, "levels", mode.ToString());
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, level + ".json"), json);
+    }
+
+    /// <summary>A level with one block and the given goal fields, e.g. "\"kind\": \"stars\", \"totalStar\": 2".</summary>
+    public void WriteLevel(GameMode mode, int level, string goal, string extra) =>
+        WriteLevel(mode, level, $$"""
+            { "format": 1, "mode": "{{mode}}", "level": {{level}}, "goal": { {{goal}} },
+              "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ]{{extra}} }
+            """);
+
+    public void WriteStarLevel(GameMode mode, int level) => WriteLevel(mode, level, "\"kind\": \"stars\"", "");
+
+    /// <summary>Opens the play screen and sets the level up, as the menu's selection does.</summary>
+    public void Play(GameMode mode, int level)
+    {
+        var data = DataLoader.Load()[(int)mode].Get(level)!;
+        Game.Show();
+        Ui.Show();
+        Controller.PrepareGame(data);
+        Step();
+    }
+
+    public Block NewBlock(BlockType type) => new SceneObject("Block").AddComponent<Block>(b => b.type = type);
+
+    public Vector2 ToScreen(Vector2 world) => Camera.WorldToScreen(world);
+
+    /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> and releases (world units).</summary>
+    public void Stroke(Vector2 from, Vector2 to)
+    {
+        var input = Host.Input;
+        input.PointerScreen = ToScreen(from);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        Step();
+        input.PointerScreen = ToScreen(to);
+        Step();
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Controller.TEST_MODE = false;
+        Controller.TEST_MODE_HINT = false;
+        Controller.hardestModeUnlockedLevels.Clear();
+        Directory.Delete(Content, true);
+    }
+
+    private sealed class Builder(PlayWorld world) : ISceneBuilder
+    {
+        public string Name => "Game";
+
+        public IEnumerable<float> Build(Scene scene)
+        {
+            var controller = new SceneObject("Controller", scene).AddComponent<Controller>();
+            GameConfiguration.Configure(controller);
+            world.Sound = new SceneObject("Sound", scene).AddComponent<SoundManager>();
+            new SceneObject("Back", scene).AddComponent<BackButton>();
+            var services = new SceneObject("Services", scene);
+            services.AddComponent<MasterControl>();
+            services.AddComponent<FireBaseManager>();
+            services.AddComponent<FacebookManager>();
+            world.Camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+
+            controller.menuController = new SceneObject("Menu", scene).AddComponent<MenuController>();
+            var game = new SceneObject("Game", scene);
+            controller.gameController = world.Game = game.AddComponent<GameController>();
+            world.Game.random = new Random(1);
+            var ui = new SceneObject("GameUI", scene);
+            world.Game.ui = ui.AddComponent<GameUI>();
+            world.Game.ui.startPosPointer = new SceneObject("Start", ui);
+            world.Game.ui.endPosPointer = new SceneObject("End", ui);
+            world.Game.levelGenerator = new SceneObject("Levels", game).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);
+
+            controller.messagePanel = world.Message = Dialog<MessagePanel>(scene, "MessagePanel");
+            world.Game.confirmPanel = world.Confirm = Dialog<ConfirmPanel>(scene, "ConfirmPanel");
+            world.Game.rate = world.Rate = Dialog<Rate>(scene, "Rate");
+            world.Game.ui.result = world.Result = Dialog<ResultPanel>(scene, "Result");
+            world.Game.ui.hintPanel_Stuck = world.Stuck = Dialog<HintPanel_Stuck>(scene, "Stuck");
+            controller.dailyChallengeManager = new SceneObject("Daily", scene).AddComponent<DailyChallengeManager>();
+            controller.cloudSavingPanel = new SceneObject("CloudSave", scene).AddComponent<CloudSavingPanel>();
+
+            world.Slicer = new SceneObject("Slicer", scene).AddComponent<Slicer2DController>(s => s.linearSliceAll = (_, pair, _) =>
+            {
+                world.Cuts.Add(pair);
+                return Enumerable.Range(0, world.SplitCount).Select(i => new Slice2D(new SceneObject("cut " + i), [])).ToList();
+            });
+            world.Controller = controller;
+            yield break;
+        }
+
+        private static T Dialog<T>(Scene scene, string name) where T : Component, new()
+        {
+            var obj = new SceneObject(name, scene);
+            obj.SetActive(false);
+            return obj.AddComponent<T>();
+        }
+    }
+}
