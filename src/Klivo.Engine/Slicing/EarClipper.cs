@@ -1,19 +1,21 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Klivo.Engine.Slicing;
 
 /// <summary>
-/// Plain ear clipping, the fallback triangulation. Holes are first joined to the outer ring by a bridge from their
-/// rightmost point to a point of the ring it can see, which makes one ring that touches itself along the bridge.
+/// Ear clipping over a linked ring: quick and allocation-light for the few dozen points of a piece. Holes are first
+/// joined to the outer ring by a bridge from their rightmost point to a point of the ring it can see, which makes one
+/// ring that touches itself along the bridge.
 /// </summary>
 internal static class EarClipper
 {
     public static Vector2[] Triangulate(Polygon polygon)
     {
+        if (polygon.HoleCount == 0) return Clip(polygon.OuterSpan);
         var ring = new List<Vector2>(polygon.OuterSpan.ToArray());
-        var holes = polygon.HoleArrays.OrderByDescending(h => h.Max(p => p.X));
-        foreach (var hole in holes) Bridge(ring, hole);
-        return Clip(ring);
+        foreach (var hole in polygon.HoleArrays.OrderByDescending(h => h.Max(p => p.X))) Bridge(ring, hole);
+        return Clip(ring.ToArray());
     }
 
     private static void Bridge(List<Vector2> ring, Vector2[] hole)
@@ -57,55 +59,74 @@ internal static class EarClipper
         ring.InsertRange(target + 1, bridge);
     }
 
-    private static Vector2[] Clip(List<Vector2> ring)
+    /// <summary>Triangles of a counter-clockwise ring that may touch itself but does not cross itself.</summary>
+    private static Vector2[] Clip(ReadOnlySpan<Vector2> ring)
     {
-        var triangles = new List<Vector2>((ring.Count - 2) * 3);
-        var index = Enumerable.Range(0, ring.Count).ToList();
-        var misses = 0;
-        var i = 0;
-        while (index.Count > 3)
+        var n = ring.Length;
+        if (n < 3) return [];
+        var links = ArrayPool<int>.Shared.Rent(n * 2);
+        var output = new Vector2[(n - 2) * 3];
+        var written = 0;
+        try
         {
-            var count = index.Count;
-            var prev = ring[index[(i + count - 1) % count]];
-            var cur = ring[index[i % count]];
-            var next = ring[index[(i + 1) % count]];
-            var turn = Geometry2D.Orient(prev, cur, next);
-            // After a full lap without an ear the ring is not simple: cut the current corner anyway so the loop ends.
-            if ((turn > 0 && IsEar(ring, index, prev, cur, next)) || misses > count)
+            for (var k = 0; k < n; k++)
             {
-                if (turn > 0) triangles.AddRange([prev, cur, next]);
-                index.RemoveAt(i % count);
+                links[k] = k == 0 ? n - 1 : k - 1; // previous
+                links[n + k] = k == n - 1 ? 0 : k + 1; // next
+            }
+            var remaining = n;
+            var i = 0;
+            var misses = 0;
+            while (remaining > 3)
+            {
+                var p = links[i];
+                var q = links[n + i];
+                var turn = Geometry2D.Orient(ring[p], ring[i], ring[q]);
+                // After a full lap without an ear the ring is not simple: cut the current corner anyway so the loop ends.
+                var clip = turn == 0 || misses > remaining || (turn > 0 && IsEar(ring, links, n, p, i, q));
+                if (!clip)
+                {
+                    misses++;
+                    i = q;
+                    continue;
+                }
+                // A straight run or a spike loses no area; a forced reflex corner is dropped rather than drawn inside out.
+                if (turn > 0)
+                {
+                    output[written++] = ring[p];
+                    output[written++] = ring[i];
+                    output[written++] = ring[q];
+                }
+                links[n + p] = q;
+                links[q] = p;
+                remaining--;
                 misses = 0;
-                i = Math.Max(0, i % count - 1);
-                continue;
+                i = p;
             }
-            if (turn == 0)
+            var a = links[i];
+            var c = links[n + i];
+            if (Geometry2D.Orient(ring[a], ring[i], ring[c]) > 0)
             {
-                // A straight run or a spike: dropping the point loses no area.
-                index.RemoveAt(i % count);
-                i = Math.Max(0, i % count - 1);
-                continue;
+                output[written++] = ring[a];
+                output[written++] = ring[i];
+                output[written++] = ring[c];
             }
-            misses++;
-            i = (i + 1) % count;
         }
-        if (index.Count == 3)
+        finally
         {
-            var a = ring[index[0]];
-            var b = ring[index[1]];
-            var c = ring[index[2]];
-            if (Geometry2D.Orient(a, b, c) > 0) triangles.AddRange([a, b, c]);
+            ArrayPool<int>.Shared.Return(links);
         }
-        return triangles.ToArray();
+        return written == output.Length ? output : output[..written];
     }
 
-    private static bool IsEar(List<Vector2> ring, List<int> index, Vector2 a, Vector2 b, Vector2 c)
+    private static bool IsEar(ReadOnlySpan<Vector2> ring, int[] links, int n, int p, int i, int q)
     {
-        foreach (var k in index)
+        Vector2 a = ring[p], b = ring[i], c = ring[q];
+        for (var k = links[n + q]; k != p; k = links[n + k])
         {
-            var p = ring[k];
-            if (p == a || p == b || p == c) continue;
-            if (StrictlyInside(a, b, c, p)) return false;
+            var v = ring[k];
+            if (v == a || v == b || v == c) continue;
+            if (StrictlyInside(a, b, c, v)) return false;
         }
         return true;
     }

@@ -95,6 +95,19 @@ public sealed class Polygon
         return new Polygon(points, holes, isClean: false);
     }
 
+    /// <summary>
+    /// The polygon moved by <paramref name="offset"/>, rounded to the clipper's grid so that a clean polygon stays clean.
+    /// </summary>
+    internal Polygon TranslatedOnGrid(ref Vector2 offset)
+    {
+        var scale = MathF.Pow(10, PolygonCutter.Precision);
+        offset = new Vector2(MathF.Round(offset.X * scale) / scale, MathF.Round(offset.Y * scale) / scale);
+        var move = Matrix3x2.CreateTranslation(-offset);
+        var holes = _holes.Length == 0 ? NoHoles : new Vector2[_holes.Length][];
+        for (var i = 0; i < _holes.Length; i++) holes[i] = Map(_holes[i], move, reverse: false);
+        return new Polygon(Map(_points, move, reverse: false), holes, IsClean);
+    }
+
     private static Vector2[] Map(Vector2[] ring, Matrix3x2 matrix, bool reverse)
     {
         var result = new Vector2[ring.Length];

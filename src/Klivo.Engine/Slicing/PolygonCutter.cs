@@ -28,13 +28,14 @@ public static class PolygonCutter
     /// The pieces of <paramref name="polygon"/> cut along <paramref name="a"/>–<paramref name="b"/>, or an empty list when
     /// fewer than two pieces of at least <see cref="MinimumArea"/> remain (the polygon stays whole: no notch).
     /// </summary>
-    public static List<Polygon> Cut(Polygon polygon, Vector2 a, Vector2 b)
+    /// <param name="slitHalfWidth">in the polygon's units, like <paramref name="minimumArea"/>: scaled for a polygon drawn scaled.</param>
+    public static List<Polygon> Cut(Polygon polygon, Vector2 a, Vector2 b, float slitHalfWidth = SlitHalfWidth, float minimumArea = MinimumArea)
     {
         var pieces = new List<Polygon>();
         var length = Vector2.Distance(a, b);
-        if (length < SlitHalfWidth) return pieces;
+        if (length < slitHalfWidth) return pieces;
 
-        var along = (b - a) / length * SlitHalfWidth;
+        var along = (b - a) / length * slitHalfWidth;
         var start = a - along;
         var end = b + along;
         // Without a crossing the slit is inside or outside: nothing can come apart.
@@ -54,7 +55,7 @@ public static class PolygonCutter
         clipper.AddClip(slit);
         clipper.Execute(ClipType.Difference, FillRule.NonZero, tree);
 
-        CollectOuters(tree, pieces);
+        CollectOuters(tree, pieces, minimumArea);
         if (pieces.Count < 2) pieces.Clear();
         return pieces;
     }
@@ -73,7 +74,7 @@ public static class PolygonCutter
         return result;
     }
 
-    private static void CollectOuters(PolyPathD node, List<Polygon> into, float minimumArea = MinimumArea)
+    private static void CollectOuters(PolyPathD node, List<Polygon> into, float minimumArea)
     {
         for (var i = 0; i < node.Count; i++)
         {

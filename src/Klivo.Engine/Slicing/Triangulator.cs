@@ -4,9 +4,11 @@ using Clipper2Lib;
 namespace Klivo.Engine.Slicing;
 
 /// <summary>
-/// Triangles covering a polygon, for meshes and the convex decomposition. Convex rings are fanned; other shapes
-/// go to the clipper's triangulator, which is new and has known faults, so it gets only clean input and its answer
-/// is checked; ear clipping takes over when it fails.
+/// Triangles covering a polygon, for meshes and the convex decomposition. Convex rings are fanned and other rings
+/// ear-clipped. Polygons with holes go to the clipper's triangulator, which is new and has known faults (an endless
+/// loop on crossing rings, exceptions on narrow necks): it gets only clean input, its answer is checked, and ear
+/// clipping over bridged holes takes over when it fails. It allocates twenty times what ear clipping does, which
+/// is why it is not used for plain rings.
 /// </summary>
 public static class Triangulator
 {
@@ -18,17 +20,17 @@ public static class Triangulator
     {
         if (polygon.Points.Count < 3) return [];
         if (polygon.IsConvex) return polygon.Area > 0f ? Fan(polygon.OuterSpan) : [];
-        if (polygon.IsClean) return WithClipper(polygon) ?? EarClipper.Triangulate(polygon);
+        if (polygon.IsClean) return TriangulateClean(polygon);
 
         // Rings from elsewhere may cross themselves or repeat points: let the clipper redraw them first.
         var result = new List<Vector2>();
         foreach (var part in PolygonCutter.Clean(polygon))
-        {
-            if (part.IsConvex) result.AddRange(Fan(part.OuterSpan));
-            else result.AddRange(WithClipper(part) ?? EarClipper.Triangulate(part));
-        }
+            result.AddRange(part.IsConvex ? Fan(part.OuterSpan) : TriangulateClean(part));
         return result.ToArray();
     }
+
+    private static Vector2[] TriangulateClean(Polygon polygon) =>
+        polygon.HoleCount == 0 ? EarClipper.Triangulate(polygon) : WithClipper(polygon) ?? EarClipper.Triangulate(polygon);
 
     private static Vector2[] Fan(ReadOnlySpan<Vector2> ring)
     {
