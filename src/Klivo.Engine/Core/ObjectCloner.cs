@@ -7,20 +7,21 @@ namespace Klivo.Engine.Core;
 /// <summary>
 /// Deep copy of a hierarchy. Component fields are copied; a field, list or array element that points at
 /// an object, transform or component inside the copied hierarchy is pointed at its copy; references to
-/// anything outside stay as they are. Lists, arrays and [Serializable] classes are copied, not shared;
+/// anything outside stay as they are. Lists, arrays, dictionaries, hash sets and [Serializable] classes
+/// are copied, not shared (a copy never adds to its template's collections);
 /// [NotCloned] fields start at their default in the copy.
 /// </summary>
 internal static class ObjectCloner
 {
-    private enum FieldKind { Reset, Reference, List, Array, Serializable }
+    private enum FieldKind { Reset, Reference, Array, Collection, Serializable }
 
     /// <param name="Default">What a [NotCloned] field is reset to (a boxed zero for value types, made once).</param>
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, object? Default = null);
 
-    private delegate object ListCopier(object list, Dictionary<object, object> map);
+    private delegate object CollectionCopier(object collection, Dictionary<object, object> map);
 
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
-    private static readonly ConcurrentDictionary<Type, ListCopier> ListCopiers = new();
+    private static readonly ConcurrentDictionary<Type, CollectionCopier> Copiers = new();
 
     public static SceneObject Clone(SceneObject template, SceneObject? parent, bool worldPositionStays)
     {
@@ -113,10 +114,8 @@ internal static class ObjectCloner
                         if (copy.GetValue(i) is { } e) copy.SetValue(CopyValue(e, ek, map), i);
                 return copy;
             }
-            case FieldKind.List:
-                return ListCopiers.GetOrAdd(value.GetType(), static t =>
-                    typeof(ListCopy<>).MakeGenericType(t.GetGenericArguments()[0])
-                        .GetMethod(nameof(ListCopy<object>.Copy))!.CreateDelegate<ListCopier>())(value, map);
+            case FieldKind.Collection:
+                return Copiers.GetOrAdd(value.GetType(), CopierFor)(value, map);
             case FieldKind.Serializable:
             {
                 if (map.TryGetValue(value, out var already)) return already;
@@ -157,7 +156,7 @@ internal static class ObjectCloner
         if (typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             return FieldKind.Reference;
         if (type.IsArray) return FieldKind.Array;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return FieldKind.List;
+        if (IsCopiedCollection(type)) return FieldKind.Collection;
         if (type.IsValueType) return null;
         if (type.IsDefined(typeof(SerializableAttribute), false) && type.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(type)) return FieldKind.Serializable;
         // An interface or object field may hold a scene reference.
@@ -165,17 +164,65 @@ internal static class ObjectCloner
         return null;
     }
 
-    /// <summary>Typed list copy: no boxing of value elements, no reflection per list.</summary>
+    private static bool IsCopiedCollection(Type type) =>
+        type.IsGenericType && type.GetGenericTypeDefinition() is var generic &&
+        (generic == typeof(List<>) || generic == typeof(Dictionary<,>) || generic == typeof(HashSet<>));
+
+    private static CollectionCopier CopierFor(Type type)
+    {
+        // A field's declared collection may hold a subclass: that one is shared, as any other class is.
+        if (!IsCopiedCollection(type)) return static (value, _) => value;
+        var generic = type.GetGenericTypeDefinition();
+        var helper = generic == typeof(List<>) ? typeof(ListCopy<>)
+            : generic == typeof(HashSet<>) ? typeof(HashSetCopy<>)
+            : typeof(DictionaryCopy<,>);
+        return helper.MakeGenericType(type.GetGenericArguments()).GetMethod("Copy")!.CreateDelegate<CollectionCopier>();
+    }
+
+    private static T Element<T>(T value, FieldKind? kind, Dictionary<object, object> map)
+        => value is null || kind is not { } k ? value : (T)CopyValue(value, k, map)!;
+
+    // Typed copies: no boxing of value elements and no reflection per collection.
+
     private static class ListCopy<T>
     {
-        private static readonly FieldKind? ElementKind = KindOf(typeof(T));
+        private static readonly FieldKind? Kind = KindOf(typeof(T));
 
         public static object Copy(object list, Dictionary<object, object> map)
         {
             var source = (List<T>)list;
-            if (ElementKind is not { } kind) return new List<T>(source);
+            if (Kind == null) return new List<T>(source);
             var copy = new List<T>(source.Count);
-            foreach (var e in source) copy.Add(e is null ? e : (T)CopyValue(e, kind, map)!);
+            foreach (var e in source) copy.Add(Element(e, Kind, map));
+            return copy;
+        }
+    }
+
+    private static class HashSetCopy<T>
+    {
+        private static readonly FieldKind? Kind = KindOf(typeof(T));
+
+        public static object Copy(object set, Dictionary<object, object> map)
+        {
+            var source = (HashSet<T>)set;
+            if (Kind == null) return new HashSet<T>(source, source.Comparer);
+            var copy = new HashSet<T>(source.Count, source.Comparer);
+            foreach (var e in source) copy.Add(Element(e, Kind, map));
+            return copy;
+        }
+    }
+
+    private static class DictionaryCopy<TKey, TValue> where TKey : notnull
+    {
+        private static readonly FieldKind? KeyKind = KindOf(typeof(TKey));
+        private static readonly FieldKind? ValueKind = KindOf(typeof(TValue));
+
+        public static object Copy(object dictionary, Dictionary<object, object> map)
+        {
+            var source = (Dictionary<TKey, TValue>)dictionary;
+            if (KeyKind == null && ValueKind == null) return new Dictionary<TKey, TValue>(source, source.Comparer);
+            var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+            foreach (var (key, value) in source) copy[Element(key, KeyKind, map)] = Element(value, ValueKind, map);
             return copy;
         }
     }

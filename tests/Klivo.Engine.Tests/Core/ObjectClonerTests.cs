@@ -35,6 +35,9 @@ public class ObjectClonerTests
         public Settings settings = new();
         public Settings? sameSettings;
         public List<Settings> settingsList = new();
+        public Dictionary<string, float> totals = new() { ["Red"] = 2 };
+        public Dictionary<Part, Part> pairs = new();
+        public HashSet<Part> set = new();
         public int[] numbers = [];
         public Vector2 offset;
         public string label = "";
@@ -69,6 +72,8 @@ public class ObjectClonerTests
         holder.anything = own;
         holder.parts = [child, outside, own];
         holder.partArray = [child, null, outside];
+        holder.pairs[child] = outside;
+        holder.set.Add(child);
         holder.nested = [[childObj.Transform, template.Transform]];
         holder.settings = shared;
         holder.sameSettings = shared;
@@ -111,6 +116,10 @@ public class ObjectClonerTests
         Assert.Equal([5, 6], h.numbers);
         Assert.NotSame(holder.numbers, h.numbers);
         Assert.Equal((new Vector2(3, 4), "L"), (h.offset, h.label));
+        Assert.Same(outside, h.pairs[copiedPart]);
+        Assert.Equal([copiedPart], h.set);
+        h.totals["Red"] += 1;
+        Assert.Equal(2, holder.totals["Red"]);
 
         // The template is untouched.
         Assert.Same(child, holder.sibling);
