@@ -1,0 +1,48 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Slicing;
+
+namespace Klivo.Game.World;
+
+/// <summary>Draws the outline of its object's collider as taken at start-up; uncuttable blocks show it.</summary>
+public sealed class ColliderLineRenderer2D : Component, IRenderObject
+{
+    public enum LineMode
+    {
+        Default,
+        Smooth,
+    }
+
+    /// <summary>World units of one <see cref="lineWidth"/>.</summary>
+    public const float WidthUnit = 0.04f;
+
+    public LineMode lineMode;
+    public Color color = Color.White;
+
+    /// <summary>In units of <see cref="WidthUnit"/>.</summary>
+    public float lineWidth = 1f;
+
+    /// <summary>Not consulted: outlines are always smooth.</summary>
+    public bool smooth = true;
+    public float lineOffset = -0.001f;
+
+    [NotCloned] public Polygon? poly;
+    [NotCloned] private Vector2[] _ring = [];
+
+    protected override void Start()
+    {
+        poly = ColliderPolygon.FromObject(SceneObject);
+        _ring = poly?.Points.ToArray() ?? [];
+    }
+
+    public void OnRenderObject(Max2D lines)
+    {
+        if (_ring.Length < 2) return;
+        lines.SetLineWidth(lineWidth * WidthUnit);
+        lines.SetColor(color);
+        lines.SetBorder(false);
+        lines.SetSmooth(true);
+        lines.DrawPolygon(_ring, Transform.LocalToWorld, Transform.Position.Z + lineOffset);
+    }
+}
