@@ -1,4 +1,6 @@
+using System.Globalization;
 using Klivo.Engine.Core;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.Services;
 
@@ -7,10 +9,20 @@ public sealed class FireBaseManager : Component
 {
     public static FireBaseManager? Instance { get; private set; }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instance ??= this;
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>A level is prepared for play.</summary>
+    public void LogLevel(int level, GameMode mode) =>
+        LogEvent(mode == GameMode.normal ? "LEVEL_" + Level(level) : "LEVEL_" + Controller.chapterNames[(int)mode] + "_" + Level(level));
+
+    /// <summary>The level number with at least three digits.</summary>
+    public static string Level(int level) => level.ToString("000", CultureInfo.InvariantCulture);
+
+    // The analytics service is not connected yet: events go to the debug log.
+    private void LogEvent(string name) => Runtime.Log.Info("ANALYTICS " + name);
 }

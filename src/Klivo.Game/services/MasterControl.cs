@@ -1,3 +1,4 @@
+using System.Collections;
 using Klivo.Engine.Core;
 
 namespace Klivo.Game.Services;
@@ -12,5 +13,15 @@ public sealed class MasterControl : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The device's local date and time: the game's only time source.</summary>
+    public DateTime GetTime() => Time.Now;
+
+    /// <summary>A routine for the caller to start: its first step hands the device time to <paramref name="realTime"/>.</summary>
+    public IEnumerator GetRealTime(Action<DateTime> realTime)
+    {
+        realTime(GetTime());
+        yield break;
     }
 }

@@ -1,4 +1,5 @@
 using Klivo.Engine.Core;
+using Klivo.Game.Persistence;
 
 namespace Klivo.Game.World;
 
@@ -20,4 +21,20 @@ public sealed class SoundManager : Component
     }
 
     public void PlaySFX(SFX name, float vol) => _requests.Add((name, vol));
+
+    /// <summary>The music channel's track; it keeps its track while paused.</summary>
+    public SFX? musicClip;
+    private bool _musicPlaying;
+
+    /// <summary>Starts <paramref name="name"/> unless music is already playing; with music switched off the track waits paused.</summary>
+    public void PlayMusic(SFX name)
+    {
+        if (_musicPlaying) return;
+        musicClip = name;
+        _musicPlaying = PrefInfo.Store.GetInt(PrefInfo.MusicOnKey, 1) == 1;
+    }
+
+    public void PauseMusic() => _musicPlaying = false;
+
+    public bool IsMusicPlaying() => _musicPlaying;
 }

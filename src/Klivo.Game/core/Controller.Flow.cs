@@ -1,0 +1,128 @@
+using System.Collections;
+using Klivo.Engine.Core;
+using Klivo.Game.Persistence;
+using Klivo.Game.Services;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Core;
+
+// Start-up and the switch between the menu and level play.
+public sealed partial class Controller
+{
+    public const string UnlockHeaderFormat =
+        "COMPLETE <size=22><color=#FFAA3B>LEVEL {0}</color></size><size=15><color=#686868>\nin NORMAL MODE TO UNLOCK</color></size>";
+
+    /// <summary>The daily challenge opens after this many finished normal levels, whatever remote configuration says.</summary>
+    public const int DailyUnlockFinishedLevels = 160;
+
+    protected override void Start() => StartRoutine(StartUp());
+
+    private IEnumerator StartUp()
+    {
+        title?.SetActive(true);
+        yield return new WaitForSeconds(0.05f);
+
+        try
+        {
+            SetHardestLevelModeUnlockedLevel(GetValue(PrefInfo.GetLastUnlockedLevelsData(), defaultUnlockedLevelsJson));
+            SetUpPlayerPassedData(PrefInfo.GetLastPlayerPassedData());
+        }
+        catch (Exception)
+        {
+            Runtime.Log.Warn("LOI 2412412512");
+        }
+        yield return null;
+
+        FetchTotalUnlockedLevel();
+        PrepareMenu(true);
+        yield return null;
+
+        dailyChallengeManager.SetUp();
+        yield return new WaitForSecondsRealtime(3f);
+    }
+
+    /// <summary>Back from play to the main menu; <paramref name="first"/> is true for the start-up call only.</summary>
+    public void PrepareMenu(bool first)
+    {
+        var music = menuController.currentSelectedMode switch
+        {
+            GameMode.halloween => SFX.halloweenTheme,
+            GameMode.christmas => SFX.jinglebell,
+            GameMode.valentine => SFX.valentineTheme,
+            _ => SFX.theme,
+        };
+        SoundManager.Instance?.PlayMusic(music);
+
+        menuController.Clean();
+        menuController.Show();
+        menuController.SetUp();
+
+        gameController.ui.Hide();
+        gameController.Hide();
+        try
+        {
+            gameController.Clean();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error("ERROR 1012412 " + e.Message);
+        }
+    }
+
+    /// <summary>The menu's request to play a level: applies the mode gates, then opens the play screen.</summary>
+    public void ActiveGame(LevelData levelData)
+    {
+        var finishedNormal = PrefInfo.GetTotalUnlockedLevel(GameMode.normal);
+        if (levelData.mode is GameMode.halloween or GameMode.christmas or GameMode.valentine
+            && finishedNormal <= EVENT_MODE_UNLOCK_LEVEL - 1)
+        {
+            ShowLocked(EVENT_MODE_UNLOCK_LEVEL);
+            return;
+        }
+        if (levelData.mode == GameMode.challenge && finishedNormal <= DailyUnlockFinishedLevels)
+        {
+            ShowLocked(DailyUnlockFinishedLevels + 1);
+            return;
+        }
+
+        SoundManager.Instance?.PlaySFX(SFX.openGame, 1f);
+        menuController.Hide();
+        gameController.Show();
+        gameController.ui.Show();
+        PrepareGame(levelData);
+        FacebookManager.Instance?.LogLevel(levelData.level, levelData.mode);
+        gameController.CheckStuck();
+    }
+
+    private void ShowLocked(int level)
+    {
+        messagePanel.SetUp(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnlockHeaderFormat, level), "Come back later", "Thank you");
+        messagePanel.Active();
+        StartRoutine(WaitForMessage());
+    }
+
+    public void PrepareGame(LevelData levelData)
+    {
+        FireBaseManager.Instance?.LogLevel(levelData.level, levelData.mode);
+        SoundManager.Instance?.PauseMusic();
+        PrefInfo.SetSelectedLevel(levelData.level, levelData.mode);
+        gameController.Clean();
+        gameController.SetUp(levelData);
+    }
+
+    /// <summary>Waits until the message dialog is closed, then takes the menu back to the normal mode.</summary>
+    public IEnumerator WaitForMessage()
+    {
+        var dialog = messagePanel.SceneObject;
+        while (dialog.ActiveInHierarchy) yield return null;
+        menuController.HotStart();
+    }
+
+    /// <summary>Waits one frame, then until <paramref name="obj"/> is no longer active, then calls <paramref name="call"/>.</summary>
+    public static IEnumerator WaitForObjThen(SceneObject obj, Action call)
+    {
+        yield return null;
+        while (obj.ActiveInHierarchy) yield return null;
+        call();
+    }
+}
