@@ -32,6 +32,9 @@ public sealed class Runtime
     /// <summary>Sound output; silent until a host opens a device.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
+    /// <summary>The game's random numbers; the executable seeds it from --seed so that runs repeat.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>Draws the active scene; null in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -50,12 +53,14 @@ public sealed class Runtime
         {
             scene.StartPending();
             var steps = Time.TakeFixedSteps();
+            Time.InFixedStep = true;
             for (var i = 0; i < steps; i++)
             {
                 scene.FixedStep();
                 Time.CountFixedStep();
                 scene.Routines.ResumeFixedStep();
             }
+            Time.InFixedStep = false;
             scene.StartPending();
             scene.Update();
             scene.Routines.ResumeFrame();

@@ -13,8 +13,13 @@ public sealed class Time(IClock clock)
     public float TimeScale { get; set; } = 1f;
     public float FixedDeltaTime { get; } = 1f / 60f;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public float DeltaTime { get; private set; }
+    private float _deltaTime;
+
+    /// <summary>Scaled seconds of the current frame; inside a physics step (FixedUpdate and the routines it resumes), the step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _deltaTime;
+
+    /// <summary>True while the runtime runs a physics step.</summary>
+    public bool InFixedStep { get; internal set; }
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start.</summary>
@@ -29,11 +34,11 @@ public sealed class Time(IClock clock)
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
-        DeltaTime = UnscaledDeltaTime * TimeScale;
-        GameTime += DeltaTime;
+        _deltaTime = UnscaledDeltaTime * TimeScale;
+        GameTime += _deltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
-        _fixedAccumulator += DeltaTime;
+        _fixedAccumulator += _deltaTime;
     }
 
     /// <summary>How many physics steps this frame owes; the rest carries to the next frame.</summary>

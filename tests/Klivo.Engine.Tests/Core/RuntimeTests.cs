@@ -88,6 +88,22 @@ public class RuntimeTests
         Assert.Equal(new DateTime(2026, 3, 1, 12, 0, 2), time.Now);
     }
 
+    private sealed class DeltaReader : Component
+    {
+        public readonly List<string> Seen = new();
+        protected internal override void FixedUpdate() => Seen.Add($"fixed {Time.DeltaTime:F4}");
+        protected internal override void Update() => Seen.Add($"frame {Time.DeltaTime:F4}");
+    }
+
+    [Fact]
+    public void Delta_time_inside_a_physics_step_is_the_step()
+    {
+        var w = new TestWorld();
+        var reader = w.Object("A").AddComponent(new DeltaReader());
+        w.Runtime.RunFrame(0.05f, new InputFrame());
+        Assert.Equal(["fixed 0.0167", "fixed 0.0167", "fixed 0.0167", "frame 0.0500"], reader.Seen);
+    }
+
     [Fact]
     public void Quit_ends_the_host_loop_and_shutdown_writes_the_store()
     {
