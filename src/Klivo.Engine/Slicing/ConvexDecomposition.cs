@@ -11,18 +11,20 @@ public static class ConvexDecomposition
 {
     public const int MaxVertices = 8;
 
+    [ThreadStatic] private static Dictionary<(Vector2, Vector2), int>? _edges;
+
     /// <summary>Convex rings, counter-clockwise, of 3 to <paramref name="maxVertices"/> points; empty for a polygon without area.</summary>
     public static List<Vector2[]> Decompose(Polygon polygon, int maxVertices = MaxVertices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
-        if (polygon.IsConvex && polygon.Points.Count <= maxVertices && polygon.Area > 0f)
-            return [polygon.Points.ToArray()];
+        if (polygon.IsConvex && polygon.Area > 0f) return ConvexChunks(polygon.OuterSpan, maxVertices);
 
         var triangles = Triangulator.Triangulate(polygon);
         var count = triangles.Length / 3;
         var parts = new List<Vector2>?[count];
         var owner = new int[count];
-        var edges = new Dictionary<(Vector2, Vector2), int>(triangles.Length);
+        var edges = _edges ??= new Dictionary<(Vector2, Vector2), int>();
+        edges.Clear();
         for (var t = 0; t < count; t++)
         {
             parts[t] = [triangles[t * 3], triangles[t * 3 + 1], triangles[t * 3 + 2]];
@@ -55,6 +57,21 @@ public static class ConvexDecomposition
         foreach (var part in parts)
             if (part != null) result.Add(part.ToArray());
         return result;
+    }
+
+    /// <summary>A convex ring as fans around its first point, each of at most <paramref name="maxVertices"/> points.</summary>
+    private static List<Vector2[]> ConvexChunks(ReadOnlySpan<Vector2> ring, int maxVertices)
+    {
+        var parts = new List<Vector2[]>((ring.Length - 2 + maxVertices - 3) / (maxVertices - 2));
+        for (var start = 1; start < ring.Length - 1; start += maxVertices - 2)
+        {
+            var end = Math.Min(start + maxVertices - 2, ring.Length - 1); // last ring index in this part
+            var part = new Vector2[end - start + 2];
+            part[0] = ring[0];
+            ring[start..(end + 1)].CopyTo(part.AsSpan(1));
+            parts.Add(part);
+        }
+        return parts;
     }
 
     private static int Find(int[] owner, int i)

@@ -10,12 +10,15 @@ namespace Klivo.Engine.Slicing;
 /// </summary>
 internal static class EarClipper
 {
-    public static Vector2[] Triangulate(Polygon polygon)
+    public static Vector2[] Triangulate(Polygon polygon) => Triangulate(polygon, out _);
+
+    /// <param name="forced">set when no ear was left somewhere: the ring crosses itself and the triangles are not to be trusted.</param>
+    public static Vector2[] Triangulate(Polygon polygon, out bool forced)
     {
-        if (polygon.HoleCount == 0) return Clip(polygon.OuterSpan);
+        if (polygon.HoleCount == 0) return Clip(polygon.OuterSpan, out forced);
         var ring = new List<Vector2>(polygon.OuterSpan.ToArray());
         foreach (var hole in polygon.HoleArrays.OrderByDescending(h => h.Max(p => p.X))) Bridge(ring, hole);
-        return Clip(ring.ToArray());
+        return Clip(ring.ToArray(), out forced);
     }
 
     private static void Bridge(List<Vector2> ring, Vector2[] hole)
@@ -60,8 +63,9 @@ internal static class EarClipper
     }
 
     /// <summary>Triangles of a counter-clockwise ring that may touch itself but does not cross itself.</summary>
-    private static Vector2[] Clip(ReadOnlySpan<Vector2> ring)
+    private static Vector2[] Clip(ReadOnlySpan<Vector2> ring, out bool forced)
     {
+        forced = false;
         var n = ring.Length;
         if (n < 3) return [];
         var links = ArrayPool<int>.Shared.Rent(n * 2);
@@ -83,8 +87,9 @@ internal static class EarClipper
                 var q = links[n + i];
                 var turn = Geometry2D.Orient(ring[p], ring[i], ring[q]);
                 // After a full lap without an ear the ring is not simple: cut the current corner anyway so the loop ends.
-                var clip = turn == 0 || misses > remaining || (turn > 0 && IsEar(ring, links, n, p, i, q));
-                if (!clip)
+                var ear = turn == 0 || (turn > 0 && IsEar(ring, links, n, p, i, q));
+                if (!ear && misses > remaining) forced = true;
+                else if (!ear)
                 {
                     misses++;
                     i = q;

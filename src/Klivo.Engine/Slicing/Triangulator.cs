@@ -21,8 +21,14 @@ public static class Triangulator
         if (polygon.Points.Count < 3) return [];
         if (polygon.IsConvex) return polygon.Area > 0f ? Fan(polygon.OuterSpan) : [];
         if (polygon.IsClean) return TriangulateClean(polygon);
+        if (polygon.HoleCount == 0)
+        {
+            // A simple ring clips without force into triangles of its own area; a crossing one rarely does both.
+            var triangles = EarClipper.Triangulate(polygon, out var forced);
+            if (!forced && Math.Abs(AreaOf(triangles) - polygon.Area) <= 1e-4 * polygon.Area) return triangles;
+        }
 
-        // Rings from elsewhere may cross themselves or repeat points: let the clipper redraw them first.
+        // A ring that crosses itself, or holes from elsewhere: let the clipper redraw them first.
         var result = new List<Vector2>();
         foreach (var part in PolygonCutter.Clean(polygon))
             result.AddRange(part.IsConvex ? Fan(part.OuterSpan) : TriangulateClean(part));
@@ -31,6 +37,13 @@ public static class Triangulator
 
     private static Vector2[] TriangulateClean(Polygon polygon) =>
         polygon.HoleCount == 0 ? EarClipper.Triangulate(polygon) : WithClipper(polygon) ?? EarClipper.Triangulate(polygon);
+
+    private static double AreaOf(Vector2[] triangles)
+    {
+        double area = 0;
+        for (var i = 0; i < triangles.Length; i += 3) area += Geometry2D.Orient(triangles[i], triangles[i + 1], triangles[i + 2]) * 0.5;
+        return area;
+    }
 
     private static Vector2[] Fan(ReadOnlySpan<Vector2> ring)
     {
