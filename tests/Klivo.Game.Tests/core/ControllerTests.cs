@@ -181,6 +181,20 @@ public sealed class ControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_clean_up_of_the_level_still_opens_the_menu()
+    {
+        var world = World();
+        world.RunStartUp();
+        world.Menu.SceneObject.SetActive(false);
+        world.Game.levelGenerator = null!;
+
+        world.Controller.PrepareMenu(false);
+
+        Assert.Single(world.LinesWith("ERROR 1012412"));
+        Assert.True(world.Menu.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void WaitForObjThen_waits_a_frame_and_then_for_the_object_to_close()
     {
         var world = World();
