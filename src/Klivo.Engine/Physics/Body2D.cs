@@ -46,6 +46,10 @@ public sealed class Body2D : Component
             _bodyType = value;
             if (body == null) return;
             body.BodyType = ToAether(value);
+            // Aether drops the body's contacts; finding them again now lets the next step remake them before
+            // events go out, so the pairs see no exit and enter.
+            var position = body.Position;
+            body.SetTransform(ref position, body.Rotation);
             world!.QueueMass(this);
         }
     }
