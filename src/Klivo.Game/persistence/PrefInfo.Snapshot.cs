@@ -99,7 +99,7 @@ public static partial class PrefInfo
             Apply(data);
             return true;
         }
-        catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or NullReferenceException)
+        catch (Exception e)
         {
             Runtime.Log.Error("Save data not restored: " + e.Message);
             Store.DeleteAll();
