@@ -71,7 +71,7 @@ public sealed class Runtime
         }
         Scenes.Advance();
         Audio.Update(Time.UnscaledDeltaTime);
-        if (Store.IsDirty) Store.Flush();
+        Store.FlushAfterFrame();
     }
 
     /// <summary>Ends the game: Quitting listeners run, the scene is torn down and the store is written.</summary>

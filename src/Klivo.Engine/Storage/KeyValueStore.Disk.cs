@@ -25,7 +25,7 @@ public sealed partial class KeyValueStore
     private string _token = "";
     private bool _rewrite;
     private bool _failing;
-    private long _retryAt;
+    private long _failedAt;
 
     /// <summary>How long a flush waits for another copy of the game to finish its write.</summary>
     internal TimeSpan LockTimeout { get; set; } = TimeSpan.FromSeconds(1);
@@ -85,7 +85,7 @@ public sealed partial class KeyValueStore
         }
     }
 
-    /// <summary>Writes the changes to disk if there are any; a failure is logged once and retried on a later flush.</summary>
+    /// <summary>Writes the changes to disk if there are any; a failure is logged once and kept for a later flush.</summary>
     public void Flush()
     {
         if (!IsDirty) return;
@@ -94,7 +94,6 @@ public sealed partial class KeyValueStore
             ForgetChanges();
             return;
         }
-        if (_failing && Stopwatch.GetTimestamp() < _retryAt) return;
         try
         {
             using (var held = AcquireLock())
@@ -114,8 +113,15 @@ public sealed partial class KeyValueStore
         {
             if (!_failing) _log!.Error($"Store not written, will retry: {e.Message}");
             _failing = true;
-            _retryAt = Stopwatch.GetTimestamp() + (long)(RetryDelay.TotalSeconds * Stopwatch.Frequency);
+            _failedAt = Stopwatch.GetTimestamp();
         }
+    }
+
+    /// <summary>The runtime's flush at the end of a frame: after a failed write it waits <see cref="RetryDelay"/> before trying again.</summary>
+    internal void FlushAfterFrame()
+    {
+        if (_failing && Stopwatch.GetElapsedTime(_failedAt) < RetryDelay) return;
+        Flush();
     }
 
     /// <summary>The file changed since we last read or wrote it: another copy of the game wrote it.</summary>

@@ -269,7 +269,6 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         var store = Open();
         store.LockTimeout = TimeSpan.FromMilliseconds(50);
-        store.RetryDelay = TimeSpan.Zero;
         store.SetInt("a", 1);
         using (new FileStream(MainPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
         {
@@ -287,7 +286,6 @@ public sealed class KeyValueStoreTests : IDisposable
     public void Failed_write_is_logged_once_kept_in_memory_and_written_later()
     {
         var store = Open();
-        store.RetryDelay = TimeSpan.Zero;
         Directory.Delete(_folder, recursive: true);
         File.WriteAllText(_folder, "a file where the folder was");
         store.SetInt("a", 1);
@@ -299,9 +297,13 @@ public sealed class KeyValueStoreTests : IDisposable
 
         File.Delete(_folder);
         Directory.CreateDirectory(_folder);
-        store.Flush();
+        store.FlushAfterFrame(); // frames wait a while before trying again
+        Assert.True(store.IsDirty);
+        store.RetryDelay = TimeSpan.Zero;
+        store.FlushAfterFrame();
         Assert.False(store.IsDirty);
         Assert.Equal(1, Open().GetInt("a"));
+        Assert.Contains(_lines.Lines, l => l.Contains("written again"));
     }
 
     [Fact]
