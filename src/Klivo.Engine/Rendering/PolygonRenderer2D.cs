@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Klivo.Engine.Rendering;
 
-/// <summary>The closed outline of a polygon in local units, drawn with round corners.</summary>
+/// <summary>The closed outline of a polygon in local units, with mitred corners.</summary>
 public sealed class PolygonRenderer2D : Renderer2D
 {
     public Vector2[] Points { get; set; } = [];
@@ -13,6 +13,6 @@ public sealed class PolygonRenderer2D : Renderer2D
 
     protected internal override void Draw(Painter painter)
     {
-        if (Points.Length >= 2) painter.StrokePolyline(Points, Width, Color, closed: true);
+        if (Points.Length >= 2) painter.StrokePolyline(Points, Width, Color, closed: true, roundJoins: false);
     }
 }

@@ -1,0 +1,66 @@
+using Klivo.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Klivo.Engine.Rendering;
+
+/// <summary>Rasterises the game's TTF faces into atlases through raylib and keeps their metrics as <see cref="Font"/>s.</summary>
+internal static class FontLoader
+{
+    /// <summary>Rasterised size in pixels; large so that text stays sharp at full-screen sizes, mipmapped for small ones.</summary>
+    public const int BaseSize = 96;
+
+    public static readonly string[] FileNames = ["Quicksand-Bold.ttf", "Quicksand-Medium.ttf"];
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        for (var c = 160; c <= 383; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+
+    /// <summary>Loads every face from <paramref name="folder"/>, indexed by <see cref="FontFace"/>; a missing file leaves its slot empty.</summary>
+    public static (Font? Font, Raylib_cs.Font Native)[] LoadAll(string folder, Log log)
+    {
+        var result = new (Font?, Raylib_cs.Font)[FileNames.Length];
+        for (var i = 0; i < FileNames.Length; i++)
+        {
+            var path = Path.Combine(folder, FileNames[i]);
+            if (!File.Exists(path))
+            {
+                log.Error($"font {path} not found; text in {(FontFace)i} will not be drawn");
+                continue;
+            }
+            result[i] = Load(path);
+        }
+        return result;
+    }
+
+    public static unsafe (Font Font, Raylib_cs.Font Native) Load(string path)
+    {
+        var native = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        if (native.Texture.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref native.Texture);
+            Raylib.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
+        }
+        float w = Math.Max(1, native.Texture.Width), h = Math.Max(1, native.Texture.Height);
+        var p = native.GlyphPadding;
+        var glyphs = new Dictionary<int, Font.Glyph>(native.GlyphCount);
+        for (var i = 0; i < native.GlyphCount; i++)
+        {
+            var info = native.Glyphs[i];
+            var rec = native.Recs[i];
+            var hasImage = rec.Width > 0 && rec.Height > 0;
+            glyphs[info.Value] = new Font.Glyph(
+                info.AdvanceX > 0 ? info.AdvanceX : 0f,
+                info.OffsetX - p, info.OffsetY - p,
+                hasImage ? rec.Width + 2 * p : 0f, hasImage ? rec.Height + 2 * p : 0f,
+                (rec.X - p) / w, (rec.Y - p) / h, (rec.X + rec.Width + p) / w, (rec.Y + rec.Height + p) / h);
+        }
+        return (new Font(native.BaseSize, glyphs) { AtlasId = native.Texture.Id }, native);
+    }
+}

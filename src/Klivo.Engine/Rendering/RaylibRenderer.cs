@@ -1,0 +1,106 @@
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Klivo.Engine.Rendering;
+
+/// <summary>
+/// Draws scenes into the raylib window: the frame is built by <see cref="SceneRenderer"/>, then sent as
+/// textured triangles, one run per texture, clipped to the letterboxed play area. Needs an open window.
+/// </summary>
+internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly Viewport _viewport;
+    private readonly Log _log;
+    private readonly Raylib_cs.Font[] _nativeFonts;
+    private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly uint _white;
+
+    public RaylibRenderer(Viewport viewport, string fontFolder, Log log)
+    {
+        _viewport = viewport;
+        _log = log;
+        var loaded = FontLoader.LoadAll(fontFolder, log);
+        var fonts = new Font?[loaded.Length];
+        _nativeFonts = new Raylib_cs.Font[loaded.Length];
+        for (var i = 0; i < loaded.Length; i++) (fonts[i], _nativeFonts[i]) = loaded[i];
+        Scene = new SceneRenderer(viewport, fonts);
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    public SceneRenderer Scene { get; }
+
+    public void Render(Klivo.Engine.Core.Scene scene)
+    {
+        Scene.Render(scene);
+        Submit(Scene.Output);
+    }
+
+    private void Submit(DrawList list)
+    {
+        Raylib.BeginScissorMode((int)_viewport.AreaX, (int)_viewport.AreaY, (int)MathF.Ceiling(_viewport.AreaWidth), (int)MathF.Ceiling(_viewport.AreaHeight));
+        var vertices = list.Vertices;
+        foreach (ref readonly var batch in list.Batches)
+        {
+            // rlgl opens the draw for a new texture without setting its mode (it stays quads), and Begin with a
+            // new mode resets the texture; starting each run on an empty batch gives triangles with the texture.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(TextureId(batch.Texture));
+            var end = batch.Start + batch.Count;
+            // rlgl keeps the colour and uv until changed; setting them only when they change halves the calls.
+            var textured = batch.Texture != null;
+            var colour = ~vertices[batch.Start].Color;
+            if (!textured) Rlgl.TexCoord2f(0f, 0f);
+            for (var i = batch.Start; i < end; i++)
+            {
+                ref readonly var v = ref vertices[i];
+                if (v.Color != colour)
+                {
+                    colour = v.Color;
+                    Rlgl.Color4ub((byte)colour, (byte)(colour >> 8), (byte)(colour >> 16), (byte)(colour >> 24));
+                }
+                if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private uint TextureId(object? texture) => texture switch
+    {
+        Font font => font.AtlasId != 0 ? font.AtlasId : _white,
+        Texture t => Upload(t),
+        _ => _white,
+    };
+
+    private unsafe uint Upload(Texture texture)
+    {
+        if (_textures.TryGetValue(texture, out var known))
+        {
+            if (known.Version == texture.Version) return known.Gpu.Id;
+            Raylib.UpdateTexture(known.Gpu, texture.Pixels);
+            _textures[texture] = (known.Gpu, texture.Version);
+            return known.Gpu.Id;
+        }
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0) _log.Error($"texture {texture.Width}x{texture.Height} could not be uploaded");
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu.Id != 0 ? gpu.Id : _white;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
+        _textures.Clear();
+        foreach (var f in _nativeFonts)
+            if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+    }
+}
