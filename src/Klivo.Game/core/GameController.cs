@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Game.Hints;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Screens;
 using Klivo.Game.Settings;
@@ -49,9 +51,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public bool didShowStuck;
     public bool isUsingHint;
     public bool canBack;
-
-    /// <summary>Draws the retry countdowns; a scene may seed it for repeatable runs.</summary>
-    public Random random = new();
 
     protected override void Awake()
     {
@@ -115,6 +114,30 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void PrepareGame(LevelData levelData) => Controller.Instance?.PrepareGame(levelData);
 
+    /// <summary>
+    /// Opens a level straight away, past the menu and its mode gates (the --level option). Call it once start-up
+    /// has opened the menu. False, with a log line, when the level does not exist or its file cannot be used.
+    /// </summary>
+    public bool OpenLevel(GameMode mode, int level)
+    {
+        var levelData = level >= 1 ? DataLoader.Load()[(int)mode].Get(level) : null;
+        if (levelData == null)
+        {
+            Runtime.Log.Error($"No level {level} in mode {mode}");
+            return false;
+        }
+        MenuController.Instance?.Hide();
+        Show();
+        ui.Show();
+        if (Controller.Instance is { } controller) controller.PrepareGame(levelData);
+        else
+        {
+            Clean();
+            SetUp(levelData);
+        }
+        return SelectedLevelMap?.levelData == levelData;
+    }
+
     /// <summary>A cut that split something: the cut sound, and the level counts it.</summary>
     public void DoSlice()
     {
@@ -128,6 +151,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         var n = levelMap.levelData!.level;
         var m = selectedLevelData.mode;
+        if (m == GameMode.challenge && totalStar == 3 && !PrefInfo.GetReceivedFreeHint(n, m))
+        {
+            ui.result?.freeHintNotify?.SetActive(true);
+            HintManager.Instance?.GetMoreHint(1);
+            PrefInfo.SetReceivedFreeHint(n, m);
+        }
         CheckStuck();
         if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
         PrefInfo.SetLevelFinished(n, m);
@@ -155,9 +184,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         var level = selectedLevelData.level;
         countHint = selectedLevelData.mode switch
         {
-            GameMode.normal when level <= 100 => random.Next(10, 14),
-            GameMode.normal => random.Next(13, 16),
-            GameMode.hardest => random.Next(11, 16),
+            GameMode.normal when level <= 100 => Runtime.Random.Next(10, 14),
+            GameMode.normal => Runtime.Random.Next(13, 16),
+            GameMode.hardest => Runtime.Random.Next(11, 16),
             _ => countHint,
         };
     }
@@ -200,7 +229,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public void Close()
     {
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
-        countHint = random.Next(6, 9);
+        countHint = Runtime.Random.Next(6, 9);
         BackButton.Instance?.Back(false);
         Controller.Instance?.PrepareMenu(false);
     }
@@ -209,7 +238,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         if (!canBack) return;
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
-        countHint = random.Next(6, 9);
+        countHint = Runtime.Random.Next(6, 9);
         Controller.Instance?.PrepareMenu(false);
     }
 

@@ -17,7 +17,7 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
     public SceneObject?[] mapHolders = new SceneObject?[Controller.TOTAL_MODE];
 
     /// <summary>Folder laid out like content/, from which level files are read.</summary>
-    public string contentRoot = LevelContent.DefaultRoot;
+    public string contentRoot = LevelContent.Root;
 
     public IOnLevelFinished? listenner;
     public LevelMap? selectedLevelMap;

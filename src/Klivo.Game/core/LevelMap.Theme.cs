@@ -1,11 +1,17 @@
+using Klivo.Engine.Physics;
+using Klivo.Engine.Slicing;
 using Klivo.Game.Hints;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
 // Colouring and measuring a fresh content copy.
 public abstract partial class LevelMap
 {
-    /// <summary>Colours the content with theme <paramref name="themeId"/>, sums the block masses and measures the level's height.</summary>
+    /// <summary>
+    /// Colours the content with theme <paramref name="themeId"/>, sums the block masses per colour and measures the
+    /// level's height. A missing group leaves its step out; the blocks' step lets its failures through.
+    /// </summary>
     public void InitTheme(int themeId)
     {
         var y = -1f;
@@ -18,6 +24,36 @@ public abstract partial class LevelMap
             hint = holder.GetComponents<Hint>().ToArray();
             holder.SetActive(false);
             foreach (var step in hint) step.Init();
+        }
+
+        var materials = Controller.Instance?.themeMaterials ?? [];
+        if (themeId >= 0 && themeId < materials.Length && Group(StarBoxGroup, 5) is { } boxes)
+        {
+            var color = materials[themeId].Color;
+            foreach (var child in boxes.Children)
+            {
+                if (child.GetComponent<StarBox>() is not { } box) continue;
+                box.SetUp(this, color);
+                y = MathF.Max(y, child.Transform.Position.Y);
+            }
+        }
+
+        if (Group(SliceableGroup, 0) is { } blocks)
+        {
+            foreach (var child in blocks.Children)
+            {
+                var block = child.GetComponent<Block>() ?? throw new InvalidOperationException($"'{child.Name}' of '{SceneObject.Name}' has no Block");
+                var mass = child.GetComponent<Body2D>()?.Mass ?? 0f;
+                totalMass[block.type] = totalMass.GetValueOrDefault(block.type) + mass;
+                if (child.GetComponent<Slicer2D>() is { } slicer)
+                {
+                    // The block marks custom gravity when it wakes, which is after this.
+                    if (!block.isEffectByCustomGravity && block.gravityType == Block.GravityType.Down)
+                        slicer.Material = materials[block.type != BlockType.None ? (int)block.type - 1 : themeId];
+                    slicer.Layer = block.isCutable ? SlicingLayer.Layer1 : SlicingLayer.Layer8;
+                }
+                y = MathF.Max(y, child.Transform.Position.Y);
+            }
         }
 
         mapSize = MathF.Max(MathF.Floor(y - 2f), 0f);

@@ -25,8 +25,10 @@ internal sealed class PlayWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
 
-    public PlayWorld(Action<KeyValueStore>? seed = null)
+    /// <param name="realSlicing">Cut with the slicing kit instead of the fake.</param>
+    public PlayWorld(Action<KeyValueStore>? seed = null, bool realSlicing = false)
     {
+        _realSlicing = realSlicing;
         Content = Directory.CreateTempSubdirectory("klivo-levels-").FullName;
         Clock = new ManualClock(Start);
         var log = new Log(() => Clock.Now);
@@ -38,6 +40,8 @@ internal sealed class PlayWorld : IDisposable
         Runtime.Scenes.Load(new Builder(this));
         Step(10);
     }
+
+    private readonly bool _realSlicing;
 
     public string Content { get; }
     public ManualClock Clock { get; }
@@ -148,12 +152,12 @@ internal sealed class PlayWorld : IDisposable
             controller.menuController = new SceneObject("Menu", scene).AddComponent<MenuController>();
             var game = new SceneObject("Game", scene);
             controller.gameController = world.Game = game.AddComponent<GameController>();
-            world.Game.random = new Random(1);
             var ui = new SceneObject("GameUI", scene);
             world.Game.ui = ui.AddComponent<GameUI>();
             world.Game.ui.startPosPointer = new SceneObject("Start", ui);
             world.Game.ui.endPosPointer = new SceneObject("End", ui);
-            world.Game.levelGenerator = new SceneObject("Levels", game).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);
+            // Outside the sliding play screen: bodies do not follow a moving parent.
+            world.Game.levelGenerator = new SceneObject("Levels", scene).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);
 
             controller.messagePanel = world.Message = Dialog<MessagePanel>(scene, "MessagePanel");
             world.Game.confirmPanel = world.Confirm = Dialog<ConfirmPanel>(scene, "ConfirmPanel");
@@ -163,10 +167,14 @@ internal sealed class PlayWorld : IDisposable
             controller.dailyChallengeManager = new SceneObject("Daily", scene).AddComponent<DailyChallengeManager>();
             controller.cloudSavingPanel = new SceneObject("CloudSave", scene).AddComponent<CloudSavingPanel>();
 
-            world.Slicer = new SceneObject("Slicer", scene).AddComponent<Slicer2DController>(s => s.linearSliceAll = (_, pair, _) =>
+            world.Slicer = new SceneObject("Slicer", scene).AddComponent<Slicer2DController>(s =>
             {
-                world.Cuts.Add(pair);
-                return Enumerable.Range(0, world.SplitCount).Select(i => new Slice2D(new SceneObject("cut " + i), [])).ToList();
+                if (world._realSlicing) return;
+                s.linearSliceAll = (_, pair, _) =>
+                {
+                    world.Cuts.Add(pair);
+                    return Enumerable.Range(0, world.SplitCount).Select(i => new Slice2D(new SceneObject("cut " + i), [])).ToList();
+                };
             });
             world.Controller = controller;
             yield break;

@@ -109,3 +109,51 @@ public sealed class Slicer2DControllerTests : IDisposable
         Assert.Equal(Vector2.Zero, dashes[0]);
     }
 }
+
+public sealed class Slicer2DControllerKitTests : IDisposable
+{
+    private readonly PlayWorld _world = new(realSlicing: true);
+
+    public void Dispose() => _world.Dispose();
+
+    private void PlayTwoBlocks(bool secondCutable)
+    {
+        _world.WriteLevel(GameMode.normal, 1, $$"""
+            { "format": 1, "mode": "normal", "level": 1, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[-1,-1],[1,-1],[1,1],[-1,1]], "position": [-1.2, 1], "isCutable": {{(secondCutable ? "true" : "false")}} },
+                          { "polygon": [[-1,-1],[1,-1],[1,1],[-1,1]], "position": [1.2, 1], "isCutable": {{(secondCutable ? "true" : "false")}} } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ] }
+            """);
+        _world.Play(GameMode.normal, 1);
+        _world.StepSeconds(0.15f);
+    }
+
+    private int Pieces => _world.Map!.content!.Find(LevelMap.SliceableGroup)!.Children.Count(c => !c.IsDestroyed);
+
+    [Fact]
+    public void A_stroke_through_two_blocks_splits_both_and_counts_one_cut()
+    {
+        PlayTwoBlocks(secondCutable: true);
+
+        _world.Stroke(new Vector2(-3, 1), new Vector2(3, 1));
+        _world.Step();
+
+        Assert.Equal(4, Pieces);
+        Assert.Equal(1, _world.Map!.currentTotalSlice);
+        Assert.Equal(1, _world.Plays(SFX.slice));
+    }
+
+    [Fact]
+    public void A_stroke_across_uncuttable_blocks_or_empty_space_is_not_counted()
+    {
+        PlayTwoBlocks(secondCutable: false);
+
+        _world.Stroke(new Vector2(-3, 1), new Vector2(3, 1));
+        _world.Stroke(new Vector2(-3, 4), new Vector2(3, 4));
+        _world.Step();
+
+        Assert.Equal(2, Pieces);
+        Assert.Equal(0, _world.Map!.currentTotalSlice);
+        Assert.Equal(0, _world.Plays(SFX.slice));
+    }
+}

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Physics;
+using Klivo.Engine.Slicing;
+using Klivo.Game.Art;
 using Klivo.Game.Hints;
 using Klivo.Game.World;
 
@@ -7,7 +10,8 @@ namespace Klivo.Game.Core.Levels;
 
 /// <summary>
 /// Builds a level's authored template from its file: the groups the level rules look for, in their fixed order
-/// ("Slice-able Objects", "Static", "StarHolder", "Hint", "Goal", "StarBox"), each holding one object per entry.
+/// ("Slice-able Objects", "Static", "StarHolder", "Hint", "Goal", "StarBox"), each holding one object per entry
+/// with its body, collider and world component.
 /// </summary>
 public static class LevelTemplateBuilder
 {
@@ -18,34 +22,39 @@ public static class LevelTemplateBuilder
         template.SetActive(false);
 
         var blocks = new SceneObject(LevelMap.SliceableGroup, template);
-        for (var i = 0; i < file.Blocks.Count; i++)
-        {
-            var b = file.Blocks[i];
-            Place(new SceneObject("Block " + i, blocks) { Tag = Tags.Block }, b.Position, b.Rotation);
-        }
+        for (var i = 0; i < file.Blocks.Count; i++) AddBlock(file.Blocks[i], new SceneObject("Block " + i, blocks) { Tag = Tags.Block });
 
         var statics = new SceneObject(LevelMap.StaticGroup, template);
         for (var i = 0; i < file.Static.Count; i++)
         {
             var s = file.Static[i];
-            Place(new SceneObject("Ground " + i, statics) { Tag = Tags.Ground }, s.Position, s.Rotation);
+            var ground = new SceneObject("Ground " + i, statics) { Tag = Tags.Ground };
+            Place(ground, s.Position, s.Rotation);
+            ground.AddComponent<Body2D>(b => b.BodyType = BodyType2D.Static);
+            ground.AddComponent<PolygonCollider2D>(c => c.Points = s.Polygon);
+            ground.AddComponent<PolygonLook>(l => l.points = s.Polygon);
         }
 
-        var stars = new SceneObject(LevelMap.StarGroup, template);
-        for (var i = 0; i < file.Stars.Count; i++)
-            Place(new SceneObject("Star " + i, stars), file.Stars[i].Position, 0f);
+        // Stars and delivery zones wait for their world components.
+        _ = new SceneObject(LevelMap.StarGroup, template);
 
         BuildHints(file.Hints, new SceneObject(LevelMap.HintGroup, template));
 
-        var zones = new SceneObject(LevelMap.GoalGroup, template);
-        for (var i = 0; i < file.Zones.Count; i++)
-            Place(new SceneObject("Zone " + i, zones), file.Zones[i].Position, 0f);
+        _ = new SceneObject(LevelMap.GoalGroup, template);
 
         var boxes = new SceneObject(LevelMap.StarBoxGroup, template);
         for (var i = 0; i < file.StarBoxes.Count; i++)
         {
             var s = file.StarBoxes[i];
-            Place(new SceneObject("StarBox " + i, boxes) { Tag = Tags.StarBox }, s.Position, s.Rotation);
+            var box = new SceneObject("StarBox " + i, boxes) { Tag = Tags.StarBox };
+            Place(box, s.Position, s.Rotation);
+            box.AddComponent<Body2D>();
+            box.AddComponent<BoxCollider2D>(c => c.Size = s.Size);
+            box.AddComponent<StarBox>(b =>
+            {
+                b.type = s.Type;
+                b.mat = s.Material;
+            });
         }
         return template;
     }
@@ -68,6 +77,23 @@ public static class LevelTemplateBuilder
             Place(new SceneObject("B", markers), h.B, 0f);
         }
         if (hints.Any(h => h.IsTutorial)) _ = new SceneObject(LevelMap.PointerName, holder);
+    }
+
+    /// <summary>Body, collider, slicer and look first: the block initialises its slicer when it wakes.</summary>
+    private static void AddBlock(LevelBlock b, SceneObject obj)
+    {
+        Place(obj, b.Position, b.Rotation);
+        obj.AddComponent<Body2D>(body => body.Mass = b.Mass);
+        obj.AddComponent<PolygonCollider2D>(c => c.Points = b.Polygon);
+        obj.AddComponent<Slicer2D>();
+        obj.AddComponent<PolygonLook>();
+        obj.AddComponent<Block>(block =>
+        {
+            block.type = b.Type;
+            block.isCutable = b.IsCutable;
+            block.gravityType = Enum.Parse<Block.GravityType>(b.GravityType);
+            block.material = b.Material;
+        });
     }
 
     private static void Place(SceneObject obj, Vector2 position, float rotation)
