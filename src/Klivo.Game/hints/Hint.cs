@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klivo.Engine.Core;
-using Klivo.Game.Core;
 
 namespace Klivo.Game.Hints;
 
@@ -47,9 +46,9 @@ public sealed class Hint : Component
             var markers = holder.Children[index];
             pA = markers.Children[0];
             pB = markers.Children[1];
-            var origin = GameController.Instance?.Transform.LocalPosition ?? Vector3.Zero;
-            pointA = pA.Transform.Position2D - new Vector2(origin.X, origin.Y);
-            pointB = pB.Transform.Position2D - new Vector2(origin.X, origin.Y);
+            // Level content lives outside the sliding play screen, so world positions are the play area's.
+            pointA = pA.Transform.Position2D;
+            pointB = pB.Transform.Position2D;
             var length = Vector2.Distance(pointA, pointB);
             direction = length > 0f ? (pointB - pointA) / length : Vector2.Zero;
             count = (int)(2f * length / 0.1f) + 8;

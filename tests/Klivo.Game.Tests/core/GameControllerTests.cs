@@ -250,3 +250,40 @@ public sealed class GameControllerTests : IDisposable
         Assert.EndsWith(Path.Combine("levels", "normal", "2.json") + ": blocks[0].polygon: expected an array of [x, y] points", error);
     }
 }
+
+public sealed class GameControllerDailyTests : IDisposable
+{
+    private readonly PlayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_first_three_star_daily_finish_gives_one_hint_and_a_second_does_not()
+    {
+        _world.WriteStarLevel(GameMode.challenge, 2);
+
+        for (var round = 0; round < 2; round++)
+        {
+            _world.Play(GameMode.challenge, 2);
+            _world.Map!.Check();
+            _world.StepSeconds(1f);
+        }
+
+        Assert.Equal(2, PrefInfo.GetTotalHint());
+        Assert.True(PrefInfo.GetReceivedFreeHint(2, GameMode.challenge));
+    }
+
+    [Fact]
+    public void OpenLevel_starts_a_level_past_the_menu_and_refuses_one_that_does_not_exist()
+    {
+        _world.WriteStarLevel(GameMode.halloween, 4);
+
+        Assert.True(_world.Game.OpenLevel(GameMode.halloween, 4));
+        Assert.True(_world.Game.SceneObject.ActiveSelf);
+        Assert.Equal((GameMode.halloween, 4), (_world.Game.selectedLevelData.mode, _world.Map!.levelData!.level));
+        Assert.Equal(5, _world.Game.selectedLevelData.next!.level);
+
+        Assert.False(_world.Game.OpenLevel(GameMode.halloween, 33));
+        Assert.False(_world.Game.OpenLevel(GameMode.normal, 9));
+    }
+}

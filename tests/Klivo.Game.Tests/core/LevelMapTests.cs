@@ -199,3 +199,35 @@ public sealed class LevelMapTests : IDisposable
         public void OnFinished(LevelMap levelMap, int totalStar) => onFinished();
     }
 }
+
+public sealed class LevelMapThemeTests : IDisposable
+{
+    private readonly PlayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Theming_sums_masses_per_colour_and_puts_uncuttable_blocks_on_the_ignored_layer()
+    {
+        _world.WriteLevel(GameMode.normal, 30, """
+            { "format": 1, "mode": "normal", "level": 30, "goal": { "kind": "mass", "type": "Yellow" },
+              "blocks": [ { "polygon": [[0,0],[1,0],[1,1]], "type": "Yellow", "mass": 1 },
+                          { "polygon": [[0,0],[1,0],[1,1]], "position": [3, 0], "type": "Yellow", "mass": 2.5, "isCutable": false },
+                          { "polygon": [[0,0],[1,0],[1,1]], "position": [-3, 0], "mass": 4 },
+                          { "polygon": [[0,0],[1,0],[1,1]], "position": [0, 3], "type": "Green", "gravityType": "Left" } ] }
+            """);
+        _world.Play(GameMode.normal, 30);
+        var map = _world.Map!;
+
+        Assert.Equal(1, map.themeId);
+        Assert.Equal(3.5f, map.totalMass[BlockType.Yellow]);
+        Assert.Equal(4f, map.totalMass[BlockType.None]);
+        var slicers = map.content!.Find(LevelMap.SliceableGroup)!.Children.Select(c => c.GetComponent<Klivo.Engine.Slicing.Slicer2D>()!).ToArray();
+        var materials = _world.Controller.themeMaterials;
+        Assert.Equal([Klivo.Engine.Slicing.SlicingLayer.Layer1, Klivo.Engine.Slicing.SlicingLayer.Layer8],
+            slicers.Take(2).Select(s => s.Layer));
+        Assert.Same(materials[0], slicers[0].Material);
+        Assert.Same(materials[1], slicers[2].Material);
+        Assert.Null(slicers[3].Material);
+    }
+}

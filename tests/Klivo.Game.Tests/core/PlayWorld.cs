@@ -143,6 +143,7 @@ internal sealed class PlayWorld : IDisposable
             GameConfiguration.Configure(controller);
             world.Sound = new SceneObject("Sound", scene).AddComponent<SoundManager>();
             new SceneObject("Back", scene).AddComponent<BackButton>();
+            new SceneObject("Hints", scene).AddComponent<HintManager>();
             var services = new SceneObject("Services", scene);
             services.AddComponent<MasterControl>();
             services.AddComponent<FireBaseManager>();
