@@ -9,7 +9,7 @@ namespace Klivo.Engine.Core;
 /// an object, transform or component inside the copied hierarchy is pointed at its copy; references to
 /// anything outside stay as they are. Lists, arrays, dictionaries, hash sets and [Serializable] classes
 /// are copied, not shared (a copy never adds to its template's collections);
-/// [NotCloned] fields start at their default in the copy.
+/// [NotCloned] fields and routine handles start at their default in the copy.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -137,7 +137,8 @@ internal static class ObjectCloner
             foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (ty == typeof(Component)) continue; // bookkeeping, reset by ShallowClone
-                if (f.IsDefined(typeof(NotClonedAttribute), false))
+                // A routine handle belongs to the source's scheduler: the copy starts with none.
+                if (f.IsDefined(typeof(NotClonedAttribute), false) || f.FieldType == typeof(Routine))
                 {
                     var zero = f.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(f.FieldType) : null;
                     plans.Add(new FieldPlan(f, FieldKind.Reset, zero));

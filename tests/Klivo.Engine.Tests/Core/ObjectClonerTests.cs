@@ -44,6 +44,7 @@ public class ObjectClonerTests
         [NotCloned] public int counter;
         [NotCloned] public Part? touching;
         [NotCloned] public List<Part>? seen;
+        public Routine? running;
         public readonly List<string> calls = new();
 
         protected internal override void OnCloned(Component source) => calls.Add($"cloned from {source.Name}, awake={awoken}");
@@ -147,14 +148,23 @@ public class ObjectClonerTests
     }
 
     [Fact]
-    public void NotCloned_fields_start_at_their_default()
+    public void NotCloned_fields_and_routine_handles_start_at_their_default()
     {
         var w = new TestWorld();
-        var (template, _, _, _) = Build(w.Scene);
-        var h = SceneObject.Instantiate(template, w.Scene).GetComponent<Holder>()!;
+        var (template, holder, _, _) = Build(w.Scene);
+        var live = SceneObject.Instantiate(template, w.Scene).GetComponent<Holder>()!;
+        live.running = live.StartRoutine(Forever());
+        var h = SceneObject.Instantiate(live.SceneObject, w.Scene).GetComponent<Holder>()!;
         Assert.Equal(0, h.counter);
         Assert.Null(h.touching);
         Assert.Null(h.seen);
+        Assert.Null(h.running);
+        Assert.Equal(12, holder.counter);
+    }
+
+    private static System.Collections.IEnumerator Forever()
+    {
+        while (true) yield return null;
     }
 
     [Fact]
