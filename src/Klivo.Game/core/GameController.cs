@@ -35,6 +35,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     // Scene references.
     public LevelGenerator levelGenerator = null!;
     public GameUI ui = null!;
+    public Collector? collector;
     public Rate? rate;
     public ConfirmPanel? confirmPanel;
 
@@ -73,6 +74,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         Runtime.Log.Info("PLAY ATTEMP: " + playAttemp);
         selectedLevelData = levelData;
         if (!levelGenerator.SetUp(this, levelData)) return;
+        if (collector != null) collector.selectedLevelMap = SelectedLevelMap;
 
         var exclusive = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
         backgroundImage2?.SetActive(exclusive);
@@ -175,6 +177,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         levelGenerator.Clean();
         ui.Clean();
+        collector?.Clean();
     }
 
     /// <summary>The retry countdown, once the stuck panel has been offered, restarts from a count by level.</summary>

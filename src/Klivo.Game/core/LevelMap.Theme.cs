@@ -1,4 +1,5 @@
 using Klivo.Engine.Physics;
+using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Game.Hints;
 using Klivo.Game.World;
@@ -8,6 +9,10 @@ namespace Klivo.Game.Core;
 // Colouring and measuring a fresh content copy.
 public abstract partial class LevelMap
 {
+    /// <summary>Height of the collector's lid: higher in the daily challenge.</summary>
+    public const float DailyCollectorSize = 1.3f;
+    public const float CollectorSize = 0.6f;
+
     /// <summary>
     /// Colours the content with theme <paramref name="themeId"/>, sums the block masses per colour and measures the
     /// level's height. A missing group leaves its step out; the blocks' step lets its failures through.
@@ -27,16 +32,7 @@ public abstract partial class LevelMap
         }
 
         var materials = Controller.Instance?.themeMaterials ?? [];
-        if (themeId >= 0 && themeId < materials.Length && Group(StarBoxGroup, 5) is { } boxes)
-        {
-            var color = materials[themeId].Color;
-            foreach (var child in boxes.Children)
-            {
-                if (child.GetComponent<StarBox>() is not { } box) continue;
-                box.SetUp(this, color);
-                y = MathF.Max(y, child.Transform.Position.Y);
-            }
-        }
+        if (themeId >= 0 && themeId < materials.Length) y = MathF.Max(y, ColourGoals(materials[themeId].Color));
 
         if (Group(SliceableGroup, 0) is { } blocks)
         {
@@ -52,10 +48,31 @@ public abstract partial class LevelMap
                         slicer.Material = materials[block.type != BlockType.None ? (int)block.type - 1 : themeId];
                     slicer.Layer = block.isCutable ? SlicingLayer.Layer1 : SlicingLayer.Layer8;
                 }
+                if (child.GetComponent<ColliderLineRenderer2D>() is { } outline) outline.Enabled = !block.isCutable;
                 y = MathF.Max(y, child.Transform.Position.Y);
             }
         }
 
         mapSize = MathF.Max(MathF.Floor(y - 2f), 0f);
+        GameController.Instance?.collector?.SetCollector(levelData?.mode == GameMode.challenge ? DailyCollectorSize : CollectorSize);
+    }
+
+    /// <summary>Gives stars, star boxes and zones the theme colour; the height of the highest of them, or −1.</summary>
+    private float ColourGoals(Color color)
+    {
+        var y = -1f;
+        foreach (var (group, position) in new[] { (StarGroup, 2), (StarBoxGroup, 5), (GoalGroup, 4) })
+        {
+            if (Group(group, position) is not { } holder) continue;
+            foreach (var child in holder.Children)
+            {
+                if (child.GetComponent<Star>() is { } star) star.SetColor(color);
+                else if (child.GetComponent<StarBox>() is { } box) box.SetUp(this, color);
+                else if (child.GetComponent<DeliverZone>() is { } zone) zone.SetUp(color);
+                else continue;
+                y = MathF.Max(y, child.Transform.Position.Y);
+            }
+        }
+        return y;
     }
 }

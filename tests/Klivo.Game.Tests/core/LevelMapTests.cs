@@ -231,3 +231,28 @@ public sealed class LevelMapThemeTests : IDisposable
         Assert.Null(slicers[3].Material);
     }
 }
+
+public sealed class LevelMapPlayTests : IDisposable
+{
+    private readonly PlayWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void A_block_falling_onto_a_star_of_its_colour_wins_the_level()
+    {
+        _world.WriteLevel(GameMode.normal, 1, """
+            { "format": 1, "mode": "normal", "level": 1, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[-0.5,-0.5],[0.5,-0.5],[0.5,0.5],[-0.5,0.5]], "position": [0, 1], "type": "Yellow" },
+                          { "polygon": [[-0.5,-0.5],[0.5,-0.5],[0.5,0.5],[-0.5,0.5]], "position": [2, 1], "type": "Green" } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ],
+              "stars": [ { "position": [0, -2], "type": "Yellow" }, { "position": [2, 4.5], "type": "Green" } ] }
+            """);
+        _world.Play(GameMode.normal, 1);
+
+        Assert.Equal(2f, _world.Map!.mapSize);
+        Assert.True(_world.Host.RunUntil(() => PrefInfo.IsThisLevelUnlocked(1, GameMode.normal), 180));
+        Assert.Equal(3, PrefInfo.GetTotalStarForLevel(1, GameMode.normal));
+        Assert.Equal(1, _world.Plays(SFX.star));
+    }
+}

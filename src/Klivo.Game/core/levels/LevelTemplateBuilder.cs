@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
+using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Game.Art;
 using Klivo.Game.Hints;
@@ -15,6 +16,8 @@ namespace Klivo.Game.Core.Levels;
 /// </summary>
 public static class LevelTemplateBuilder
 {
+    public const float StarRadius = 0.3f;
+
     /// <summary>An inactive template outside any scene.</summary>
     public static SceneObject Build(LevelFile file)
     {
@@ -33,14 +36,16 @@ public static class LevelTemplateBuilder
             ground.AddComponent<Body2D>(b => b.BodyType = BodyType2D.Static);
             ground.AddComponent<PolygonCollider2D>(c => c.Points = s.Polygon);
             ground.AddComponent<PolygonLook>(l => l.points = s.Polygon);
+            ground.AddComponent<Ground>();
         }
 
-        // Stars and delivery zones wait for their world components.
-        _ = new SceneObject(LevelMap.StarGroup, template);
+        var stars = new SceneObject(LevelMap.StarGroup, template);
+        for (var i = 0; i < file.Stars.Count; i++) AddStar(file.Stars[i], new SceneObject("Star " + i, stars));
 
         BuildHints(file.Hints, new SceneObject(LevelMap.HintGroup, template));
 
-        _ = new SceneObject(LevelMap.GoalGroup, template);
+        var zones = new SceneObject(LevelMap.GoalGroup, template);
+        for (var i = 0; i < file.Zones.Count; i++) AddZone(file.Zones[i], new SceneObject("Zone " + i, zones));
 
         var boxes = new SceneObject(LevelMap.StarBoxGroup, template);
         for (var i = 0; i < file.StarBoxes.Count; i++)
@@ -87,12 +92,45 @@ public static class LevelTemplateBuilder
         obj.AddComponent<PolygonCollider2D>(c => c.Points = b.Polygon);
         obj.AddComponent<Slicer2D>();
         obj.AddComponent<PolygonLook>();
+        obj.AddComponent<ColliderLineRenderer2D>();
         obj.AddComponent<Block>(block =>
         {
             block.type = b.Type;
             block.isCutable = b.IsCutable;
             block.gravityType = Enum.Parse<Block.GravityType>(b.GravityType);
             block.material = b.Material;
+        });
+    }
+
+    /// <summary>A trigger circle with its picture; a ghost when the file gives it a path.</summary>
+    private static void AddStar(LevelStar s, SceneObject obj)
+    {
+        Place(obj, s.Position, 0f);
+        obj.AddComponent<CircleCollider2D>(c =>
+        {
+            c.Radius = StarRadius;
+            c.IsTrigger = true;
+        });
+        obj.AddComponent<SpriteRenderer2D>(r => r.Picture = new StarPicture(StarRadius));
+        if (s.Ghost == null) obj.AddComponent<Star>(star => star.type = s.Type);
+        else
+        {
+            obj.AddComponent<MoveablePlatform>();
+            obj.AddComponent<Ghost>(ghost => ghost.type = s.Type);
+        }
+    }
+
+    /// <summary>The zone's picture and its trigger child tagged "DeliverZone".</summary>
+    private static void AddZone(LevelZone z, SceneObject obj)
+    {
+        Place(obj, z.Position, 0f);
+        obj.AddComponent<SpriteRenderer2D>(r => r.Picture = new ZonePicture(z.Size));
+        obj.AddComponent<DeliverZone>(zone => zone.type = z.Type);
+        var trigger = new SceneObject("Trigger", obj) { Tag = Tags.DeliverZone };
+        trigger.AddComponent<BoxCollider2D>(c =>
+        {
+            c.Size = z.Size;
+            c.IsTrigger = true;
         });
     }
 
