@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld2D
 
     public Scene Scene { get; }
 
+    /// <summary>The Aether world underneath, for benchmarks that compare against it.</summary>
+    internal World AetherWorld => _world;
+
     public Vector2 Gravity
     {
         get => _world.Gravity.ToNumerics();
