@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld2D
     }
 
     private bool Accepts(Fixture fixture)
-        => fixture.Tag is Collider2D c && (_queryTriggers || !fixture.IsSensor) && (_queryMask & (1 << c.layer)) != 0;
+        => fixture.Tag is Collider2D c && (_queryTriggers || !fixture.IsSensor) && (_queryMask & (1 << c.SceneObject.Layer)) != 0;
 
     /// <summary>Colliders overlapping the circle into <paramref name="results"/>; returns how many (at most its length).</summary>
     public int OverlapCircle(Vector2 centre, float radius, Collider2D[] results, int layerMask = AllLayers, bool includeTriggers = false)
