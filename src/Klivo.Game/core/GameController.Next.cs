@@ -1,5 +1,6 @@
 using System.Collections;
 using Klivo.Game.Persistence;
+using Klivo.Game.Services;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
@@ -14,7 +15,7 @@ public sealed partial class GameController
     public void NextLevel()
     {
         var finished = selectedLevelData;
-        Runtime.Log.Info($"LEVEL: {finished.level} {finished.mode}");
+        FacebookManager.Instance?.LogLevel(finished.level, finished.mode);
         if (finished.level < Controller.GetTotalLevel(finished.mode) && finished.next is { } next)
         {
             selectedLevelData = next;
