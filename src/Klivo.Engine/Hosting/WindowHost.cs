@@ -19,6 +19,8 @@ public sealed class WindowHost : IDisposable
     public const string HeightKey = "Window_Height";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 240;
+    public const int MinHeight = 320;
     public const int TargetFps = 60;
 
     public const string NoDisplayMessage =
@@ -70,13 +72,13 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         var (width, height) = (Runtime.Store.GetInt(WidthKey, DefaultWidth), Runtime.Store.GetInt(HeightKey, DefaultHeight));
-        if (width <= 0 || height <= 0) (width, height) = (DefaultWidth, DefaultHeight);
+        if (width < MinWidth || height < MinHeight) (width, height) = (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL context).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         FitToMonitor(width, height);
         _renderer = new RaylibRenderer(Runtime.Viewport, _fontFolder, Runtime.Log);
         Runtime.Renderer = _renderer;
