@@ -7,7 +7,7 @@ namespace Klivo.Game.Art;
 public sealed class CollectorPicture : IPicture
 {
     private static readonly Color Wall = Color.FromBytes(255, 250, 240);
-    private static readonly Color Inside = Color.FromBytes(70, 60, 90, 110);
+    private static readonly Color Inside = Color.FromBytes(196, 178, 232, 120);
     private static readonly Color Rim = Color.FromBytes(120, 104, 140);
 
     private readonly Vector2 _size;

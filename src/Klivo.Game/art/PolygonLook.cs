@@ -6,8 +6,9 @@ using Klivo.Engine.Slicing;
 namespace Klivo.Game.Art;
 
 /// <summary>
-/// The finish of a mesh-drawn body (block, piece, star box, ground): a darker rim along its polygon and a soft
-/// highlight inside its upward-facing edges, in the shade of the object's mesh colour. Draws over the mesh.
+/// The finish of a mesh-drawn body (block, piece, star box, ground): a darker rim along its polygon, a soft
+/// highlight inside its upward-facing edges and a faint shade inside its downward-facing ones, in the shades of the
+/// object's mesh colour. Draws over the mesh.
 /// </summary>
 public sealed class PolygonLook : Renderer2D
 {
@@ -24,6 +25,7 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private IReadOnlyList<Vector2>? _source;
     [NotCloned] private Vector2[] _ring = [];
     [NotCloned] private Vector2[] _highlights = [];
+    [NotCloned] private Vector2[] _shades = [];
 
     public PolygonLook() => SortingOrder = 1;
 
@@ -36,6 +38,9 @@ public sealed class PolygonLook : Renderer2D
         var light = fill.Lighter(0.55f).WithAlpha(0.55f * fill.A);
         for (var i = 0; i + 1 < _highlights.Length; i += 2)
             painter.Line(_highlights[i], _highlights[i + 1], HighlightWidth, light, roundCaps: true);
+        var shade = fill.Darker(0.2f).WithAlpha(0.45f * fill.A);
+        for (var i = 0; i + 1 < _shades.Length; i += 2)
+            painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
     }
 
     private Vector2[] CurrentRing()
@@ -45,13 +50,17 @@ public sealed class PolygonLook : Renderer2D
         {
             _source = source;
             _ring = source.Count >= 3 ? new Polygon(source).Points.ToArray() : [];
-            _highlights = Highlights(_ring);
+            _highlights = InsetEdges(_ring, lit: true);
+            _shades = InsetEdges(_ring, lit: false);
         }
         return _ring;
     }
 
-    /// <summary>Segment pairs just inside the lit edges of a counter-clockwise ring, shortened so they stay inside at the corners.</summary>
-    public static Vector2[] Highlights(ReadOnlySpan<Vector2> ring)
+    /// <summary>
+    /// Segment pairs just inside the edges of a counter-clockwise ring that face up (<paramref name="lit"/>) or down,
+    /// shortened so they stay inside at the corners.
+    /// </summary>
+    public static Vector2[] InsetEdges(ReadOnlySpan<Vector2> ring, bool lit)
     {
         var segments = new List<Vector2>();
         for (var i = 0; i < ring.Length; i++)
@@ -63,7 +72,7 @@ public sealed class PolygonLook : Renderer2D
             if (length < HighlightInset * 4f) continue;
             var along = edge / length;
             var outward = new Vector2(along.Y, -along.X);
-            if (outward.Y < LitNormalY) continue;
+            if (lit ? outward.Y < LitNormalY : outward.Y > -LitNormalY) continue;
             var inset = -outward * HighlightInset;
             segments.Add(a + inset + along * HighlightInset * 1.5f);
             segments.Add(b + inset - along * HighlightInset * 1.5f);

@@ -58,14 +58,14 @@ public sealed class Block : Component, ITriggerEnter2D, ITriggerExit2D
             newGravity = Acceleration(gravityType);
             if (rigidbody != null) rigidbody.GravityScale = 0f;
         }
-        try
+        sr = GetComponent<SpriteRenderer2D>();
+        if (sr != null)
         {
-            sr = GetComponent<SpriteRenderer2D>();
-            sr!.Color = BlockColors.Of(type);
-        }
-        catch (Exception)
-        {
-            // A block without a picture or with a colour outside the theme list is still a block.
+            try { sr.Color = BlockColors.Of(type); }
+            catch (Exception)
+            {
+                // A colour outside the theme list leaves the picture as it is; the block is still a block.
+            }
         }
         GetComponent<Slicer2D>()?.Initialize();
     }

@@ -15,7 +15,7 @@ public sealed class ColliderLineRenderer2D : Component, IRenderObject
     }
 
     /// <summary>World units of one <see cref="lineWidth"/>.</summary>
-    public const float WidthUnit = 0.04f;
+    public const float WidthUnit = 0.06f;
 
     public LineMode lineMode;
     public Color color = Color.White;
