@@ -17,7 +17,7 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    /// <summary>Raised after a script sets the position or rotation; physics bodies use it to follow teleports.</summary>
+    /// <summary>Raised after a script sets the position, rotation or scale; physics bodies and colliders use it to follow.</summary>
     internal event Action? Moved;
 
     public Vector3 LocalPosition
@@ -42,7 +42,7 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set { _localScale = value; Moved?.Invoke(); }
     }
 
     /// <summary>Local to world matrix of the xy plane (rotation in z, scale in x and y).</summary>

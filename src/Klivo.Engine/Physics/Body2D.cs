@@ -34,6 +34,7 @@ public sealed class Body2D : Component
     [NotCloned] internal float? moveRotation;
     [NotCloned] internal AVector2 syncedPosition;
     [NotCloned] internal float syncedAngle;
+    [NotCloned] internal Vector3 syncedScale;
     [NotCloned] private bool _writingTransform;
     [NotCloned] private Action? _onMoved;
 
@@ -262,6 +263,7 @@ public sealed class Body2D : Component
         body.AngularVelocity = _angularVelocity * AetherMath.DegToRad;
         syncedPosition = position;
         syncedAngle = angle;
+        syncedScale = Transform.LossyScale;
         _onMoved ??= OnTransformMoved;
         Transform.Moved += _onMoved;
         world.QueueMass(this);

@@ -214,6 +214,12 @@ public sealed partial class PhysicsWorld2D
         b.syncedPosition = position;
         b.syncedAngle = angle;
         if (body.BodyType == BodyType.Dynamic) body.Awake = true;
+
+        var scale = b.Transform.LossyScale;
+        if (scale == b.syncedScale) return;
+        b.syncedScale = scale;
+        if (b.colliders != null)
+            foreach (var c in b.colliders) QueueRebuild(c);
     }
 
     /// <summary>Density = mass ÷ solid area on every fixture, then the mass itself, so it is exact whatever the rounding.</summary>

@@ -48,6 +48,27 @@ public class Collider2DTests
     }
 
     [Fact]
+    public void Scaling_an_object_at_run_time_rescales_its_shapes()
+    {
+        var s = new PhysicsScene();
+        var body = s.Box(Vector2.Zero, new Vector2(2f, 2f));
+        body.GravityScale = 0f;
+        var box = body.GetComponent<BoxCollider2D>()!;
+        var part = s.World.Object("Part");
+        part.Transform.Position2D = new Vector2(10f, 0f);
+        var circle = part.AddComponent<CircleCollider2D>();
+        s.Step();
+        Assert.True(box.OverlapPoint(new Vector2(0.9f, 0f)));
+
+        body.Transform.LocalScale = new Vector3(0.25f, 0.25f, 1f);
+        part.Transform.LocalScale = new Vector3(4f, 4f, 1f);
+
+        Assert.False(box.OverlapPoint(new Vector2(0.9f, 0f)));
+        Assert.True(box.OverlapPoint(new Vector2(0.2f, 0f)));
+        Assert.True(circle.OverlapPoint(new Vector2(11.9f, 0f)));
+    }
+
+    [Fact]
     public void Bounciness_and_friction_shape_the_contact()
     {
         var s = new PhysicsScene();
