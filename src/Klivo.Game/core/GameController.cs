@@ -155,7 +155,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         var m = selectedLevelData.mode;
         if (m == GameMode.challenge && totalStar == 3 && !PrefInfo.GetReceivedFreeHint(n, m))
         {
-            ui.result?.freeHintNotify?.SetActive(true);
             HintManager.Instance?.GetMoreHint(1);
             PrefInfo.SetReceivedFreeHint(n, m);
         }

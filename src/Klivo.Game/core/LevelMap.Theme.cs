@@ -32,7 +32,15 @@ public abstract partial class LevelMap
         }
 
         var materials = Controller.Instance?.themeMaterials ?? [];
-        if (themeId >= 0 && themeId < materials.Length) y = MathF.Max(y, ColourGoals(materials[themeId].Color));
+        try
+        {
+            y = MathF.Max(y, ColourGoals(materials[themeId].Color));
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or NullReferenceException or InvalidOperationException)
+        {
+            // Goals that cannot be coloured leave the level playable; the height then ignores them.
+            Runtime.Log.Warn($"{SceneObject.Name}: goals not coloured: {e.Message}");
+        }
 
         if (Group(SliceableGroup, 0) is { } blocks)
         {

@@ -52,6 +52,9 @@ public abstract partial class LevelMap : Component, ICleanable
     /// <summary>The set-up decided to show the hint once play has started.</summary>
     private bool _showHintOnStart;
 
+    /// <summary>The start-of-play pause holds the time scale at 0.</summary>
+    private bool _pausing;
+
     public abstract void SetRequirement();
     public abstract void Check();
     public abstract void OnClean();
@@ -138,8 +141,18 @@ public abstract partial class LevelMap : Component, ICleanable
 
     private IEnumerator StartOfPlay()
     {
+        _pausing = true;
         Time.TimeScale = 0f;
         yield return new WaitForSecondsRealtime(StartPause);
+        Time.TimeScale = 1f;
+        _pausing = false;
+    }
+
+    // Leaving the level during its start pause would otherwise keep the whole game frozen.
+    protected override void OnDisable()
+    {
+        if (!_pausing) return;
+        _pausing = false;
         Time.TimeScale = 1f;
     }
 

@@ -138,6 +138,19 @@ public sealed class LevelMapTests : IDisposable
         Assert.False(map.tempMap!.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_during_the_start_pause_does_not_leave_the_game_frozen()
+    {
+        _world.WriteStarLevel(GameMode.normal, 1);
+        _world.Play(GameMode.normal, 1);
+        Assert.Equal(0f, _world.Runtime.Time.TimeScale);
+
+        _world.Game.Close();
+        _world.Step();
+
+        Assert.Equal(1f, _world.Runtime.Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(-4f, 0f)]
     [InlineData(5.7f, 3f)]
