@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
 
 namespace Klivo.Game.Hints;
 
@@ -8,10 +9,16 @@ namespace Klivo.Game.Hints;
 /// A past B over and over. It lives on the level's hint holder; child <see cref="index"/> of the holder holds its
 /// two markers.
 /// </summary>
-public sealed class Hint : Component
+public sealed class Hint : Component, IRenderObject
 {
     /// <summary>World units the tip moves per frame.</summary>
     public const float TipStep = 0.05f;
+
+    public const float LineWidth = 0.3f;
+    public const float DashStep = 0.2f;
+
+    /// <summary>Seconds after the hint appears before a touch may hide the pointer.</summary>
+    public const float PointerGrace = 1f;
 
     public Vector2 pointA;
     public Vector2 pointB;
@@ -32,6 +39,11 @@ public sealed class Hint : Component
     public bool isInit;
     public Vector3 hintPosition;
     public int t;
+    public float timer = PointerGrace;
+    public bool isMouseDown;
+
+    /// <summary>Dash points of the line, rebuilt at each draw.</summary>
+    [NotCloned] public List<Vector2> points = new();
 
     protected override void Start()
     {
@@ -77,7 +89,11 @@ public sealed class Hint : Component
     }
 
     /// <summary>Shows the holder of the level's hints.</summary>
-    public void Active() => SceneObject.SetActive(true);
+    public void Active()
+    {
+        SceneObject.SetActive(true);
+        timer = PointerGrace;
+    }
 
     public void Deactive() => SceneObject.SetActive(false);
 
@@ -113,5 +129,43 @@ public sealed class Hint : Component
             pointC = pointA;
         }
         if (isUsingPointer && pointer != null) pointer.LocalPosition = new Vector3(pointC, pointer.LocalPosition.Z);
+        TouchStep();
+    }
+
+    /// <summary>After the grace time the first touch hides the pointer; a tutorial keeps it until the first lift.</summary>
+    private void TouchStep()
+    {
+        if (timer > 0f)
+        {
+            timer -= Time.DeltaTime;
+            return;
+        }
+        var input = Runtime.Input;
+        if (isTutorial)
+        {
+            if (input.PointerUp) isTutorial = false;
+            return;
+        }
+        if (!input.PointerHeld || isMouseDown) return;
+        timer = PointerGrace;
+        isMouseDown = true;
+        isUsingPointer = false;
+        pointer?.SceneObject.SetActive(false);
+    }
+
+    public void OnRenderObject(Max2D lines)
+    {
+        if (!isShown) return;
+        lines.SetBorder(false);
+        lines.SetSmooth(true);
+        lines.SetLineWidth(LineWidth);
+        points.Clear();
+        var steps = (int)(Vector2.Distance(pointC, pointA) / DashStep);
+        for (var i = 0; i < steps; i++) points.Add(pointA + direction * DashStep * i);
+        if (points.Count == 0) return;
+        lines.SetColor(Color.White);
+        lines.DrawLine(pointA, points[^1], zPosition);
+        lines.SetColor(Color.Black);
+        lines.DrawDashedLine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), DashStep, zPosition);
     }
 }

@@ -46,6 +46,27 @@ public sealed class HintTests : IDisposable
         Assert.True(map.content!.Find(LevelMap.HintGroup)!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false, 0.5f, true)]
+    [InlineData(false, 1.2f, false)]
+    [InlineData(true, 1.2f, true)]
+    public void A_touch_hides_the_pointer_after_the_first_second_unless_the_hint_is_a_tutorial(bool tutorial, float wait, bool pointerStays)
+    {
+        // The pointer comes with a tutorial line; a plain line before it shares it.
+        var lines = tutorial
+            ? "{ \"a\": [-1, 0], \"b\": [1, 0], \"isTutorial\": true }"
+            : "{ \"a\": [-1, 0], \"b\": [1, 0] }, { \"a\": [-1, 1], \"b\": [1, 1], \"isTutorial\": true }";
+        _world.WriteLevel(GameMode.normal, 1, "\"kind\": \"stars\"", $", \"hints\": [ {lines} ]");
+        _world.Play(GameMode.normal, 1);
+        var pointer = _world.Map!.hint[0].pointer!.SceneObject;
+        _world.StepSeconds(wait);
+
+        _world.Host.Input.PointerHeld = true;
+        _world.Step();
+
+        Assert.Equal(pointerStays, pointer.ActiveSelf);
+    }
+
     [Fact]
     public void A_level_without_hints_shows_none()
     {
