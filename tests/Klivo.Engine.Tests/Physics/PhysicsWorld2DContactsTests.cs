@@ -4,7 +4,7 @@ using Klivo.Engine.Physics;
 
 namespace Klivo.Engine.Tests.Physics;
 
-public class ContactEventsTests
+public class PhysicsWorld2DContactsTests
 {
     [Fact]
     public void A_multi_fixture_body_falling_through_a_trigger_enters_and_exits_once_on_both_sides()
