@@ -74,6 +74,26 @@ public class CollectorTests
     }
 
     [Fact]
+    public void A_block_that_bounces_out_and_back_in_before_it_is_hidden_counts_once()
+    {
+        var level = new SceneObject("Level").AddComponent<LevelMap_Mode2>(l => l.type = BlockType.Red);
+        var (w, collector) = Bin(level, new() { [BlockType.Red] = 2f });
+        using (w)
+        {
+            var block = w.Block(new Vector2(0f, -3f), new Vector2(0.3f, 0.3f), BlockType.Red, 1f);
+            block.rigidbody!.GravityScale = 0f;
+            w.Step(2);
+            block.Transform.Position = new Vector3(0f, 0f, 0f);
+            w.Step(2);
+            block.Transform.Position = new Vector3(0f, -3f, 0f);
+            w.Step(2);
+
+            Assert.Equal(50f, level.currentTotalMass, 3);
+            Assert.Equal(100f, collector.totalMass[BlockType.Red], 3);
+        }
+    }
+
+    [Fact]
     public void During_a_star_level_a_block_in_the_collector_is_not_counted_and_stays_visible()
     {
         var level = new SceneObject("Level").AddComponent<LevelMap_Mode1>();
