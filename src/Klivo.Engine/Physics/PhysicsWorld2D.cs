@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<PointEffector2D> _effectors = new();
     private readonly List<Shape> _shapeScratch = new();
     private readonly List<Body> _pushScratch = new();
+    private readonly Collider2D[] _effectorHits = new Collider2D[256];
     private readonly List<AVector2> _moveVelocities = new();
     private readonly List<float> _moveSpins = new();
     private Body? _anchorBody;
@@ -497,6 +498,8 @@ public sealed partial class PhysicsWorld2D
     internal void AddEffector(PointEffector2D e) => _effectors.Add(e);
     internal void RemoveEffector(PointEffector2D e) => _effectors.Remove(e);
 
+    // By an overlap query rather than by the trigger's contacts: a trigger that is resized every frame (a blower
+    // that follows its ray) has new contacts that only touch after the step.
     private void ApplyEffectors()
     {
         foreach (var e in _effectors)
@@ -508,8 +511,14 @@ public sealed partial class PhysicsWorld2D
             var components = e.SceneObject.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Collider2D { IsTrigger: true, fixtures: { } fixtures }) continue;
-                foreach (var f in fixtures) CollectTouching(f, _pushScratch);
+                if (components[i] is not Collider2D { IsTrigger: true, destroyed: false } trigger) continue;
+                var found = OverlapCollider(trigger, _effectorHits, _layerMasks[trigger.SceneObject.Layer], includeTriggers: false);
+                for (var k = 0; k < found; k++)
+                {
+                    if (_effectorHits[k].attachedBody?.body is { BodyType: BodyType.Dynamic, Enabled: true } body && !_pushScratch.Contains(body))
+                        _pushScratch.Add(body);
+                    _effectorHits[k] = null!;
+                }
             }
             foreach (var body in _pushScratch)
             {
@@ -520,20 +529,6 @@ public sealed partial class PhysicsWorld2D
                 var c = body.WorldCenter;
                 body.ApplyForce(ref force, ref c);
             }
-        }
-    }
-
-    private static void CollectTouching(Fixture f, List<Body> bodies)
-    {
-        var own = f.Body;
-        if (own == null) return;
-        for (var edge = own.ContactList; edge != null; edge = edge.Next)
-        {
-            var contact = edge.Contact;
-            if (!contact.IsTouching || (contact.FixtureA != f && contact.FixtureB != f)) continue;
-            var other = edge.Other;
-            if (other == own || other.BodyType != BodyType.Dynamic || !other.Enabled || bodies.Contains(other)) continue;
-            bodies.Add(other);
         }
     }
 }

@@ -36,18 +36,36 @@ public class PointEffector2DTests
     public void The_push_is_the_force_magnitude_each_step_while_enabled()
     {
         var (s, effector, inside, _) = Blast();
+        // 10 N on 2 kg for a sixtieth of a second, each step.
         s.Step();
-        var first = inside.Velocity.Length();
-        // 10 N on 2 kg for one step; the first step only finds the overlap.
-        Assert.InRange(first, 0f, 5f / 60f + 1e-4f);
-
+        Assert.Equal(5f / 60f, inside.Velocity.Length(), 1e-5f);
         s.Step();
-        Assert.Equal(first + 5f / 60f, inside.Velocity.Length(), 1e-4f);
+        Assert.Equal(10f / 60f, inside.Velocity.Length(), 1e-5f);
 
         effector.Enabled = false;
         var before = inside.Velocity;
         s.Step(5);
         Assert.Equal(before, inside.Velocity);
+    }
+
+    [Fact]
+    public void A_force_area_resized_every_frame_still_pushes_every_step()
+    {
+        var s = new PhysicsScene();
+        s.Physics.Gravity = Vector2.Zero;
+        var pipe = s.World.Object("Pipe");
+        var area = pipe.AddComponent<BoxCollider2D>(c => c.IsTrigger = true);
+        pipe.AddComponent<PointEffector2D>(e => e.ForceMagnitude = 6f);
+        var leaf = s.Box(new Vector2(0.5f, 0f), new Vector2(0.2f, 0.2f), "Leaf");
+
+        for (var i = 0; i < 30; i++)
+        {
+            area.Size = new Vector2(4f + i * 0.01f, 1f);
+            area.Offset = new Vector2(area.Size.X / 2f, 0f);
+            s.Step();
+        }
+
+        Assert.Equal(6f * 30f / 60f, leaf.Velocity.X, 1e-3f);
     }
 
     [Fact]
