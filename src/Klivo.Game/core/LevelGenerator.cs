@@ -50,11 +50,10 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         }
         if (list[level - 1] is { } known) return known;
 
-        var path = LevelContent.PathOf(contentRoot, mode, level);
         LevelMap map;
         try
         {
-            map = LevelLoader.Build(LevelSerializer.Load(path));
+            map = LevelLoader.Load(contentRoot, mode, level);
         }
         catch (LevelFileException e)
         {

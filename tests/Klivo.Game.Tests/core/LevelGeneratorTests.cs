@@ -48,6 +48,15 @@ public sealed class LevelGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_belongs_to_another_level_is_refused()
+    {
+        _world.WriteLevel(GameMode.normal, 3, """{ "format": 1, "mode": "normal", "level": 4, "goal": { "kind": "stars" } }""");
+
+        Assert.Null(_world.Levels.GetLevelMap(GameMode.normal, 3));
+        Assert.Single(_world.LinesWith("mode, level: the file is normal 4, not normal 3"));
+    }
+
+    [Fact]
     public void The_cut_limit_tutorial_shows_on_the_first_limited_level_only()
     {
         _world.WriteStarLevel(GameMode.normal, 1);
