@@ -24,9 +24,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>Seconds between a next or retry press and the level's set-up.</summary>
     public const float PrepareDelay = 0.2f;
 
-    /// <summary>Name of the theme material of a normal chapter played in the ocean theme.</summary>
-    public const string OceanTheme = "Ocean";
-
     public const int RateLevel51 = 51;
     public const int RateLevel111 = 111;
 
