@@ -52,6 +52,25 @@ public sealed class ControllerTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_stages_follow_each_other_a_frame_apart()
+    {
+        var world = World(store => FinishLevels(store, GameMode.normal, 2));
+
+        Assert.True(world.Host.RunUntil(() => Controller.hardestModeUnlockedLevels.Count > 0, 10));
+        Assert.True(world.Runtime.Time.GameTime >= 0.05 - 1e-6);
+        Assert.False(world.Store.HasKey("TotalUnlockedLevel_"));
+
+        world.Step();
+        Assert.Equal(2, world.Store.GetInt("TotalUnlockedLevel_"));
+        Assert.True(world.Menu.SceneObject.ActiveSelf);
+        Assert.False(world.Daily.isInit);
+
+        world.Step();
+        Assert.True(world.Daily.isInit);
+        Assert.Equal(ControllerWorld.Start, PrefInfo.GetNextLevelTime(world.Clock.Now)); // day 1 opens at once
+    }
+
+    [Fact]
     public void A_threshold_that_is_not_a_number_stops_only_the_threshold_stage()
     {
         var world = World(store => store.SetString(PrefInfo.LastUnlockedLevelsDataKey, "[\"181\",\"soon\"]"));
