@@ -3,7 +3,6 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
-using Klivo.Game.Art;
 
 namespace Klivo.Game.World;
 

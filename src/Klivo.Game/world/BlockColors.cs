@@ -14,11 +14,11 @@ public static class BlockColors
     public const float WakeDelay = 0.3f;
 
     /// <summary>The colour of theme material <paramref name="type"/> − 1, or the level's theme colour for <see cref="BlockType.None"/>.</summary>
-    public static Klivo.Engine.Rendering.Color Of(BlockType type) =>
+    public static Color Of(BlockType type) =>
         type == BlockType.None ? LevelThemeColor() : Controller.Instance!.themeMaterials[(int)type - 1].Color;
 
     /// <summary>Theme colour of the chapter of the stored selected level of the play controller's mode.</summary>
-    public static Klivo.Engine.Rendering.Color LevelThemeColor()
+    public static Color LevelThemeColor()
     {
         var mode = SelectedLevel?.mode ?? GameMode.normal;
         return Controller.Instance!.GetThemeColor(Chapters.Index(PrefInfo.GetSelectedLevel(mode), mode), mode);

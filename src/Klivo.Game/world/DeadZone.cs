@@ -1,7 +1,6 @@
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
-using Klivo.Game.Art;
 using Klivo.Game.Core;
 
 namespace Klivo.Game.World;

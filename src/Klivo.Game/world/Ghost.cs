@@ -1,6 +1,7 @@
 using System.Collections;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
+using Klivo.Game.Art;
 using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
@@ -33,7 +34,7 @@ public sealed class Ghost : Star
     {
         StartRoutine(FlyUp());
         GetComponent<MoveablePlatform>()?.Stop();
-        Animator?.SetTrigger("Active");
+        Animator?.SetTrigger(CollectAnimation.ActiveTrigger);
     }
 
     private IEnumerator FlyUp()

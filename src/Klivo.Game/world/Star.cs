@@ -32,7 +32,7 @@ public class Star : Component, ITriggerEnter2D
     public virtual void SetColor(Color c)
     {
         sr ??= GetComponentInChildren<SpriteRenderer2D>();
-        if (sr != null) sr.Color = (type == BlockType.None ? c : BlockColors.Of(type));
+        if (sr != null) sr.Color = type == BlockType.None ? c : BlockColors.Of(type);
     }
 
     public virtual void Pop()
@@ -40,7 +40,7 @@ public class Star : Component, ITriggerEnter2D
         SoundManager.Instance?.PlaySFX(SFX.star, 1f);
         try { EffectManager.Instance?.GetEffect(EffectType.ExplodeFirework)?.Active(Transform.Position, sr?.Color ?? Color.White); }
         catch (Exception) { /* the star counts with or without its effect */ }
-        Animator?.SetTrigger("Active");
+        Animator?.SetTrigger(CollectAnimation.ActiveTrigger);
     }
 
     public virtual void OnTriggerEnter2D(Collider2D other)

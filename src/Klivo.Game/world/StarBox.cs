@@ -71,7 +71,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
             if (timer > 0f)
             {
                 timer -= Time.DeltaTime;
-                ani?.SetBool("Stay", true);
+                ani?.SetBool(StarBoxAnimation.StayBool, true);
             }
             else
             {
@@ -110,7 +110,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
             if (ZoneOfMyColour(other))
             {
                 isStay = false;
-                ani?.SetBool("Stay", false);
+                ani?.SetBool(StarBoxAnimation.StayBool, false);
             }
         }
         else if (other.SceneObject.CompareTag(Tags.Underwater)) ExitWater();
@@ -130,7 +130,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
     public void ExitLaser()
     {
         isStay = false;
-        ani?.SetBool("Stay", false);
+        ani?.SetBool(StarBoxAnimation.StayBool, false);
     }
 
     public void Pop()
@@ -148,7 +148,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
         {
             // The box pops with or without its effects.
         }
-        ani?.SetTrigger("Pop");
+        ani?.SetTrigger(StarBoxAnimation.PopTrigger);
     }
 
     /// <summary>Destroyed by a dead zone: gone a moment later, never counted.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Game.World;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klivo.Engine.Core;
-using Klivo.Engine.Physics;
 using Klivo.Game.Core;
 using Klivo.Game.World;
 
