@@ -10,35 +10,49 @@ namespace Klivo.Benchmarks.Slicing;
 
 /// <summary>
 /// One stroke across twenty live blocks, from the segment to the pieces' bodies and fixtures in the physics world.
-/// Budget: 1 ms median, 256 KB allocated. Each run needs fresh blocks, so each iteration is a single stroke.
+/// Budget: 1 ms median, 256 KB allocated. Each stroke needs fresh blocks, so each iteration strokes
+/// <see cref="StrokesPerIteration"/> scenes built beforehand: one stroke alone is too short to time well.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [InvocationCount(1)]
-[IterationCount(100)]
+[IterationCount(60)]
 public class StrokeBenchmarks
 {
-    private Runtime _runtime = null!;
-    private Scene _scene = null!;
+    private const int StrokesPerIteration = 16;
+
+    private readonly Runtime[] _runtimes = new Runtime[StrokesPerIteration];
+    private readonly Scene[] _scenes = new Scene[StrokesPerIteration];
 
     [IterationSetup]
     public void Setup()
     {
-        var clock = new ManualClock(new DateTime(2026, 1, 1));
-        _runtime = new Runtime(clock, new KeyValueStore());
-        _scene = _runtime.Scenes.Load(new Builder());
-        new HeadlessHost(_runtime, clock).Step();
-        foreach (var slicer in Slicer2D.GetList(_scene)) slicer.Initialize();
+        for (var i = 0; i < StrokesPerIteration; i++)
+        {
+            var clock = new ManualClock(new DateTime(2026, 1, 1));
+            _runtimes[i] = new Runtime(clock, new KeyValueStore());
+            _scenes[i] = _runtimes[i].Scenes.Load(new Builder());
+            new HeadlessHost(_runtimes[i], clock).Step();
+            foreach (var slicer in Slicer2D.GetList(_scenes[i])) slicer.Initialize();
+        }
     }
 
     [IterationCleanup]
-    public void Cleanup() => _runtime.Shutdown();
+    public void Cleanup()
+    {
+        foreach (var runtime in _runtimes) runtime.Shutdown();
+    }
 
-    [Benchmark]
+    [Benchmark(OperationsPerInvoke = StrokesPerIteration)]
     public int Stroke()
     {
-        var results = Slicing2D.LinearSliceAll(_scene, StrokeScenario.Stroke, SlicingLayerSet.All);
-        _scene.Physics.Flush();
-        return results.Count;
+        var pieces = 0;
+        foreach (var scene in _scenes)
+        {
+            pieces += Slicing2D.LinearSliceAll(scene, StrokeScenario.Stroke, SlicingLayerSet.All).Count;
+            scene.Physics.Flush();
+        }
+        return pieces;
     }
 
     private sealed class Builder : ISceneBuilder
