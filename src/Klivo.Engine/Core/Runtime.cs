@@ -43,6 +43,9 @@ public sealed class Runtime
 
     public event Action? Quitting;
 
+    /// <summary>Raised each frame right before the active scene's Update; the UI hands out the pointer here, so Update sees who took it.</summary>
+    public event Action<Scene>? UpdatingScene;
+
     public void Quit() => QuitRequested = true;
 
     public void RunFrame(float realDelta, InputFrame input)
@@ -62,6 +65,7 @@ public sealed class Runtime
             }
             Time.InFixedStep = false;
             scene.StartPending();
+            UpdatingScene?.Invoke(scene);
             scene.Update();
             scene.Routines.ResumeFrame();
             scene.LateUpdate();

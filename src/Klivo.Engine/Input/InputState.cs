@@ -33,6 +33,12 @@ public sealed class InputState(Viewport viewport)
 
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>A focused text field took this frame's Backspace as an edit, so it is no back key press.</summary>
+    internal void ConsumeBackspace()
+    {
+        if (_keys.Contains(Key.Backspace) && !_keys.Contains(Key.Escape)) BackPressed = false;
+    }
+
     internal void Apply(InputFrame frame)
     {
         PointerDown = frame.PointerPressed;

@@ -117,6 +117,21 @@ public sealed partial class Painter
         }
     }
 
+    /// <summary>The loaded font of a face; null headless.</summary>
+    internal Font? FontFor(FontFace face) => _fonts[(int)face];
+
+    /// <summary>One glyph's quad from the font's atlas, its corners in local units (y up).</summary>
+    internal void DrawGlyph(Font font, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color)
+    {
+        var packed = (color * Tint).Packed;
+        var a = Vertex(min, new Vector2(uvMin.X, uvMax.Y), packed);
+        var b = Vertex(new Vector2(max.X, min.Y), uvMax, packed);
+        var c = Vertex(max, new Vector2(uvMax.X, uvMin.Y), packed);
+        var d = Vertex(new Vector2(min.X, max.Y), uvMin, packed);
+        _list.AddTriangle(a, b, c, font);
+        _list.AddTriangle(a, c, d, font);
+    }
+
     /// <summary>Lays the text out as <see cref="DrawText"/> would, filling its <see cref="TextBlock.Bounds"/>.</summary>
     public Vector2 Measure(TextBlock text)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Raylib_cs;
@@ -38,10 +39,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void Submit(DrawList list)
     {
-        Raylib.BeginScissorMode((int)_viewport.AreaX, (int)_viewport.AreaY, (int)MathF.Ceiling(_viewport.AreaWidth), (int)MathF.Ceiling(_viewport.AreaHeight));
+        var area = new Vector4(_viewport.AreaX, _viewport.AreaY, _viewport.AreaX + _viewport.AreaWidth, _viewport.AreaY + _viewport.AreaHeight);
+        var scissor = area;
+        Scissor(scissor);
         var vertices = list.Vertices;
         foreach (ref readonly var batch in list.Batches)
         {
+            var wanted = batch.Clipped ? Vector4.Clamp(batch.Clip, new Vector4(area.X, area.Y, area.X, area.Y), new Vector4(area.Z, area.W, area.Z, area.W)) : area;
+            if (wanted != scissor) Scissor(scissor = wanted);
             // rlgl opens the draw for a new texture without setting its mode (it stays quads), and Begin with a
             // new mode resets the texture; starting each run on an empty batch gives triangles with the texture.
             Rlgl.DrawRenderBatchActive();
@@ -66,6 +71,14 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.End();
         }
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Left, top, right, bottom in window pixels; raylib flushes what was drawn before.</summary>
+    private static void Scissor(Vector4 r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var y = (int)MathF.Floor(r.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Z) - x), Math.Max(0, (int)MathF.Ceiling(r.W) - y));
     }
 
     private uint TextureId(object? texture) => texture switch

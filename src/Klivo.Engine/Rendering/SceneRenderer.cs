@@ -23,9 +23,10 @@ public sealed class SceneRenderer : IFrameRenderer
     private struct UiEntry
     {
         public Renderer2D Renderer;
-        public Canvas Canvas;
         public int CanvasOrder;
         public int Sequence;
+        public bool Clipped;
+        public Vector4 Clip;
     }
 
     private readonly Viewport _viewport;
@@ -34,8 +35,7 @@ public sealed class SceneRenderer : IFrameRenderer
     private UiEntry[] _ui = new UiEntry[256];
     private int _worldCount;
     private int _uiCount;
-    private Canvas? _lastCanvas;
-    private Matrix3x2 _lastCanvasMatrix;
+    private Matrix3x2 _canvasToScreen;
 
     public SceneRenderer(Viewport viewport) : this(viewport, new Font?[2]) { }
 
@@ -61,15 +61,15 @@ public sealed class SceneRenderer : IFrameRenderer
         Lines.Clear();
         _worldCount = 0;
         _uiCount = 0;
-        _lastCanvas = null;
         Camera = Camera.FindMain(scene);
 
         var areaCentre = new Vector2(_viewport.AreaX + _viewport.AreaWidth / 2f, _viewport.AreaY + _viewport.AreaHeight / 2f);
+        _canvasToScreen = Matrix3x2.CreateScale(_viewport.Scale, -_viewport.Scale) * Matrix3x2.CreateTranslation(areaCentre);
         _painter.Reset(Matrix3x2.Identity);
         _painter.FillRect(areaCentre, new Vector2(_viewport.AreaWidth, _viewport.AreaHeight), Camera?.BackgroundColor ?? Color.Black);
 
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, 0);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, 0, null);
 
         if (Camera != null)
         {
@@ -84,11 +84,14 @@ public sealed class SceneRenderer : IFrameRenderer
                 Draw(scene, e.Renderer, e.Renderer.DrawsInWorldSpace ? view : e.Renderer.Transform.LocalToWorld * view);
         }
 
-        var canvasToScreen = Matrix3x2.CreateScale(_viewport.Scale, -_viewport.Scale) * Matrix3x2.CreateTranslation(areaCentre);
         var ui = _ui.AsSpan(0, _uiCount);
         ui.Sort(static (a, b) => a.CanvasOrder != b.CanvasOrder ? a.CanvasOrder.CompareTo(b.CanvasOrder) : a.Sequence.CompareTo(b.Sequence));
         foreach (ref readonly var e in ui)
-            Draw(scene, e.Renderer, e.Renderer.Transform.LocalToWorld * CanvasInverse(e.Canvas) * canvasToScreen);
+        {
+            Output.SetClip(e.Clipped ? e.Clip : null);
+            Draw(scene, e.Renderer, UILayout.ToCanvas(e.Renderer.SceneObject) * _canvasToScreen);
+        }
+        Output.SetClip(null);
 
         var all = scene.AllComponents;
         for (var i = 0; i < all.Count; i++)
@@ -105,7 +108,8 @@ public sealed class SceneRenderer : IFrameRenderer
         Lines.Clear();
     }
 
-    private void Collect(SceneObject obj, Canvas? canvas, int canvasOrder)
+    /// <param name="clip">The window rectangle (left, top, right, bottom) that UI masks above this object leave.</param>
+    private void Collect(SceneObject obj, Canvas? canvas, int canvasOrder, Vector4? clip)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
@@ -117,14 +121,15 @@ public sealed class SceneRenderer : IFrameRenderer
                 canvasOrder = c.SortingOrder;
             }
         }
+        if (canvas != null && obj.GetComponent<RectMask>() is { Enabled: true }) clip = Intersect(clip, ScreenRect(obj));
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer2D r || !r.Enabled) continue;
-            if (canvas != null) AddUi(r, canvas, canvasOrder);
+            if (canvas != null) AddUi(r, canvasOrder, clip);
             else AddWorld(r);
         }
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, canvasOrder);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, canvasOrder, clip);
     }
 
     private void AddWorld(Renderer2D r)
@@ -136,21 +141,36 @@ public sealed class SceneRenderer : IFrameRenderer
         };
     }
 
-    private void AddUi(Renderer2D r, Canvas canvas, int canvasOrder)
+    private void AddUi(Renderer2D r, int canvasOrder, Vector4? clip)
     {
         if (_uiCount == _ui.Length) Array.Resize(ref _ui, _ui.Length * 2);
-        _ui[_uiCount] = new UiEntry { Renderer = r, Canvas = canvas, CanvasOrder = canvasOrder, Sequence = _uiCount };
+        _ui[_uiCount] = new UiEntry
+        {
+            Renderer = r, CanvasOrder = canvasOrder, Sequence = _uiCount, Clipped = clip.HasValue, Clip = clip ?? default,
+        };
         _uiCount++;
     }
 
-    private Matrix3x2 CanvasInverse(Canvas canvas)
+    /// <summary>The window pixels a widget's rectangle covers: left, top, right, bottom.</summary>
+    private Vector4 ScreenRect(SceneObject obj)
     {
-        if (canvas != _lastCanvas)
-        {
-            _lastCanvas = canvas;
-            Matrix3x2.Invert(canvas.Transform.LocalToWorld, out _lastCanvasMatrix);
-        }
-        return _lastCanvasMatrix;
+        var toScreen = UILayout.Resolve(obj, out var size, out var pivot) * _canvasToScreen;
+        var min = -pivot * size;
+        var max = min + size;
+        var a = Vector2.Transform(min, toScreen);
+        var b = Vector2.Transform(max, toScreen);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Vector4(lo, hi.X, hi.Y);
+    }
+
+    private static Vector4 Intersect(Vector4? outer, Vector4 inner)
+    {
+        if (outer is not { } o) return inner;
+        var r = new Vector4(MathF.Max(o.X, inner.X), MathF.Max(o.Y, inner.Y), MathF.Min(o.Z, inner.Z), MathF.Min(o.W, inner.W));
+        return new Vector4(r.X, r.Y, MathF.Max(r.X, r.Z), MathF.Max(r.Y, r.W));
     }
 
     private void Draw(Scene scene, Renderer2D renderer, Matrix3x2 transform)
