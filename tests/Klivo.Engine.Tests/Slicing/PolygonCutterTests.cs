@@ -117,6 +117,61 @@ public class PolygonCutterTests
         foreach (var piece in pieces) Assert.Equal(0.2f * (0.1f - PolygonCutter.SlitHalfWidth), piece.Area, 4);
     }
 
+    public static TheoryData<string, float, float, float, float> ConvexCuts => new()
+    {
+        { "box", -2, 0.1f, 2, -0.2f },
+        { "box", -1, -1, 1, 1 },               // through two corners
+        { "box", -2, 0.5f - 0.0102f, 2, 0.5f - 0.0102f }, // a sliver above: dropped
+        { "box", -0.52f, 0, 0.52f, 0 },        // the slit's ends just outside the sides
+        { "box", -0.505f, 0, 0.505f, 0 },      // only the overshoot reaches the sides
+        { "box", -0.48f, 0, 0.6f, 0 },         // stops inside: a notch
+        { "regular16", -2, 0.3f, 2, 0.3f },
+        { "regular16", -2, 0.99f, 2, 0.99f },  // clips a cap
+        { "regular16", 0.2f, -2, -0.1f, 2 },
+        { "regular16", 0, -2, 0, 0.5f },       // ends inside
+        { "triangle", -2, 0.2f, 2, 0.25f },
+        { "triangle", -2, 0, 0, 0 },           // ends on the slanted side
+    };
+
+    [Theory]
+    [MemberData(nameof(ConvexCuts))]
+    public void A_convex_polygon_comes_apart_as_the_clipper_cuts_it(string shape, float ax, float ay, float bx, float by)
+    {
+        var polygon = shape == "triangle" ? new Polygon([new(-1, -0.5f), new(1, -0.5f), new(0, 1)]) : Make(shape);
+        var a = new Vector2(ax, ay);
+        var b = new Vector2(bx, by);
+        var expected = PolygonCutter.Cut(polygon, a, b);
+
+        var byClipper = ClipperCut(polygon, a, b);
+
+        Assert.Equal(byClipper.Count, expected.Count);
+        foreach (var piece in expected)
+        {
+            Assert.True(piece.IsConvex);
+            var twin = byClipper.MinBy(p => Vector2.Distance(p.Centroid, piece.Centroid))!;
+            Assert.Equal(twin.Area, piece.Area, 5e-5); // both on the grid, intersections rounded apart by a step at most
+            Assert.Equal(twin.Points.Count, piece.Points.Count);
+            Assert.True(Vector2.Distance(twin.Centroid, piece.Centroid) < 1e-4f);
+            foreach (var p in piece.Points) Assert.Contains(twin.Points, q => Vector2.Distance(p, q) < 2e-5f);
+        }
+    }
+
+    /// <summary>What the clipper makes of the cut: the polygon minus the slit, as <see cref="PolygonCutter.Cut"/> does for concave shapes.</summary>
+    private static List<Polygon> ClipperCut(Polygon polygon, Vector2 a, Vector2 b)
+    {
+        const float h = PolygonCutter.SlitHalfWidth;
+        var along = Vector2.Normalize(b - a) * h;
+        var across = new Vector2(-along.Y, along.X);
+        var start = a - along;
+        var end = b + along;
+        var slit = new PathsD { new PathD { P(start - across), P(end - across), P(end + across), P(start + across) } };
+        var pieces = Clipper.Difference(PolygonCutter.ToPaths(polygon), slit, FillRule.NonZero, PolygonCutter.Precision)
+            .Select(path => new Polygon(path.Select(p => new Vector2((float)p.x, (float)p.y))))
+            .Where(p => p.Area >= PolygonCutter.MinimumArea)
+            .ToList();
+        return pieces.Count < 2 ? [] : pieces;
+    }
+
     internal static Polygon Make(string shape) => shape switch
     {
         "box" => Shapes.Box(1, 1),
