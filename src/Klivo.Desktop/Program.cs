@@ -1,1 +1,23 @@
-return 0;
+using System.CommandLine;
+using Klivo.Desktop;
+
+// Exit codes: 0 a normal end, 1 the game failed, 2 a malformed option or script.
+var commandLine = new KlivoCommandLine();
+commandLine.Command.SetAction(result =>
+{
+    try { return GameSession.Run(commandLine.Read(result)); }
+    catch (UsageException e)
+    {
+        Console.Error.WriteLine($"klivo: {e.Message}");
+        return 2;
+    }
+});
+
+var parsed = commandLine.Command.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    foreach (var error in parsed.Errors) Console.Error.WriteLine($"klivo: {error.Message}");
+    Console.Error.WriteLine("Run 'klivo --help' for the options.");
+    return 2;
+}
+return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

@@ -1,0 +1,99 @@
+using System.Runtime.InteropServices;
+using Klivo.Desktop.Scripting;
+using Klivo.Engine.Audio;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Scenes;
+
+namespace Klivo.Desktop;
+
+/// <summary>One run of the game: the store and the log, the game scene, the host's frame loop and the script.</summary>
+internal static class GameSession
+{
+    private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    public static int Run(LaunchOptions options)
+    {
+        var clock = options.Headless ? new ManualClock(options.Now ?? DateTime.Now) : options.Now is { } now ? new ShiftedClock(now) : (IClock)new SystemClock();
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        var log = new Log(() => clock.Now);
+        if (options.Verbose) log.AddSink(new ConsoleLogSink());
+        KeyValueStore store;
+        try { store = KeyValueStore.Open(dataDir, log); }
+        catch (IOException e) { throw new UsageException(e.Message); }
+        using var logFile = new FileLogSink(dataDir);
+        log.AddSink(logFile);
+        log.Info($"Klivo starts: {(options.Headless ? "headless" : "window")}, data in {dataDir}");
+        var runtime = new Runtime(clock, store, log);
+        if (options.Seed is { } seed) runtime.Random = new Random(seed);
+
+        // Ctrl+C and SIGTERM end the run like a quit, so the store is written.
+        using var stop = new CancellationTokenSource();
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+
+        if (options.ContentDir is { } content) LevelContent.Root = content;
+        try
+        {
+            runtime.Scenes.Load(new GameScene());
+            return options.Headless
+                ? RunHeadless(runtime, (ManualClock)clock, options, stop.Token)
+                : RunWindow(runtime, options, stop.Token);
+        }
+        catch (Exception e) when (e is not UsageException)
+        {
+            log.Error($"The game failed: {e}");
+            Console.Error.WriteLine($"klivo: the game failed: {e.GetType().Name}: {e.Message} (details in {logFile.FilePath})");
+            return 1;
+        }
+        finally
+        {
+            // The window host shuts the runtime down when its window closes; this covers every other way out.
+            if (runtime.Scenes.Active != null) runtime.Shutdown();
+        }
+    }
+
+    private static int RunHeadless(Runtime runtime, ManualClock clock, LaunchOptions options, CancellationToken stop)
+    {
+        var host = new HeadlessHost(runtime, clock);
+        var player = options.Script is { } script ? new ScriptPlayer(script, runtime, takeScreenshot: null) : null;
+        for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            // Without a frame count, the script's end is the run's end.
+            if (stop.IsCancellationRequested || player is { Finished: true } && options.Frames is null) break;
+            player?.BeforeFrame(host.Input);
+            if (runtime.QuitRequested) break;
+            host.Step();
+        }
+        return 0;
+    }
+
+    private static int RunWindow(Runtime runtime, LaunchOptions options, CancellationToken stop)
+    {
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine($"klivo: {WindowHost.NoDisplayMessage}");
+            return 1;
+        }
+        using var audio = RaylibAudioBackend.TryOpen();
+        if (audio != null) runtime.Audio = audio;
+        else runtime.Log.Warn("No audio device: the game is silent");
+        using var host = new WindowHost(runtime, FontFolder);
+        var player = options.Script is { } script ? new ScriptPlayer(script, runtime, host.TakeScreenshot) : null;
+        host.InputSampled += input =>
+        {
+            if (stop.IsCancellationRequested) runtime.Quit();
+            else player?.BeforeFrame(input);
+        };
+        if (options.Frames != 0) host.Run(options.Frames ?? 0);
+        return 0;
+    }
+}

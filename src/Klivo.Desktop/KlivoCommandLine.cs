@@ -1,0 +1,67 @@
+using System.CommandLine;
+using System.Globalization;
+using Klivo.Desktop.Scripting;
+
+namespace Klivo.Desktop;
+
+/// <summary>The options of the klivo executable, and their reading into <see cref="LaunchOptions"/>.</summary>
+internal sealed class KlivoCommandLine
+{
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window, at a fixed 1/60 s per frame" };
+    private readonly Option<int?> _frames = new("--frames") { Description = "End after N frames", HelpName = "N" };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep the store and the log in DIR instead of the user's data folder", HelpName = "DIR" };
+    private readonly Option<string?> _script = new("--script") { Description = "Play the steps of a JSON script (see README)", HelpName = "FILE" };
+    private readonly Option<string?> _level = new("--level") { Description = "Start a level at once, e.g. normal/12", HelpName = "MODE/N" };
+    private readonly Option<string?> _content = new("--content") { Description = "Read levels from DIR, laid out like the shipped content folder", HelpName = "DIR" };
+    private readonly Option<string?> _now = new("--now") { Description = "Start the game clock at TIME, e.g. 2026-12-24T08:00", HelpName = "TIME" };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Also write the log to standard error" };
+
+    public KlivoCommandLine()
+    {
+        Command = new RootCommand("Klivo: cut the blocks, let them fall, fill the goal.")
+        {
+            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose,
+        };
+    }
+
+    public RootCommand Command { get; }
+
+    /// <summary>Checks the values and loads the script; a bad value throws <see cref="UsageException"/>.</summary>
+    public LaunchOptions Read(ParseResult result)
+    {
+        var headless = result.GetValue(_headless);
+        var frames = result.GetValue(_frames);
+        if (frames < 0) throw new UsageException($"--frames must be 0 or more, not {frames}");
+        var script = result.GetValue(_script) is { } path ? Script.Load(path) : null;
+        if (headless && script?.Steps.FirstOrDefault(s => s is ScriptStep.Screenshot) is { } shot)
+            throw new UsageException($"{script.Source}: step {IndexOf(script, shot)} (\"screenshot\") needs a window; run without --headless");
+        var content = result.GetValue(_content);
+        if (content != null && !Directory.Exists(Path.Combine(content, "levels")))
+            throw new UsageException($"--content '{content}' is not a content folder: it has no levels folder");
+        return new LaunchOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            Seed = result.GetValue(_seed),
+            DataDir = result.GetValue(_dataDir) is { } dir ? Path.GetFullPath(dir) : null,
+            Script = script,
+            Level = result.GetValue(_level) is { } level ? LevelArgument.Parse(level) : null,
+            ContentDir = content != null ? Path.GetFullPath(content) : null,
+            Now = result.GetValue(_now) is { } now ? ParseTime(now) : null,
+            Verbose = result.GetValue(_verbose),
+        };
+    }
+
+    private static int IndexOf(Script script, ScriptStep step)
+    {
+        for (var i = 0; i < script.Steps.Count; i++)
+            if (ReferenceEquals(script.Steps[i], step)) return i + 1;
+        return 0;
+    }
+
+    private static DateTime ParseTime(string text) =>
+        DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)
+            ? time
+            : throw new UsageException($"--now expects a date and time such as 2026-12-24T08:00:00, not '{text}'");
+}

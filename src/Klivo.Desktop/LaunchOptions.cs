@@ -1,0 +1,25 @@
+using Klivo.Desktop.Scripting;
+
+namespace Klivo.Desktop;
+
+/// <summary>What the command line asked for, checked and ready to run.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>End after this many frames; null runs until quit (or, headless with a script, until the script ends).</summary>
+    public int? Frames { get; init; }
+    public int? Seed { get; init; }
+
+    /// <summary>Folder of the store and the log; null means the user's data folder.</summary>
+    public string? DataDir { get; init; }
+    public Script? Script { get; init; }
+    public LevelArgument? Level { get; init; }
+
+    /// <summary>A folder laid out like the shipped content/, read instead of it; null means the shipped one.</summary>
+    public string? ContentDir { get; init; }
+
+    /// <summary>Local time the game clock starts at; null means now.</summary>
+    public DateTime? Now { get; init; }
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace Klivo.Desktop.Scripting;
+
+internal enum PointerAction { Down, Move, Up }

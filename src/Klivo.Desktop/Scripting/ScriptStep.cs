@@ -1,0 +1,49 @@
+using Klivo.Engine.Input;
+
+namespace Klivo.Desktop.Scripting;
+
+/// <summary>One step of a script. Steps that touch input take frames; the others happen between frames.</summary>
+internal abstract record ScriptStep
+{
+    private ScriptStep() { }
+
+    /// <summary>Frames the step spans; 0 for steps that happen between frames.</summary>
+    public virtual int Frames => 0;
+
+    public sealed record Wait(int Count) : ScriptStep
+    {
+        public override int Frames => Count;
+    }
+
+    /// <summary>A pointer press, move or release at one point, for one frame.</summary>
+    public sealed record Pointer(PointerAction Action, ScriptPoint At) : ScriptStep
+    {
+        public override int Frames => 1;
+    }
+
+    /// <summary>Press at From, move in Steps equal steps, release at To: Steps + 1 frames.</summary>
+    public sealed record Drag(ScriptPoint From, ScriptPoint To, int Steps) : ScriptStep
+    {
+        public override int Frames => Steps + 1;
+    }
+
+    /// <summary>Press on the named object's centre in one frame, release in the next.</summary>
+    public sealed record Click(string ObjectName) : ScriptStep
+    {
+        public override int Frames => 2;
+    }
+
+    public sealed record KeyPress(Key Key) : ScriptStep
+    {
+        public override int Frames => 1;
+    }
+
+    /// <summary>Store writes; each value is an int or a string.</summary>
+    public sealed record SetPref(IReadOnlyList<KeyValuePair<string, object>> Values) : ScriptStep;
+
+    public sealed record Dump(string Path) : ScriptStep;
+
+    public sealed record Screenshot(string Path) : ScriptStep;
+
+    public sealed record Quit : ScriptStep;
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Klivo.Engine.Core;
+using Klivo.Game.Core;
+using Klivo.Game.Screens;
+
+namespace Klivo.Game.Scenes;
+
+/// <summary>
+/// The game's state as scripts, tests and people read it: the frame, the screen on top, the back-navigation
+/// stack (bottom first), the level selected for play and every key of the store.
+/// </summary>
+public sealed record StateDump(
+    int Frame,
+    string? Screen,
+    IReadOnlyList<string> BackStack,
+    string? Mode,
+    int? Level,
+    IReadOnlyDictionary<string, object> Store)
+{
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    public static StateDump Capture(Runtime runtime)
+    {
+        var backStack = new List<string>();
+        if (BackButton.Instance is { } back)
+            foreach (var listenner in back.listenners) backStack.Insert(0, BackButton.NameOf(listenner));
+        var loading = runtime.Scenes.Active?.FindComponent<LoadingLabel>() != null;
+        var selected = GameController.Instance?.selectedLevelData;
+        return new StateDump(
+            runtime.Time.FrameCount,
+            backStack.Count > 0 ? backStack[^1] : loading ? LoadingLabel.ScreenName : null,
+            backStack,
+            selected?.mode.ToString(),
+            selected?.level,
+            runtime.Store.Snapshot());
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+}

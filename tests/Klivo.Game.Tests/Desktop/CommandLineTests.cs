@@ -1,0 +1,58 @@
+namespace Klivo.Game.Tests.Desktop;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Theory]
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--frames=-1", "--frames must be 0 or more")]
+    [InlineData("--frames 1 --frames 2", "--frames")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--level normal", "--level expects MODE/N")]
+    [InlineData("--level space/3", "--level expects MODE/N")]
+    [InlineData("--level normal/0", "--level expects MODE/N")]
+    [InlineData("--now yesterday", "--now expects a date")]
+    [InlineData("--script /nonexistent/klivo-script.json", "cannot read the script")]
+    [InlineData("--content /nonexistent/klivo-content", "is not a content folder")]
+    public void Malformed_options_end_with_a_message_and_exit_code_2(string args, string message)
+    {
+        // A frame limit keeps a run short should an option wrongly be accepted.
+        string[] limit = args.StartsWith("--frames") ? [] : ["--frames", "1"];
+        var result = KlivoProcess.Run(["--headless", "--data-dir", _temp.File("data"), .. limit, .. args.Split(' ')]);
+        AssertUsageError(result, message);
+    }
+
+    [Theory]
+    [InlineData("""{"wait": 1}""", "a script is a JSON array")]
+    [InlineData("""[{"wait": 1},""", "not valid JSON")]
+    [InlineData("""[{"jump": 1}]""", "step 1: unknown step \"jump\"")]
+    [InlineData("""[{"wait": 1}, {"drag": {"from": [0, 0]}}]""", "step 2 (\"drag\"): needs both \"from\" and \"to\"")]
+    [InlineData("""[{"screenshot": "shot.png"}]""", "needs a window")]
+    [InlineData("""[{"click": "NoSuchButton"}]""", "step 1: no object named \"NoSuchButton\"")]
+    public void Malformed_scripts_end_with_a_message_and_exit_code_2(string script, string message)
+    {
+        var path = _temp.Write("script.json", script);
+        var result = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--script", path);
+        AssertUsageError(result, message);
+        Assert.Contains("script.json", result.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var result = KlivoProcess.Run("--help");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--level", "--content", "--now", "--verbose" })
+            Assert.Contains(option, result.Stdout);
+    }
+
+    private static void AssertUsageError(KlivoResult result, string message)
+    {
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(message, result.Stderr);
+        Assert.DoesNotContain("   at ", result.Stderr);
+    }
+}

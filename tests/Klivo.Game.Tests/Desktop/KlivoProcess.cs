@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Klivo.Game.Tests.Desktop;
+
+/// <summary>Runs the built klivo executable (klivo.dll beside the tests) as its own process.</summary>
+internal static class KlivoProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public static string Dll => Path.Combine(AppContext.BaseDirectory, "klivo.dll");
+
+    private static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Starts klivo; with a <paramref name="wrapper"/> (such as xvfb-run and its options) klivo runs under it.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null)
+    {
+        var info = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotNet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (var arg in wrapper.Skip(1)) info.ArgumentList.Add(arg);
+            info.ArgumentList.Add(DotNet);
+        }
+        info.ArgumentList.Add(Dll);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
+    public static KlivoResult Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null)
+    {
+        using var process = Start(args, wrapper);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"klivo {string.Join(' ', args)} did not end within {Timeout.TotalSeconds} s");
+        }
+        return new KlivoResult(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static KlivoResult Run(params string[] args) => Run((IEnumerable<string>)args);
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Text;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Storage;
+using Xunit.Abstractions;
+
+namespace Klivo.Game.Tests.Desktop;
+
+public sealed class SigkillTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Kills = 50;
+    private const int ScriptFrames = 20_000;
+
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void The_store_always_reads_back_after_the_game_is_killed_at_random_moments()
+    {
+        // Each frame writes a counter and a text made from it in one step: a store read back after a kill
+        // must hold a pair written together, never half of one frame and half of another.
+        var script = new StringBuilder("[");
+        for (var i = 1; i <= ScriptFrames; i++)
+            script.Append($$$"""{"setPref": {"Counter": {{{i}}}, "Text": "frame {{{i}}}"}}, {"wait": 1},""");
+        script.Append("""{"quit": true}]""");
+        var scriptPath = _temp.Write("writes.json", script.ToString());
+        var dataDir = _temp.File("data");
+        var random = new Random(1234);
+        var killedWhileWriting = 0;
+
+        for (var kill = 0; kill < Kills; kill++)
+        {
+            using var process = KlivoProcess.Start(["--headless", "--data-dir", dataDir, "--script", scriptPath]);
+            var started = Stopwatch.StartNew();
+            Thread.Sleep(random.Next(150, 1500));
+            if (process.HasExited) Assert.Fail($"klivo ended before the kill: {process.StandardError.ReadToEnd()}");
+            process.Kill();
+            process.WaitForExit();
+            if (File.Exists(Path.Combine(dataDir, KeyValueStore.FileName))) killedWhileWriting++;
+            AssertStoreReadsBack(dataDir, $"kill {kill + 1} after {started.ElapsedMilliseconds} ms");
+        }
+
+        output.WriteLine($"{Kills} SIGKILLs, {killedWhileWriting} of them with the store file written");
+        Assert.True(killedWhileWriting >= Kills / 2, $"only {killedWhileWriting} kills came after the first write");
+    }
+
+    private static void AssertStoreReadsBack(string dataDir, string when)
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        var store = KeyValueStore.Open(dataDir, log);
+        Assert.True(lines.Lines.Count == 0, $"{when}: {string.Join('\n', lines.Lines)}");
+        if (!store.HasKey("Counter")) return;
+        Assert.Equal($"frame {store.GetInt("Counter")}", store.GetString("Text"));
+    }
+}
