@@ -9,15 +9,19 @@ internal readonly record struct LevelArgument(GameMode Mode, int Level)
     public static LevelArgument Parse(string text)
     {
         var slash = text.IndexOf('/');
-        if (slash > 0
+        // Digits would parse as an enum value, so the mode must be written as a word.
+        if (slash > 0 && !char.IsAsciiDigit(text[0]) && !text.StartsWith('-')
             && Enum.TryParse<GameMode>(text[..slash], ignoreCase: false, out var mode)
-            && Enum.IsDefined(mode)
-            && !char.IsDigit(text[0])
-            && int.TryParse(text[(slash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var level)
-            && level >= 1)
-            return new LevelArgument(mode, level);
+            && int.TryParse(text[(slash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var level))
+        {
+            var count = Controller.GetTotalLevel(mode);
+            if (level >= 1 && level <= count) return new LevelArgument(mode, level);
+            throw new UsageException(count == 0
+                ? $"--level {text}: the {mode} mode has no levels of its own"
+                : $"--level {text}: the {mode} mode has levels 1 to {count}");
+        }
         var modes = string.Join(", ", Enum.GetNames<GameMode>());
-        throw new UsageException($"--level expects MODE/N with MODE one of {modes} and N a level number from 1, not '{text}'");
+        throw new UsageException($"--level expects MODE/N with MODE one of {modes} and N a level number, not '{text}'");
     }
 
     public override string ToString() => $"{Mode}/{Level}";

@@ -1,5 +1,5 @@
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
 using Klivo.Game.Screens;
@@ -7,11 +7,12 @@ using Klivo.Game.Screens;
 namespace Klivo.Game.Scenes;
 
 /// <summary>
-/// The game's state as scripts, tests and people read it: the frame, the screen on top, the back-navigation
-/// stack (bottom first), the level selected for play and every key of the store.
+/// The game's state as scripts, tests and people read it: the frame and the game clock's local time, the
+/// screen on top, the back-navigation stack (bottom first), the level selected for play and every key of the store.
 /// </summary>
 public sealed record StateDump(
     int Frame,
+    string Now,
     string? Screen,
     IReadOnlyList<string> BackStack,
     string? Mode,
@@ -22,7 +23,6 @@ public sealed record StateDump(
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
     public static StateDump Capture(Runtime runtime)
@@ -34,6 +34,7 @@ public sealed record StateDump(
         var selected = GameController.Instance?.selectedLevelData;
         return new StateDump(
             runtime.Time.FrameCount,
+            runtime.Time.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
             backStack.Count > 0 ? backStack[^1] : loading ? LoadingLabel.ScreenName : null,
             backStack,
             selected?.mode.ToString(),

@@ -28,7 +28,7 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void The_dump_names_the_frame_the_screens_the_level_and_every_store_key()
+    public void The_dump_names_the_frame_the_clock_the_screens_the_level_and_every_store_key()
     {
         var dump = _temp.File("out/state.json");
         var script = _temp.Write("script.json", $$$"""
@@ -38,11 +38,12 @@ public sealed class HeadlessRunTests : IDisposable
              {"quit": true},
              {"setPref": {"NeverWritten": 1}}]
             """);
-        var run = KlivoProcess.Run("--headless", "--data-dir", DataDir, "--script", script);
+        var run = KlivoProcess.Run("--headless", "--data-dir", DataDir, "--now", "2026-12-24T08:00:00", "--script", script);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var state = ReadDump(dump);
         Assert.Equal(10, state.GetProperty("frame").GetInt32());
+        Assert.Equal("2026-12-24T08:00:00", state.GetProperty("now").GetString());
         Assert.Equal("Loading", state.GetProperty("screen").GetString());
         Assert.Equal(JsonValueKind.Array, state.GetProperty("backStack").ValueKind);
         Assert.True(state.TryGetProperty("mode", out _));
