@@ -1,6 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Klivo.Engine.Physics;
 
@@ -20,18 +18,16 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
-    internal override void BuildShapes(Matrix3x2 toFrame, List<Shape> shapes)
+    internal override void BuildShapes(Matrix3x2 toFrame, FixtureBuilder fixtures)
     {
         var h = _size * 0.5f;
         if (!(MathF.Abs(h.X) > 0f && MathF.Abs(h.Y) > 0f)) return;
         var o = Offset;
-        var vertices = new Vertices(4)
-        {
-            Vector2.Transform(o + new Vector2(-h.X, -h.Y), toFrame).ToAether(),
-            Vector2.Transform(o + new Vector2(h.X, -h.Y), toFrame).ToAether(),
-            Vector2.Transform(o + new Vector2(h.X, h.Y), toFrame).ToAether(),
-            Vector2.Transform(o + new Vector2(-h.X, h.Y), toFrame).ToAether(),
-        };
-        if (ConvexPart.IsUsable(vertices)) shapes.Add(new PolygonShape(vertices, 0f));
+        var vertices = fixtures.Polygon;
+        vertices.Add(Vector2.Transform(o + new Vector2(-h.X, -h.Y), toFrame).ToAether());
+        vertices.Add(Vector2.Transform(o + new Vector2(h.X, -h.Y), toFrame).ToAether());
+        vertices.Add(Vector2.Transform(o + new Vector2(h.X, h.Y), toFrame).ToAether());
+        vertices.Add(Vector2.Transform(o + new Vector2(-h.X, h.Y), toFrame).ToAether());
+        fixtures.AddPolygon();
     }
 }

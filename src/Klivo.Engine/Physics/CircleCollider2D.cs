@@ -1,5 +1,4 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Klivo.Engine.Physics;
 
@@ -19,11 +18,11 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override void BuildShapes(Matrix3x2 toFrame, List<Shape> shapes)
+    internal override void BuildShapes(Matrix3x2 toFrame, FixtureBuilder fixtures)
     {
         var scale = ScaleOf(toFrame);
         var r = MathF.Abs(_radius) * MathF.Max(scale.X, scale.Y);
         if (!(r > 0f)) return;
-        shapes.Add(new CircleShape(r, 0f) { Position = Vector2.Transform(Offset, toFrame).ToAether() });
+        fixtures.AddCircle(r, Vector2.Transform(Offset, toFrame).ToAether());
     }
 }

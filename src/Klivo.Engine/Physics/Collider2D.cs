@@ -1,6 +1,5 @@
 using System.Numerics;
 using Klivo.Engine.Core;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Klivo.Engine.Physics;
@@ -108,8 +107,8 @@ public abstract class Collider2D : Component
     public int Overlap(Collider2D[] results, int layerMask = PhysicsWorld2D.AllLayers, bool includeTriggers = false)
         => world?.OverlapCollider(this, results, layerMask, includeTriggers) ?? 0;
 
-    /// <summary>Adds the shape, in the frame that <paramref name="toFrame"/> maps local points into.</summary>
-    internal abstract void BuildShapes(Matrix3x2 toFrame, List<Shape> shapes);
+    /// <summary>Adds the shape's fixtures, in the frame that <paramref name="toFrame"/> maps local points into.</summary>
+    internal abstract void BuildShapes(Matrix3x2 toFrame, FixtureBuilder fixtures);
 
     protected void MarkDirty() => world?.QueueRebuild(this);
 

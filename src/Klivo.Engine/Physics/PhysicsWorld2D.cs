@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<HingeJoint2D> _jointQueue = new();
     private readonly List<HingeJoint2D> _joints = new();
     private readonly List<PointEffector2D> _effectors = new();
-    private readonly List<Shape> _shapeScratch = new();
+    private readonly FixtureBuilder _fixtureBuilder = new();
     private readonly List<Body> _pushScratch = new();
     private readonly Collider2D[] _effectorHits = new Collider2D[256];
     private readonly List<AVector2> _moveVelocities = new();
@@ -357,22 +357,20 @@ public sealed partial class PhysicsWorld2D
         }
 
         Matrix3x2.Invert(Matrix3x2.CreateRotation(frame.Rotation * AetherMath.DegToRad) * Matrix3x2.CreateTranslation(frame.Position2D), out var toFrame);
-        _shapeScratch.Clear();
-        c.BuildShapes(c.Transform.LocalToWorld * toFrame, _shapeScratch);
-
         c.fixtures ??= new List<Fixture>();
+        _fixtureBuilder.Begin(target, c.fixtures);
+        c.BuildShapes(c.Transform.LocalToWorld * toFrame, _fixtureBuilder);
+        _fixtureBuilder.End();
+
         c.layer = c.SceneObject.Layer;
-        foreach (var shape in _shapeScratch)
+        foreach (var f in c.fixtures)
         {
-            var f = target.CreateFixture(shape);
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             SetFilter(f, c.layer);
-            c.fixtures.Add(f);
         }
-        _shapeScratch.Clear();
 
         if (owner != null)
         {
@@ -388,11 +386,16 @@ public sealed partial class PhysicsWorld2D
         if (c.IsTrigger) WakeOverlapping(c);
     }
 
-    private static void RemoveFixtures(Collider2D c)
+    private void RemoveFixtures(Collider2D c)
     {
         if (c.fixtures is { Count: > 0 } fixtures)
         {
-            foreach (var f in fixtures) f.Body?.Remove(f);
+            foreach (var f in fixtures)
+            {
+                if (f.Body == null) continue;
+                f.Body.Remove(f);
+                _fixtureBuilder.Release(f);
+            }
             fixtures.Clear();
         }
         if (c.attachedBody is { } owner)

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Clipper2Lib;
 using Klivo.Engine.Slicing;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+using Klivo.Engine.Core;
 
 namespace Klivo.Engine.Physics;
 
@@ -16,6 +15,9 @@ public sealed class PolygonCollider2D : Collider2D
 
     private List<Vector2[]> _paths = new();
 
+    // Convex parts of the paths in local space, made on first need: a move or a new scale of the object only maps them.
+    [NotCloned] private List<Vector2[]>? _parts;
+
     public int PathCount
     {
         get => _paths.Count;
@@ -25,7 +27,7 @@ public sealed class PolygonCollider2D : Collider2D
             if (value == _paths.Count) return;
             while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
             while (_paths.Count < value) _paths.Add([]);
-            MarkDirty();
+            PathsChanged();
         }
     }
 
@@ -37,7 +39,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             _paths.Clear();
             _paths.Add(value.ToArray());
-            MarkDirty();
+            PathsChanged();
         }
     }
 
@@ -49,23 +51,51 @@ public sealed class PolygonCollider2D : Collider2D
         var copy = new Vector2[points.Count];
         for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
         _paths[index] = copy;
+        PathsChanged();
+    }
+
+    /// <summary>
+    /// Makes the polygon this collider's only shape, outer ring and holes, with its convex parts already made
+    /// (counter-clockwise, at most 8 points each): a cut piece's, decomposed once by the cutter.
+    /// </summary>
+    internal void SetShape(Polygon polygon, List<Vector2[]> parts)
+    {
+        _paths.Clear();
+        _paths.Add(polygon.Points.ToArray());
+        for (var i = 0; i < polygon.HoleCount; i++) _paths.Add(polygon.Holes[i].ToArray());
+        _parts = parts;
         MarkDirty();
     }
 
-    internal override void BuildShapes(Matrix3x2 toFrame, List<Shape> shapes)
+    internal override void BuildShapes(Matrix3x2 toFrame, FixtureBuilder fixtures)
     {
-        foreach (var polygon in Regions(toFrame))
+        _parts ??= Decompose();
+        // A mirroring map turns the parts clockwise.
+        var mirrored = toFrame.GetDeterminant() < 0;
+        var vertices = fixtures.Polygon;
+        foreach (var part in _parts)
         {
-            foreach (var part in ConvexDecomposition.Decompose(polygon, nkast.Aether.Physics2D.Settings.MaxPolygonVertices))
-            {
-                var vertices = new Vertices(part.Length);
-                foreach (var p in part) vertices.Add(p.ToAether());
-                if (ConvexPart.IsUsable(vertices)) shapes.Add(new PolygonShape(vertices, 0f));
-            }
+            for (var i = 0; i < part.Length; i++)
+                vertices.Add(Vector2.Transform(part[mirrored ? part.Length - 1 - i : i], toFrame).ToAether());
+            fixtures.AddPolygon();
         }
     }
 
-    private List<Polygon> Regions(Matrix3x2 toFrame)
+    private void PathsChanged()
+    {
+        _parts = null;
+        MarkDirty();
+    }
+
+    private List<Vector2[]> Decompose()
+    {
+        var parts = new List<Vector2[]>();
+        foreach (var polygon in Regions())
+            parts.AddRange(ConvexDecomposition.Decompose(polygon, nkast.Aether.Physics2D.Settings.MaxPolygonVertices));
+        return parts;
+    }
+
+    private List<Polygon> Regions()
     {
         var regions = new List<Polygon>();
         var live = 0;
@@ -76,7 +106,7 @@ public sealed class PolygonCollider2D : Collider2D
         if (live == 1)
         {
             foreach (var path in _paths)
-                if (path.Length >= 3) regions.Add(new Polygon(Transformed(path, toFrame)));
+                if (path.Length >= 3) regions.Add(new Polygon(path));
             return regions;
         }
 
@@ -85,7 +115,7 @@ public sealed class PolygonCollider2D : Collider2D
         {
             if (path.Length < 3) continue;
             var ring = new PathD(path.Length);
-            foreach (var p in Transformed(path, toFrame)) ring.Add(new PointD(p.X, p.Y));
+            foreach (var p in path) ring.Add(new PointD(p.X, p.Y));
             subject.Add(ring);
         }
         var tree = new PolyTreeD();
@@ -114,13 +144,6 @@ public sealed class PolygonCollider2D : Collider2D
     {
         var result = new Vector2[path.Count];
         for (var i = 0; i < result.Length; i++) result[i] = new Vector2((float)path[i].x, (float)path[i].y);
-        return result;
-    }
-
-    private static Vector2[] Transformed(Vector2[] path, Matrix3x2 m)
-    {
-        var result = new Vector2[path.Length];
-        for (var i = 0; i < path.Length; i++) result[i] = Vector2.Transform(path[i], m);
         return result;
     }
 }
