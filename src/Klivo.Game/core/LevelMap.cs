@@ -39,7 +39,7 @@ public abstract partial class LevelMap : Component, ICleanable
     public int playCount;
     public bool sliceLimit;
 
-    /// <summary>Rigid-body mass of the cuttable blocks of each colour at the start of play.</summary>
+    /// <summary>Rigid-body mass of the blocks under the slice-able group, per colour, at the start of play.</summary>
     public Dictionary<BlockType, float> totalMass = new();
     public float mapSize;
     public int totalEarnedStar;
