@@ -80,14 +80,14 @@ public static class EffectPrefabs
         obj.AddComponent<Canvas>(c => c.SortingOrder = FlashCanvasOrder);
         var image = new SceneObject("FlashImage", obj);
         image.SetActive(false);
-        // As wide as the widest play area: the canvas is never wider than its height times the largest aspect.
-        var size = new Vector2(Viewport.CanvasHeight * Viewport.MaxAspect, Viewport.CanvasHeight);
-        var renderer = image.AddComponent<SpriteRenderer2D>(r =>
+        image.AddComponent<RectTransform>(r => r.Anchor = AnchorPreset.Stretch);
+        var fill = image.AddComponent<Image>(i =>
         {
-            r.Picture = new FillPicture(size);
-            r.Color = Color.White.WithAlpha(0f);
+            i.Color = Color.White.WithAlpha(0f);
+            // A flash between levels must not swallow the player's first touch.
+            i.RaycastTarget = false;
         });
-        return obj.AddComponent<Flash>(f => f.flashImage = renderer);
+        return obj.AddComponent<Flash>(f => f.flashImage = fill);
     }
 
     /// <summary>The camera shake, on the main camera's object.</summary>
@@ -398,12 +398,6 @@ public static class EffectPrefabs
 
     private static ParticleSystem Child(SceneObject parent, string name, Action<ParticleSystem> configure) =>
         new SceneObject(name, parent).AddComponent(configure);
-
-    /// <summary>A plain rectangle centred on the object.</summary>
-    private sealed class FillPicture(Vector2 size) : IPicture
-    {
-        public void Draw(Painter painter) => painter.FillRect(Vector2.Zero, size, Color.White);
-    }
 
     /// <summary>A soft halo with eight faint rays.</summary>
     private sealed class GlowPicture(float radius) : IPicture

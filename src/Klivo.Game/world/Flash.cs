@@ -1,6 +1,6 @@
 using System.Collections;
 using Klivo.Engine.Core;
-using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
 
 namespace Klivo.Game.World;
 
@@ -15,7 +15,7 @@ public sealed class Flash : Component
 
     public static Flash? Instance { get; private set; }
 
-    public SpriteRenderer2D? flashImage;
+    public Image? flashImage;
 
     [NotCloned] private Routine? _routine;
     private float _from;
