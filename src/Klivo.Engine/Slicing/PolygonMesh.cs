@@ -11,9 +11,12 @@ public static class PolygonMesh
     /// texture's size in the polygon's units (a zero component gives that coordinate 0) and <paramref name="uvOffset"/>
     /// shifts it in texture units. Null when the polygon cannot be triangulated.
     /// </summary>
-    public static Mesh? Create(Polygon polygon, Vector2 textureScale, Vector2 uvOffset)
+    public static Mesh? Create(Polygon polygon, Vector2 textureScale, Vector2 uvOffset) =>
+        FromTriangles(Triangulator.Triangulate(polygon), textureScale, uvOffset);
+
+    /// <summary>As <see cref="Create"/>, from the polygon's triangles as <see cref="Triangulator.Triangulate"/> gave them; the mesh keeps the array.</summary>
+    internal static Mesh? FromTriangles(Vector2[] vertices, Vector2 textureScale, Vector2 uvOffset)
     {
-        var vertices = Triangulator.Triangulate(polygon);
         if (vertices.Length == 0) return null;
         var uvs = new Vector2[vertices.Length];
         var triangles = new int[vertices.Length];

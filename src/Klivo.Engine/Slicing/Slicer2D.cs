@@ -15,6 +15,7 @@ public sealed class Slicer2D : Component
 
     [NotCloned] private Scene? _registeredIn;
     [NotCloned] private Polygon? _meshPolygon;
+    [NotCloned] private Vector2[]? _pieceTriangles;
     private Polygon? _polygon;
 
     public SlicingLayer Layer { get; set; } = SlicingLayer.Layer1;
@@ -46,8 +47,10 @@ public sealed class Slicer2D : Component
         if (_polygon != null && !ReferenceEquals(_meshPolygon, _polygon))
         {
             _meshPolygon = _polygon;
-            if (PolygonMesh.Create(_polygon, TextureScale, TextureOffset) is { } mesh) renderer.Mesh = mesh;
+            var triangles = _pieceTriangles ?? Triangulator.Triangulate(_polygon);
+            if (PolygonMesh.FromTriangles(triangles, TextureScale, TextureOffset) is { } mesh) renderer.Mesh = mesh;
         }
+        _pieceTriangles = null;
         if (Material != null) renderer.Material = Material;
     }
 
@@ -58,7 +61,12 @@ public sealed class Slicer2D : Component
     public static IReadOnlyList<Slicer2D> GetList(Scene scene) =>
         Registries.TryGetValue(scene, out var list) ? list : [];
 
-    internal void SetPiecePolygon(Polygon polygon) => _polygon = polygon;
+    /// <summary>A cut gave this piece its polygon, already triangulated for the mesh.</summary>
+    internal void SetPiece(Polygon polygon, Vector2[] triangles)
+    {
+        _polygon = polygon;
+        _pieceTriangles = triangles;
+    }
 
     protected internal override void OnEnable()
     {

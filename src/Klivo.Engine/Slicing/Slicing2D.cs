@@ -62,8 +62,10 @@ public static class Slicing2D
             copy.Name = original.Name;
             var at = Vector2.Transform(offset, transform.LocalMatrix);
             copy.Transform.LocalPosition = new Vector3(at, transform.LocalPosition.Z);
-            copy.GetComponent<Slicer2D>()!.SetPiecePolygon(local);
-            SetShape(copy, local);
+            // One triangulation serves the mesh and the convex parts of the collider.
+            var triangles = Triangulator.Triangulate(local);
+            copy.GetComponent<Slicer2D>()!.SetPiece(local, triangles);
+            SetShape(copy, local, triangles);
             if (body != null && slicer.RecalculateMass && copy.GetComponent<Body2D>() is { } copyBody)
                 copyBody.Mass = body.Mass * piece.Area / totalArea;
             copies.Add(copy);
@@ -86,7 +88,7 @@ public static class Slicing2D
     }
 
     /// <summary>The piece's polygon becomes the copy's only collider: a box or circle the object had is switched off and removed.</summary>
-    private static void SetShape(SceneObject copy, Polygon polygon)
+    private static void SetShape(SceneObject copy, Polygon polygon, Vector2[] triangles)
     {
         PolygonCollider2D? target = null;
         foreach (var collider in copy.GetComponents<Collider2D>())
@@ -101,8 +103,6 @@ public static class Slicing2D
             SceneObject.Destroy(collider);
         }
         target ??= copy.AddComponent<PolygonCollider2D>();
-        target.PathCount = 1 + polygon.HoleCount;
-        target.SetPath(0, polygon.Points);
-        for (var i = 0; i < polygon.HoleCount; i++) target.SetPath(i + 1, polygon.Holes[i]);
+        target.SetShape(polygon, ConvexDecomposition.Decompose(polygon, triangles));
     }
 }
