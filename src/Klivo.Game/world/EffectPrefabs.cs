@@ -51,7 +51,7 @@ public static class EffectPrefabs
             case EffectType.Explode:
                 return Explode(obj);
             case EffectType.ExplodeFirework:
-                FireworkBurst(obj, 1f, 34);
+                FireworkBurst(obj, 1f, 40);
                 return obj.AddComponent<ParticleFireWorkEffect>();
             case EffectType.StarPopUp:
                 return StarPopUp(obj);
@@ -149,9 +149,9 @@ public static class EffectPrefabs
         var main = obj.AddComponent<ParticleSystem>(p =>
         {
             OneShot(p, sparks, delay);
-            p.StartSpeed = new FloatRange(2f * unit, 3.6f * unit);
+            p.StartSpeed = new FloatRange(1.2f * unit, 4.4f * unit);
             p.StartLifetime = new FloatRange(0.6f, 1.1f);
-            p.StartSize = new FloatRange(0.1f * unit, 0.18f * unit);
+            p.StartSize = new FloatRange(0.1f * unit, 0.2f * unit);
             p.StartColor = color ?? Gold;
             p.Gravity = new Vector2(0f, -1.6f * unit);
             p.Drag = 2.4f;
@@ -248,13 +248,13 @@ public static class EffectPrefabs
         obj.AddComponent<ParticleSystem>(p =>
         {
             p.Loop = true;
-            p.Rate = 16f;
+            p.Rate = 22f;
             p.Shape = ParticleShape.Cone;
             p.ConeAngle = 70f;
             p.ShapeRadius = 0.05f;
             p.StartSpeed = new FloatRange(0.3f, 0.8f);
             p.StartLifetime = new FloatRange(0.5f, 0.9f);
-            p.StartSize = new FloatRange(0.12f, 0.25f);
+            p.StartSize = new FloatRange(0.15f, 0.3f);
             p.StartColor = new ColorRange(Color.FromBytes(235, 235, 240, 150), Color.FromBytes(200, 200, 210, 120));
             p.Gravity = new Vector2(0f, 0.6f);
             p.Drag = 1f;
@@ -308,10 +308,10 @@ public static class EffectPrefabs
         });
         Child(obj, "Fire", p =>
         {
-            OneShot(p, 30);
+            OneShot(p, 34);
             p.Shape = ParticleShape.Circle;
             p.ShapeRadius = 0.3f;
-            p.StartSpeed = new FloatRange(2f, 5f);
+            p.StartSpeed = new FloatRange(0.5f, 5f);
             p.StartLifetime = new FloatRange(0.35f, 0.6f);
             p.StartSize = new FloatRange(0.4f, 0.75f);
             p.StartColor = new ColorRange(Color.FromBytes(255, 220, 90), Color.FromBytes(255, 110, 40));
