@@ -115,6 +115,7 @@ public sealed partial class GameController
     private void StartNextLevel(LevelData next)
     {
         SoundManager.Instance?.PlaySFX(SFX.nextLevel, 1f);
+        Flash.Instance?.Active();
         StartRoutine(WaitForPrepare(next));
     }
 

@@ -195,6 +195,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         countHint--;
         if (countHint > 0 || didShowStuck)
         {
+            Flash.Instance?.Active();
             SoundManager.Instance?.PlaySFX(SFX.restart, 1f);
             StartRoutine(WaitForPrepare(selectedLevelData));
         }
@@ -212,7 +213,11 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         var panel = ui.hintPanel_Stuck;
         panel?.Active();
         while (panel != null && panel.IsActive()) yield return null;
-        if (!isUsingHint) StartRoutine(WaitForPrepare(selectedLevelData));
+        if (!isUsingHint)
+        {
+            Flash.Instance?.Active();
+            StartRoutine(WaitForPrepare(selectedLevelData));
+        }
         isUsingHint = false;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
-using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Game.Art;
 using Klivo.Game.Hints;
@@ -16,8 +15,6 @@ namespace Klivo.Game.Core.Levels;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    public const float StarRadius = 0.3f;
-
     /// <summary>An inactive template outside any scene.</summary>
     public static SceneObject Build(LevelFile file)
     {
@@ -40,26 +37,34 @@ public static class LevelTemplateBuilder
         }
 
         var stars = new SceneObject(LevelMap.StarGroup, template);
-        for (var i = 0; i < file.Stars.Count; i++) AddStar(file.Stars[i], new SceneObject("Star " + i, stars));
+        for (var i = 0; i < file.Stars.Count; i++)
+        {
+            var s = file.Stars[i];
+            var star = new SceneObject("Star " + i, stars);
+            Place(star, s.Position, 0f);
+            // A ghost drifts on a platform that stops when it is collected.
+            if (s.Ghost != null) star.AddComponent<MoveablePlatform>();
+            WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
+        }
 
         BuildHints(file.Hints, new SceneObject(LevelMap.HintGroup, template));
 
         var zones = new SceneObject(LevelMap.GoalGroup, template);
-        for (var i = 0; i < file.Zones.Count; i++) AddZone(file.Zones[i], new SceneObject("Zone " + i, zones));
+        for (var i = 0; i < file.Zones.Count; i++)
+        {
+            var z = file.Zones[i];
+            var zone = new SceneObject("Zone " + i, zones);
+            Place(zone, z.Position, 0f);
+            WorldPrefabs.Zone(zone, z.Type, z.Size);
+        }
 
         var boxes = new SceneObject(LevelMap.StarBoxGroup, template);
         for (var i = 0; i < file.StarBoxes.Count; i++)
         {
             var s = file.StarBoxes[i];
-            var box = new SceneObject("StarBox " + i, boxes) { Tag = Tags.StarBox };
+            var box = new SceneObject("StarBox " + i, boxes);
             Place(box, s.Position, s.Rotation);
-            box.AddComponent<Body2D>();
-            box.AddComponent<BoxCollider2D>(c => c.Size = s.Size);
-            box.AddComponent<StarBox>(b =>
-            {
-                b.type = s.Type;
-                b.mat = s.Material;
-            });
+            WorldPrefabs.StarBox(box, s.Type, s.Size, s.Material, s.Pumpkin);
         }
         return template;
     }
@@ -99,38 +104,6 @@ public static class LevelTemplateBuilder
             block.isCutable = b.IsCutable;
             block.gravityType = Enum.Parse<Block.GravityType>(b.GravityType);
             block.material = b.Material;
-        });
-    }
-
-    /// <summary>A trigger circle with its picture; a ghost when the file gives it a path.</summary>
-    private static void AddStar(LevelStar s, SceneObject obj)
-    {
-        Place(obj, s.Position, 0f);
-        obj.AddComponent<CircleCollider2D>(c =>
-        {
-            c.Radius = StarRadius;
-            c.IsTrigger = true;
-        });
-        obj.AddComponent<SpriteRenderer2D>(r => r.Picture = new StarPicture(StarRadius));
-        if (s.Ghost == null) obj.AddComponent<Star>(star => star.type = s.Type);
-        else
-        {
-            obj.AddComponent<MoveablePlatform>();
-            obj.AddComponent<Ghost>(ghost => ghost.type = s.Type);
-        }
-    }
-
-    /// <summary>The zone's picture and its trigger child tagged "DeliverZone".</summary>
-    private static void AddZone(LevelZone z, SceneObject obj)
-    {
-        Place(obj, z.Position, 0f);
-        obj.AddComponent<SpriteRenderer2D>(r => r.Picture = new ZonePicture(z.Size));
-        obj.AddComponent<DeliverZone>(zone => zone.type = z.Type);
-        var trigger = new SceneObject("Trigger", obj) { Tag = Tags.DeliverZone };
-        trigger.AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = z.Size;
-            c.IsTrigger = true;
         });
     }
 

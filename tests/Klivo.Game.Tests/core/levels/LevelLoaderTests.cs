@@ -37,7 +37,9 @@ public class LevelLoaderTests
             , "blocks": [ { "polygon": [[0,0],[1,0],[1,1]], "position": [1, 2], "rotation": 45, "type": "Green", "isCutable": false, "gravityType": "Up", "mass": 2 } ],
               "static": [ { "polygon": [[0,0],[1,0],[1,1]] } ],
               "hints": [ { "a": [0, 0], "b": [1, 0] }, { "a": [0, 1], "b": [1, 1], "isTutorial": true, "isUsingIndex": true } ],
-              "starBoxes": [ { "position": [0, 3], "type": "Red", "size": [0.4, 0.6] } ]
+              "stars": [ { "position": [0, 1] }, { "position": [1, 1], "ghost": { "path": [[0, 0], [1, 1]] } } ],
+              "zones": [ { "position": [0, -2], "type": "Red" } ],
+              "starBoxes": [ { "position": [0, 3], "type": "Red", "size": [0.4, 0.6] }, { "position": [1, 3], "pumpkin": true } ]
             """));
 
         Assert.False(template.ActiveSelf);
@@ -62,8 +64,15 @@ public class LevelLoaderTests
         Assert.Equal(["Hint 0", "Hint 1", LevelMap.PointerName], holder.Children.Select(c => c.Name));
         Assert.Equal(["A", "B"], holder.Children[1].Children.Select(c => c.Name));
 
+        var stars = template.Children[2].Children;
+        Assert.IsType<Star>(stars[0].GetComponent<Star>());
+        Assert.IsType<Ghost>(stars[1].GetComponent<Star>());
+        Assert.NotNull(stars[1].GetComponent<MoveablePlatform>());
+        Assert.Equal(BlockType.Red, template.Children[4].Children[0].GetComponent<DeliverZone>()!.type);
+
         var box = template.Children[5].Children[0];
-        Assert.Equal(BlockType.Red, box.GetComponent<StarBox>()!.type);
+        Assert.Equal((Tags.StarBox, BlockType.Red), (box.Tag, box.GetComponent<StarBox>()!.type));
         Assert.Equal(new System.Numerics.Vector2(0.4f, 0.6f), box.GetComponent<BoxCollider2D>()!.Size);
+        Assert.IsType<StarBox_Pumpkin>(template.Children[5].Children[1].GetComponent<StarBox>());
     }
 }
