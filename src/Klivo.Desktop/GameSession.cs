@@ -17,7 +17,9 @@ internal static class GameSession
 
     public static int Run(LaunchOptions options)
     {
-        var clock = options.Headless ? new ManualClock(options.Now ?? DateTime.Now) : options.Now is { } now ? new ShiftedClock(now) : (IClock)new SystemClock();
+        IClock clock = options.Headless ? new ManualClock(options.Now ?? DateTime.Now)
+            : options.Now is { } now ? new ShiftedClock(now)
+            : new SystemClock();
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log(() => clock.Now);
         if (options.Verbose) log.AddSink(new ConsoleLogSink());

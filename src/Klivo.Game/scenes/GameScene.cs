@@ -36,8 +36,7 @@ public sealed class GameScene : ISceneBuilder
     private static void AddCamera(Scene scene)
     {
         var obj = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
-        obj.Transform.LocalPosition = new(0f, 0f, -10f);
-        obj.AddComponent<Camera>(c => c.BackgroundColor = Color.FromBytes(49, 77, 121));
+        obj.AddComponent<Camera>();
     }
 
     /// <summary>The long-lived components that the screens reach through their static Instance.</summary>
@@ -73,11 +72,7 @@ public sealed class GameScene : ISceneBuilder
     {
         var screen = new SceneObject(LoadingLabel.ScreenName, scene);
         screen.AddComponent<Canvas>();
-        var label = new SceneObject("Text", screen).AddComponent<Label>(l =>
-        {
-            l.FontSize = 40f;
-            l.Color = Color.White;
-        });
+        var label = new SceneObject("Text", screen).AddComponent<Label>(l => l.FontSize = 40f);
         screen.AddComponent<LoadingLabel>(l => l.text = label);
     }
 }

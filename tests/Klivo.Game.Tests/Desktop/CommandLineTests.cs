@@ -44,6 +44,16 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_window_run_without_a_display_says_so_instead_of_crashing()
+    {
+        var result = KlivoProcess.Run(["--frames", "1", "--data-dir", _temp.File("data")],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("No display found", result.Stderr);
+        Assert.Contains("--headless", result.Stderr);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var result = KlivoProcess.Run("--help");

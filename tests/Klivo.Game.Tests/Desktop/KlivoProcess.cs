@@ -12,7 +12,8 @@ internal static class KlivoProcess
     private static string DotNet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>Starts klivo; with a <paramref name="wrapper"/> (such as xvfb-run and its options) klivo runs under it.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null)
+    public static Process Start(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : DotNet)
         {
@@ -25,14 +26,16 @@ internal static class KlivoProcess
             foreach (var arg in wrapper.Skip(1)) info.ArgumentList.Add(arg);
             info.ArgumentList.Add(DotNet);
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
         info.ArgumentList.Add(Dll);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         return Process.Start(info) ?? throw new InvalidOperationException("dotnet did not start");
     }
 
-    public static KlivoResult Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null)
+    public static KlivoResult Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var process = Start(args, wrapper);
+        using var process = Start(args, wrapper, environment);
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
