@@ -53,15 +53,14 @@ public sealed class Slicer2DController : Component, IRenderObject
     }
 
     /// <summary>The pointer in world units, through the main camera.</summary>
-    public Vector2 GetMousePosition()
-    {
-        cam ??= Camera.FindMain(Scene);
-        return cam != null ? cam.ScreenToWorld(Runtime.Input.PointerScreen) : Runtime.Input.PointerCanvas;
-    }
+    public Vector2 GetMousePosition() => cam!.ScreenToWorld(Runtime.Input.PointerScreen);
 
     protected override void LateUpdate()
     {
         var ui = GameController.Instance?.ui;
+        cam ??= Camera.FindMain(Scene);
+        // Without a camera there is no world point to cut at.
+        if (cam == null) return;
         if (ui == null || !ui.canPress)
         {
             ui?.startPosPointer?.SetActive(false);
