@@ -119,8 +119,8 @@ public sealed class UISystem
             Release(point, control, notify: true);
         }
 
-        if (input.Wheel != 0f && Find<IScrollHandler>(hit) is { } scroll) Guard(() => scroll.OnScroll(input.Wheel));
-        if (Selected is InputField field && (input.TextTyped.Length > 0 || input.KeysPressed.Count > 0)) Guard(() => field.TakeKeys(input));
+        if (input.Wheel != 0f && Find<IScrollHandler>(hit) is { } scroll) Guard((scroll, input.Wheel), static s => s.scroll.OnScroll(s.Wheel));
+        if (Selected is InputField field && (input.TextTyped.Length > 0 || input.KeysPressed.Count > 0)) Guard((field, input), static s => s.field.TakeKeys(s.input));
     }
 
     private void Press(Vector2 point, Graphic? hit, Selectable? control)
@@ -133,7 +133,7 @@ public sealed class UISystem
         _pressed = control;
         _dragTarget = Find<IDragHandler>(hit);
         Select(control);
-        if (control != null) Guard(() => control.PointerDown(point));
+        if (control != null) Guard((control, point), static s => s.control.PointerDown(s.point));
     }
 
     private void Move(Vector2 point)
@@ -143,11 +143,11 @@ public sealed class UISystem
             if (!_dragging && Vector2.Distance(point, _pressPoint) >= DragThreshold)
             {
                 _dragging = true;
-                Guard(() => target.OnBeginDrag(_pressPoint));
+                Guard((target, _pressPoint), static s => s.target.OnBeginDrag(s._pressPoint));
                 // The drag belongs to a list or slider: a button pressed on the way is let go without a click.
                 if (_pressed is { } pressed && !ReferenceEquals(pressed, target))
                 {
-                    Guard(() => pressed.PointerUp(point));
+                    Guard((pressed, point), static s => s.pressed.PointerUp(s.point));
                     _pressed = null;
                 }
                 _clickable = false;
@@ -155,7 +155,7 @@ public sealed class UISystem
             if (_dragging && point != _lastPoint)
             {
                 var delta = point - _lastPoint;
-                Guard(() => target.OnDrag(point, delta));
+                Guard((target, point, delta), static s => s.target.OnDrag(s.point, s.delta));
             }
         }
         _lastPoint = point;
@@ -168,12 +168,12 @@ public sealed class UISystem
         _pressActive = false;
         if (pressed != null)
         {
-            Guard(() => pressed.PointerUp(point));
-            if (notify && _clickable && ReferenceEquals(pressed, under)) Guard(pressed.PointerClick);
+            Guard((pressed, point), static s => s.pressed.PointerUp(s.point));
+            if (notify && _clickable && ReferenceEquals(pressed, under)) Guard(pressed, static p => p.PointerClick());
         }
         var target = _dragTarget;
         _dragTarget = null;
-        if (_dragging && target != null) Guard(() => target.OnEndDrag(point));
+        if (_dragging && target != null) Guard((target, point), static s => s.target.OnEndDrag(s.point));
         _dragging = false;
     }
 
@@ -182,14 +182,14 @@ public sealed class UISystem
         if (ReferenceEquals(Selected, control)) return;
         var old = Selected;
         Selected = control;
-        if (old != null) Guard(() => old.Focus(false));
-        if (control != null) Guard(() => control.Focus(true));
+        if (old != null) Guard(old, static o => o.Focus(false));
+        if (control != null) Guard(control, static c => c.Focus(true));
     }
 
     /// <summary>A control's or a game handler's failure is logged and the UI goes on.</summary>
-    private void Guard(Action call)
+    private void Guard<T>(T state, Action<T> call)
     {
-        try { call(); }
+        try { call(state); }
         catch (Exception e) { _scene.Runtime.Log.Error($"UI: {e.GetType().Name}: {e.Message}\n{e.StackTrace}"); }
     }
 
