@@ -33,6 +33,13 @@ public static class UILayout
     /// <summary>The widget's pivot in canvas units.</summary>
     public static Vector2 CanvasPosition(SceneObject obj) => ToCanvas(obj).Translation;
 
+    /// <summary>The centre of the widget's rectangle in canvas units (where a tap on it would land).</summary>
+    public static Vector2 CanvasCentre(SceneObject obj)
+    {
+        var toCanvas = Resolve(obj, out var size, out var pivot);
+        return Vector2.Transform(CentreOf(size, pivot), toCanvas);
+    }
+
     /// <summary>True when the canvas point lies inside the widget's rectangle.</summary>
     public static bool Contains(SceneObject obj, Vector2 canvasPoint)
     {

@@ -29,6 +29,7 @@ public class UILayoutTests
         // Pivot at the top-left corner: the rectangle runs right and down from the pivot.
         var widget = _ui.Widget("Badge", new Vector2(40f, 20f), new Vector2(10f, -10f), anchor: AnchorPreset.TopLeft);
 
+        Assert.Equal(new Vector2(-202.5f + 30f, 360f - 20f), UILayout.CanvasCentre(widget));
         Assert.True(UILayout.Contains(widget, new Vector2(-202.5f + 11f, 360f - 11f)));
         Assert.True(UILayout.Contains(widget, new Vector2(-202.5f + 49f, 360f - 29f)));
         Assert.False(UILayout.Contains(widget, new Vector2(-202.5f + 9f, 360f - 11f)));
