@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using System.Text.Json;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Storage;
 using Xunit.Abstractions;
@@ -26,23 +27,41 @@ public sealed class SigkillTests(ITestOutputHelper output) : IDisposable
         frames.Append("""{"quit": true}]""");
         var dataDir = _temp.File("data");
         var random = new Random(1234);
-        var killedWhileWriting = 0;
 
         for (var run = 1; run <= Kills; run++)
         {
             var scriptPath = _temp.Write("writes.json", $$$"""[{"setPref": {"Run": {{{run}}}}}, {{{frames}}}""");
             using var process = KlivoProcess.Start(["--headless", "--data-dir", dataDir, "--script", scriptPath]);
-            var started = Stopwatch.StartNew();
-            Thread.Sleep(random.Next(100, 800));
+            WaitForFirstWrite(dataDir, run, process);
+            var delay = random.Next(0, 400);
+            Thread.Sleep(delay);
             if (process.HasExited) Assert.Fail($"klivo ended before the kill: {process.StandardError.ReadToEnd()}");
             process.Kill();
             process.WaitForExit();
-            var store = ReadBack(dataDir, $"kill {run} after {started.ElapsedMilliseconds} ms");
-            if (store.GetInt("Run") == run) killedWhileWriting++;
+            var store = ReadBack(dataDir, $"kill {run}, {delay} ms into the writes");
+            Assert.Equal(run, store.GetInt("Run"));
         }
 
-        output.WriteLine($"{Kills} SIGKILLs, {killedWhileWriting} of them while the game was writing the store every frame");
-        Assert.True(killedWhileWriting >= Kills / 2, $"only {killedWhileWriting} kills came after the run's first write");
+        output.WriteLine($"{Kills} SIGKILLs, each 0–400 ms into a run that writes the store every frame; the store read back every time");
+    }
+
+    /// <summary>Waits until the store file holds this run's marker, reading the file only, so the game is not slowed.</summary>
+    private static void WaitForFirstWrite(string dataDir, int run, Process process)
+    {
+        var path = Path.Combine(dataDir, KeyValueStore.FileName);
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < KlivoProcess.Timeout)
+        {
+            if (process.HasExited) Assert.Fail($"klivo ended before writing: {process.StandardError.ReadToEnd()}");
+            try
+            {
+                using var file = JsonDocument.Parse(File.ReadAllText(path));
+                if (file.RootElement.GetProperty("ints").TryGetProperty("Run", out var marker) && marker.GetInt32() == run) return;
+            }
+            catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException) { }
+            Thread.Sleep(5);
+        }
+        Assert.Fail($"run {run} did not write the store within {KlivoProcess.Timeout.TotalSeconds} s");
     }
 
     /// <summary>Opens the store as the game would; it must open without a complaint and hold whole frames only.</summary>
