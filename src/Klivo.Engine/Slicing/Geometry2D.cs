@@ -85,6 +85,32 @@ internal static class Geometry2D
         return false;
     }
 
+    /// <summary>No two edges meet but neighbours at their shared point; a neighbour folding back or a repeated point fails.</summary>
+    public static bool IsSimple(ReadOnlySpan<Vector2> ring)
+    {
+        var n = ring.Length;
+        if (n < 3) return false;
+        for (var i = 0; i < n; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % n];
+            var c = ring[(i + 2) % n];
+            if (a == b || (Orient(a, b, c) == 0 && Vector2.Dot(b - a, c - b) <= 0)) return false;
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            // Edges i and j for j beyond the next one, and short of edge n − 1 when i is 0 (its neighbour round the end).
+            for (var j = i + 2; j < (i == 0 ? n - 1 : n); j++)
+            {
+                var p = ring[j];
+                var q = ring[(j + 1) % n];
+                if (MathF.Max(p.X, q.X) < min.X || MathF.Min(p.X, q.X) > max.X ||
+                    MathF.Max(p.Y, q.Y) < min.Y || MathF.Min(p.Y, q.Y) > max.Y) continue;
+                if (SegmentsIntersect(a, b, p, q)) return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Every turn of the counter-clockwise ring is a left turn or straight.</summary>
     public static bool IsConvex(ReadOnlySpan<Vector2> ring)
     {

@@ -12,6 +12,7 @@ public sealed class Polygon
 
     private readonly Vector2[] _points;
     private readonly Vector2[][] _holes;
+    private bool? _outerIsSimple;
 
     public Polygon(IEnumerable<Vector2> points, IEnumerable<IEnumerable<Vector2>>? holes = null)
     {
@@ -54,6 +55,9 @@ public sealed class Polygon
     /// holes strictly inside. Only such polygons go to the clipper's triangulator as they are.
     /// </summary>
     internal bool IsClean { get; }
+
+    /// <summary>The outer ring neither crosses nor touches itself; found once, on first need.</summary>
+    internal bool OuterIsSimple => _outerIsSimple ??= IsClean || Geometry2D.IsSimple(_points);
 
     internal ReadOnlySpan<Vector2> OuterSpan => _points;
     internal Vector2[][] HoleArrays => _holes;

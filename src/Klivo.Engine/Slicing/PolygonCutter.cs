@@ -41,10 +41,14 @@ public static class PolygonCutter
         // Without a crossing the slit is inside or outside: nothing can come apart.
         if (!polygon.CrossesBoundary(start, end)) return pieces;
 
-        if (polygon.IsConvex && TryCutConvex(polygon.OuterSpan, start, end, slitHalfWidth, minimumArea, pieces))
+        if (polygon.HoleCount == 0 && (polygon.IsConvex || polygon.OuterIsSimple))
         {
-            if (pieces.Count < 2) pieces.Clear();
-            return pieces;
+            if (RingSplitter.TrySplit(polygon.OuterSpan, start, end, slitHalfWidth, minimumArea, pieces))
+            {
+                if (pieces.Count < 2) pieces.Clear();
+                return pieces;
+            }
+            pieces.Clear();
         }
 
         var across = new Vector2(-along.Y, along.X);
@@ -64,108 +68,6 @@ public static class PolygonCutter
         CollectOuters(tree, pieces, minimumArea);
         if (pieces.Count < 2) pieces.Clear();
         return pieces;
-    }
-
-    /// <summary>
-    /// Clipper-free cut of a convex ring: when all of the ring that lies under the slit's width also lies within its
-    /// length, the slit crosses the ring fully and the pieces are the two sides of the slit's strip, each convex, on
-    /// the clipper's grid. False when the slit may stop inside (or too near the rim to tell): the clipper decides.
-    /// </summary>
-    private static bool TryCutConvex(ReadOnlySpan<Vector2> ring, Vector2 start, Vector2 end, float halfWidth, float minimumArea, List<Polygon> pieces)
-    {
-        var length = Vector2.Distance(start, end);
-        var dx = (end.X - start.X) / (double)length;
-        var dy = (end.Y - start.Y) / (double)length;
-
-        // Extent along the slit of the ring's part inside the strip |d| ≤ halfWidth: its corners are the ring's points
-        // inside the strip and the edges' crossings of the strip's two sides.
-        double tMin = double.PositiveInfinity, tMax = double.NegativeInfinity;
-        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
-        {
-            double px = ring[j].X - start.X, py = ring[j].Y - start.Y;
-            double qx = ring[i].X - start.X, qy = ring[i].Y - start.Y;
-            double dp = dx * py - dy * px, dq = dx * qy - dy * qx;
-            if (Math.Abs(dq) <= halfWidth) Extend(dx * qx + dy * qy, ref tMin, ref tMax);
-            foreach (var side in (ReadOnlySpan<double>)[halfWidth, -halfWidth])
-            {
-                if ((dp - side) * (dq - side) >= 0) continue;
-                var f = (side - dp) / (dq - dp);
-                Extend(dx * (px + f * (qx - px)) + dy * (py + f * (qy - py)), ref tMin, ref tMax);
-            }
-        }
-        const double margin = 1e-4; // ten grid steps
-        if (tMin > tMax) return true; // the strip misses the ring: one piece at most
-        if (tMin < margin || tMax > length - margin) return false;
-
-        Span<(long X, long Y)> buffer = ring.Length <= 256 ? stackalloc (long, long)[ring.Length + 2] : new (long, long)[ring.Length + 2];
-        foreach (var sign in (ReadOnlySpan<int>)[1, -1])
-        {
-            var count = Side(ring, start, dx, dy, sign, halfWidth, buffer);
-            if (count < 3) continue;
-            var points = new Vector2[count];
-            for (var k = 0; k < count; k++) points[k] = new Vector2((float)(buffer[k].X * GridStep), (float)(buffer[k].Y * GridStep));
-            var piece = new Polygon(points, [], isClean: true);
-            if (piece.Area >= minimumArea) pieces.Add(piece);
-        }
-        return true;
-    }
-
-    private const double GridScale = 100_000; // 10^Precision
-    private const double GridStep = 1 / GridScale;
-
-    private static void Extend(double t, ref double min, ref double max)
-    {
-        if (t < min) min = t;
-        if (t > max) max = t;
-    }
-
-    /// <summary>
-    /// The ring clipped to sign·d ≥ halfWidth (d: distance left of the slit's line) as grid points, repeated and
-    /// collinear points dropped as the clipper drops them; returns how many.
-    /// </summary>
-    private static int Side(ReadOnlySpan<Vector2> ring, Vector2 start, double dx, double dy, int sign, float halfWidth, Span<(long X, long Y)> into)
-    {
-        var count = 0;
-        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
-        {
-            double px = ring[j].X, py = ring[j].Y, qx = ring[i].X, qy = ring[i].Y;
-            var dp = sign * (dx * (py - start.Y) - dy * (px - start.X)) - halfWidth;
-            var dq = sign * (dx * (qy - start.Y) - dy * (qx - start.X)) - halfWidth;
-            if ((dp < 0) != (dq < 0))
-            {
-                var f = dp / (dp - dq);
-                Add(into, ref count, px + f * (qx - px), py + f * (qy - py));
-            }
-            if (dq >= 0) Add(into, ref count, qx, qy);
-        }
-        while (count >= 3 && IsRedundant(into, count, count - 1)) count--;
-        while (count >= 3 && IsRedundant(into, count, 0))
-        {
-            into[1..count].CopyTo(into);
-            count--;
-        }
-        return count;
-    }
-
-    private static void Add(Span<(long X, long Y)> into, ref int count, double x, double y)
-    {
-        var p = ((long)Math.Round(x * GridScale), (long)Math.Round(y * GridScale));
-        if (count > 0 && into[count - 1] == p) return;
-        into[count++] = p;
-        while (count >= 3 && IsRedundant(into, count, count - 2))
-        {
-            into[count - 2] = into[count - 1];
-            count--;
-        }
-    }
-
-    /// <summary>Point <paramref name="i"/> repeats its predecessor or lies on the line through its neighbours.</summary>
-    private static bool IsRedundant(Span<(long X, long Y)> ring, int count, int i)
-    {
-        var a = ring[(i + count - 1) % count];
-        var b = ring[i];
-        var c = ring[(i + 1) % count];
-        return a == b || (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) == 0;
     }
 
     /// <summary>The filled region of the polygon redrawn by the clipper: simple rings on its grid, self-crossings resolved.</summary>

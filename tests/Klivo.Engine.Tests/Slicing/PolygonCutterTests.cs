@@ -117,7 +117,7 @@ public class PolygonCutterTests
         foreach (var piece in pieces) Assert.Equal(0.2f * (0.1f - PolygonCutter.SlitHalfWidth), piece.Area, 4);
     }
 
-    public static TheoryData<string, float, float, float, float> ConvexCuts => new()
+    public static TheoryData<string, float, float, float, float> CutsWithoutHoles => new()
     {
         { "box", -2, 0.1f, 2, -0.2f },
         { "box", -1, -1, 1, 1 },               // through two corners
@@ -131,32 +131,50 @@ public class PolygonCutterTests
         { "regular16", 0, -2, 0, 0.5f },       // ends inside
         { "triangle", -2, 0.2f, 2, 0.25f },
         { "triangle", -2, 0, 0, 0 },           // ends on the slanted side
+        { "star", -2, 0.05f, 2, -0.05f },      // crosses many spikes: some fall off on their own
+        { "star", -2, 0.62f, 2, 0.62f },       // tips only
+        { "star", 0.3f, -2, 0.2f, 2 },
+        { "star", -2, 0.1f, 0, 0.1f },         // ends inside
+        { "u", -1.5f, 0.5f, 0, 0.5f },         // one arm only, ending in the gap
+        { "u", -1.5f, 0.5f, 1.5f, 0.5f },      // both arms
+        { "u", -1.5f, -0.75f, 1.5f, -0.75f },  // the base
+        { "u", -1.5f, 0.5f, 0.75f, 0.5f },     // ends inside the second arm
+        { "u", -0.75f, -1.5f, -0.75f, 1.5f },  // along an arm
+        { "u", -1.5f, -1.5f, 1.5f, 1.5f },     // slanted through the base and one arm
+        { "bowtie", -2, 0.2f, 2, 0.2f },       // crosses itself: only the clipper knows
     };
 
     [Theory]
-    [MemberData(nameof(ConvexCuts))]
-    public void A_convex_polygon_comes_apart_as_the_clipper_cuts_it(string shape, float ax, float ay, float bx, float by)
+    [MemberData(nameof(CutsWithoutHoles))]
+    public void A_polygon_without_holes_comes_apart_as_the_clipper_cuts_it(string shape, float ax, float ay, float bx, float by)
     {
-        var polygon = shape == "triangle" ? new Polygon([new(-1, -0.5f), new(1, -0.5f), new(0, 1)]) : Make(shape);
+        var polygon = shape switch
+        {
+            "triangle" => new Polygon([new(-1, -0.5f), new(1, -0.5f), new(0, 1)]),
+            "bowtie" => new Polygon([new(-1, -1), new(1, 1), new(1, -1), new(-1, 1)]),
+            _ => Make(shape),
+        };
         var a = new Vector2(ax, ay);
         var b = new Vector2(bx, by);
-        var expected = PolygonCutter.Cut(polygon, a, b);
-
         var byClipper = ClipperCut(polygon, a, b);
 
-        Assert.Equal(byClipper.Count, expected.Count);
-        foreach (var piece in expected)
+        var pieces = PolygonCutter.Cut(polygon, a, b);
+
+        Assert.Equal(byClipper.Count, pieces.Count);
+        foreach (var piece in pieces)
         {
-            Assert.True(piece.IsConvex);
+            if (polygon.IsConvex) Assert.True(piece.IsConvex);
             var twin = byClipper.MinBy(p => Vector2.Distance(p.Centroid, piece.Centroid))!;
-            Assert.Equal(twin.Area, piece.Area, 5e-5); // both on the grid, intersections rounded apart by a step at most
+            Assert.Equal(twin.Area, piece.Area, 5e-5);
             Assert.Equal(twin.Points.Count, piece.Points.Count);
             Assert.True(Vector2.Distance(twin.Centroid, piece.Centroid) < 1e-4f);
-            foreach (var p in piece.Points) Assert.Contains(twin.Points, q => Vector2.Distance(p, q) < 2e-5f);
+            // The clipper rounds the slit's corners to its grid too: where an edge meets the slit at a shallow angle
+            // that moves the crossing by a few grid steps.
+            foreach (var p in piece.Points) Assert.Contains(twin.Points, q => Vector2.Distance(p, q) < 1e-4f);
         }
     }
 
-    /// <summary>What the clipper makes of the cut: the polygon minus the slit, as <see cref="PolygonCutter.Cut"/> does for concave shapes.</summary>
+    /// <summary>What the clipper makes of the cut: the polygon minus the slit, pieces under the minimum dropped, no notch.</summary>
     private static List<Polygon> ClipperCut(Polygon polygon, Vector2 a, Vector2 b)
     {
         const float h = PolygonCutter.SlitHalfWidth;
