@@ -69,8 +69,11 @@ public sealed partial class KeyValueStore
         catch (IOException e) { _log!.Warn($"Store opened without its lock: {e.Message}"); }
         using (held)
         {
-            if (held != null) _token = ReadToken(held);
-            RemoveStaleTemporaries();
+            if (held != null)
+            {
+                _token = ReadToken(held);
+                RemoveDeadTemporaries();
+            }
             if (TryRead(MainPath) is { } main)
             {
                 (_ints, _strings) = main;
@@ -221,13 +224,12 @@ public sealed partial class KeyValueStore
         return token;
     }
 
-    /// <summary>Temporary files left by a copy that was killed mid-write; a live writer's file is never a minute old.</summary>
-    private void RemoveStaleTemporaries()
+    /// <summary>Every writer holds the lock while its temporary file exists, so one found under the lock was left by a killed copy.</summary>
+    private void RemoveDeadTemporaries()
     {
         try
         {
-            foreach (var file in Directory.EnumerateFiles(_folder!, FileName + ".*" + TempSuffix))
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > TimeSpan.FromMinutes(1)) TryDelete(file);
+            foreach (var file in Directory.EnumerateFiles(_folder!, FileName + ".*" + TempSuffix)) TryDelete(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
