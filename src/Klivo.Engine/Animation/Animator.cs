@@ -10,7 +10,8 @@ namespace Klivo.Engine.Animation;
 /// <see cref="SetTrigger"/> plays the state mapped to the trigger, <see cref="SetBool"/> the state mapped to the
 /// bool's new value. <see cref="DefaultState"/> plays from its start whenever the object becomes active (a
 /// dialog's open pop). A finished clip holds its last frame; clip events reach the object's
-/// <see cref="IAnimationEventReceiver"/>s. Tracks are relative to the pose the object had when it woke.
+/// <see cref="IAnimationEventReceiver"/>s. Tracks are relative to the object's resting pose: the pose it had when
+/// it woke, or, when code has moved it since the animator last touched it, the pose it has when a clip starts.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -22,7 +23,10 @@ public sealed class Animator : Component
     private Vector3 _restPosition;
     private Vector3 _restScale = Vector3.One;
     private float _restRotation;
-    private bool _hasRest;
+    [NotCloned] private bool _hasRest;
+    private Vector3 _appliedPosition;
+    private Vector3 _appliedScale = Vector3.One;
+    private float _appliedRotation;
     private AnimationClip? _clip;
 
     public string? DefaultState { get; set; }
@@ -78,7 +82,7 @@ public sealed class Animator : Component
             SceneObject.Scene?.Runtime.Log.Error($"{this}: no state '{state}'");
             return;
         }
-        CaptureRest();
+        if (!_hasRest || !IsPlaying && MovedByCode()) CaptureRest();
         CurrentState = state;
         _clip = clip;
         StateTime = 0f;
@@ -95,9 +99,13 @@ public sealed class Animator : Component
         Transform.LocalPosition = _restPosition;
         Transform.LocalScale = _restScale;
         Transform.LocalRotation = _restRotation;
+        Remember();
     }
 
-    protected internal override void Awake() => CaptureRest();
+    protected internal override void Awake()
+    {
+        if (!_hasRest) CaptureRest();
+    }
 
     protected internal override void OnEnable()
     {
@@ -128,12 +136,22 @@ public sealed class Animator : Component
 
     private void CaptureRest()
     {
-        if (_hasRest) return;
         _hasRest = true;
         _restPosition = Transform.LocalPosition;
         _restScale = Transform.LocalScale;
         _restRotation = Transform.LocalRotation;
+        Remember();
     }
+
+    private void Remember()
+    {
+        _appliedPosition = Transform.LocalPosition;
+        _appliedScale = Transform.LocalScale;
+        _appliedRotation = Transform.LocalRotation;
+    }
+
+    private bool MovedByCode() =>
+        Transform.LocalPosition != _appliedPosition || Transform.LocalScale != _appliedScale || Transform.LocalRotation != _appliedRotation;
 
     private void Apply(AnimationClip clip, float time)
     {
@@ -160,6 +178,7 @@ public sealed class Animator : Component
         if (moved) Transform.LocalPosition = position;
         if (scaled) Transform.LocalScale = scale;
         if (turned) Transform.LocalRotation = rotation;
+        Remember();
     }
 
     private void SetAlpha(float alpha)

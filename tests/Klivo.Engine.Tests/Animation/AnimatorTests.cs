@@ -104,6 +104,21 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_copy_rests_where_it_is_placed_not_where_its_template_was()
+    {
+        var template = new SceneObject("Star");
+        template.AddComponent<Animator>().AddState("Pulse", UIClips.Pulse());
+        var copy = SceneObject.Instantiate(template, _world.Scene);
+        copy.Transform.LocalScale = new Vector3(3f, 3f, 1f);
+        var animator = copy.GetComponent<Animator>()!;
+
+        animator.Play("Pulse");
+        _world.Step(30);
+
+        Assert.Equal(3f * 1.08f, copy.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void A_bool_starts_the_looping_shake_and_stops_it()
     {
         var obj = _world.Object("Hint button");
