@@ -43,9 +43,13 @@ public class EffectBenchmarks
         var manager = (EffectManager)null!;
         _runtime.Scenes.Load(new Builder(m => manager = m));
         _effects = new EffectAbstract[Kinds.Length];
-        for (var i = 0; i < Kinds.Length; i++) _effects[i] = manager.GetEffect(Kinds[i])!;
+        for (var i = 0; i < Kinds.Length; i++)
+        {
+            // Set off at once, so the next one asked for is another copy.
+            _effects[i] = manager.GetEffect(Kinds[i])!;
+            Retrigger(i);
+        }
         _systems = _effects.SelectMany(e => e.SceneObject.GetComponentsInChildren<ParticleSystem>(true)).ToArray();
-        Retrigger();
         // Into the steady state: every effect well under way and all buffers made.
         _host.Run(90);
     }
@@ -69,14 +73,16 @@ public class EffectBenchmarks
 
     private void Retrigger()
     {
-        for (var i = 0; i < _effects.Length; i++)
-        {
-            var effect = _effects[i];
-            if (effect.IsActive()) continue;
-            var at = new Vector3(-2f + i * 0.45f, i % 3 - 1f, 0f);
-            if (effect is ExplodeParticleFX) effect.Active(at); // it keeps its own colours
-            else effect.Active(at, Tint);
-        }
+        for (var i = 0; i < _effects.Length; i++) Retrigger(i);
+    }
+
+    private void Retrigger(int i)
+    {
+        var effect = _effects[i];
+        if (effect.IsActive()) return;
+        var at = new Vector3(-2f + i * 0.45f, i % 3 - 1f, 0f);
+        if (effect is ExplodeParticleFX) effect.Active(at); // it keeps its own colours
+        else effect.Active(at, Tint);
     }
 
     private sealed class Builder(Action<EffectManager> made) : ISceneBuilder
