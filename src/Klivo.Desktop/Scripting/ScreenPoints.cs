@@ -12,13 +12,12 @@ internal static class ScreenPoints
         ? runtime.Viewport.CanvasToScreen(point.Value)
         : MainCamera(runtime).WorldToScreen(point.Value);
 
-    /// <summary>The window pixel at the centre of the named object; null when there is no such object.</summary>
+    /// <summary>The window pixel at the centre of the named object: a widget's rectangle, a world object's position; null when there is no such object.</summary>
     public static Vector2? CentreOf(Runtime runtime, string name)
     {
         if (runtime.Scenes.Active?.Find(name) is not { } obj) return null;
-        // Under a canvas, positions are canvas units already.
-        return obj.GetComponentInParent<Canvas>() != null
-            ? runtime.Viewport.CanvasToScreen(obj.Transform.Position2D)
+        return UILayout.CanvasOf(obj) != null
+            ? runtime.Viewport.CanvasToScreen(UILayout.CanvasCentre(obj))
             : MainCamera(runtime).WorldToScreen(obj.Transform.Position2D);
     }
 

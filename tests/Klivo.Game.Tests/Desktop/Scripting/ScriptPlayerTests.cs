@@ -5,6 +5,7 @@ using Klivo.Engine.Hosting;
 using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Storage;
+using Klivo.Engine.UI;
 
 namespace Klivo.Game.Tests.Desktop.Scripting;
 
@@ -37,6 +38,15 @@ public sealed class ScriptPlayerTests
             camera.AddComponent<Camera>();
             new SceneObject("Probe", scene).AddComponent<InputProbe>();
             new SceneObject("Button", scene).Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+            var canvas = new SceneObject("Canvas", scene);
+            canvas.AddComponent<Canvas>();
+            var widget = new SceneObject("Widget", canvas);
+            widget.Transform.LocalPosition = new Vector3(30f, -40f, 0f);
+            widget.AddComponent<RectTransform>(r =>
+            {
+                r.Pivot = Vector2.Zero;
+                r.SizeDelta = new Vector2(100f, 50f);
+            });
             yield break;
         }
     }
@@ -80,6 +90,15 @@ public sealed class ScriptPlayerTests
         Assert.True(frames[4].Up && !frames[4].Held);
         AssertNear(new Vector2(1f, 2f), frames[3].World, 0.01f);
         AssertNear(new Vector2(1f, 2f), frames[4].World, 0.01f);
+    }
+
+    [Fact]
+    public void A_click_on_a_widget_lands_on_the_centre_of_its_rectangle()
+    {
+        var (frames, _) = Play("""[{"click": "Widget"}]""", 2);
+        Assert.True(frames[0].Down && frames[1].Up);
+        AssertNear(new Vector2(80f, -15f), frames[0].Canvas, 0.01f);
+        AssertNear(new Vector2(80f, -15f), frames[1].Canvas, 0.01f);
     }
 
     [Fact]
