@@ -142,7 +142,7 @@ public sealed partial class ParticleSystem : Renderer2D
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
-    public void Emit(int count)
+    internal void Emit(int count)
     {
         EnsureBuffer();
         var origin = Transform.Position2D;
