@@ -18,10 +18,11 @@ public sealed partial class ParticleSystem : Renderer2D
     [NotCloned] private ParticleSystem[]? _children;
     [NotCloned] private ParticleRandom _random;
     [NotCloned] private bool _seeded;
-    private int _count;
-    private bool _emitting;
-    private float _time;
-    private float _rateCarry;
+    // A copy starts idle, whatever its source was doing.
+    [NotCloned] private int _count;
+    [NotCloned] private bool _emitting;
+    [NotCloned] private float _time;
+    [NotCloned] private float _rateCarry;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;

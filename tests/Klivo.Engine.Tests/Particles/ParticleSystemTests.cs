@@ -225,6 +225,24 @@ public class ParticleSystemTests
         Assert.True(ps.IsEmitting);
     }
 
+    [Fact]
+    public void A_copy_of_a_playing_system_starts_idle_with_its_own_particles()
+    {
+        var world = new TestWorld();
+        var ps = System(world, p => Burst(p, 6));
+        ps.Play();
+        world.Step();
+
+        var copy = SceneObject.Instantiate(ps.SceneObject).GetComponent<ParticleSystem>()!;
+        world.Step();
+
+        Assert.True(copy.IsStopped);
+        copy.Play();
+        world.Step();
+        Assert.Equal(6, copy.ParticleCount);
+        Assert.Equal(6, ps.ParticleCount);
+    }
+
     [Theory]
     [InlineData(ParticleLook.Circle)]
     [InlineData(ParticleLook.SoftDot)]
