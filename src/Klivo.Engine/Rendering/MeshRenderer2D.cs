@@ -1,3 +1,5 @@
+using Klivo.Engine.Core;
+
 namespace Klivo.Engine.Rendering;
 
 /// <summary>Fills a mesh with its material's colour and texture, tinted by <see cref="Color"/>.</summary>
@@ -7,8 +9,9 @@ public sealed class MeshRenderer2D : Renderer2D
     public const string FillColorProperty = "_FillColor";
     public const string FillPhaseProperty = "_FillPhase";
 
-    private Color _fillColor = Color.White;
-    private float _fillPhase;
+    // Overrides belong to this renderer: a copy (a cut piece) starts with none.
+    [NotCloned] private Color _fillColor;
+    [NotCloned] private float _fillPhase;
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }

@@ -19,7 +19,6 @@ public class MaterialPropertyBlockTests
         var material = new Material("Ocean", Color.Blue);
         var mesh = new Mesh([new(0, 0), new(1, 0), new(0, 1)], [0, 1, 2]);
         var block = world.Object("Block").AddComponent(new MeshRenderer2D { Mesh = mesh, Material = material });
-        var other = world.Object("Other").AddComponent(new MeshRenderer2D { Mesh = mesh, Material = material });
         var properties = new MaterialPropertyBlock();
         block.GetPropertyBlock(properties);
         properties.SetColor(MeshRenderer2D.FillColorProperty, Color.White);
@@ -27,6 +26,7 @@ public class MaterialPropertyBlockTests
         properties.SetFloat("_Unknown", 1f);
 
         block.SetPropertyBlock(properties);
+        SceneObject.Instantiate(block.SceneObject);
         world.Step();
 
         var vertices = renderer.Output.Vertices.ToArray();
