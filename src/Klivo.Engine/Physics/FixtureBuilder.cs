@@ -43,8 +43,10 @@ internal sealed class FixtureBuilder
             if (_free.TryPop(out var kept))
             {
                 // Density 0 first: new points then skip the mass pass that the body's mass set-up redoes anyway.
-                kept.Shape.Density = 0f;
-                ((PolygonShape)kept.Shape).Vertices = Polygon;
+                var shape = (PolygonShape)kept.Shape;
+                shape.Density = 0f;
+                shape.MassData = default;
+                if (!TryRefill(shape, Polygon)) shape.Vertices = Polygon;
                 _body!.Add(kept);
                 fixture = kept;
             }
@@ -52,6 +54,35 @@ internal sealed class FixtureBuilder
             _into!.Add(fixture);
         }
         Polygon.Clear();
+    }
+
+    /// <summary>
+    /// Gives a kept shape the points in place when they are strictly convex and counter-clockwise, as Aether's own
+    /// hull would return them: its setter would copy them three times over.
+    /// </summary>
+    private static bool TryRefill(PolygonShape shape, Vertices points)
+    {
+        var n = points.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            var c = points[(i + 2) % n];
+            if ((b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X) <= 0f) return false;
+        }
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        vertices.Clear();
+        normals.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            vertices.Add(points[i]);
+            var edge = points[(i + 1) % n] - points[i];
+            var normal = new AVector2(edge.Y, -edge.X);
+            normal.Normalize();
+            normals.Add(normal);
+        }
+        return true;
     }
 
     public void AddCircle(float radius, AVector2 position) =>
