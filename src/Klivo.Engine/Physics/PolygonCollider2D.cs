@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Clipper2Lib;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.Core;
@@ -13,7 +15,8 @@ public sealed class PolygonCollider2D : Collider2D
 {
     private const int ClipperPrecision = 5;
 
-    private List<Vector2[]> _paths = new();
+    // Immutable, so a copy of the object shares them: a cut piece's copy replaces them at once.
+    private List<ImmutableArray<Vector2>> _paths = new();
 
     // Convex parts of the paths in local space, made on first need: a move or a new scale of the object only maps them.
     [NotCloned] private List<Vector2[]>? _parts;
@@ -26,7 +29,7 @@ public sealed class PolygonCollider2D : Collider2D
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             if (value == _paths.Count) return;
             while (_paths.Count > value) _paths.RemoveAt(_paths.Count - 1);
-            while (_paths.Count < value) _paths.Add([]);
+            while (_paths.Count < value) _paths.Add(ImmutableArray<Vector2>.Empty);
             PathsChanged();
         }
     }
@@ -34,23 +37,23 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>Path 0. Setting it leaves exactly one path.</summary>
     public Vector2[] Points
     {
-        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : [];
+        get => _paths.Count > 0 ? _paths[0].ToArray() : [];
         set
         {
             _paths.Clear();
-            _paths.Add(value.ToArray());
+            _paths.Add([.. value]);
             PathsChanged();
         }
     }
 
     /// <summary>A copy of path <paramref name="index"/>.</summary>
-    public Vector2[] GetPath(int index) => (Vector2[])_paths[index].Clone();
+    public Vector2[] GetPath(int index) => _paths[index].ToArray();
 
     public void SetPath(int index, IReadOnlyList<Vector2> points)
     {
         var copy = new Vector2[points.Count];
         for (var i = 0; i < copy.Length; i++) copy[i] = points[i];
-        _paths[index] = copy;
+        _paths[index] = ImmutableCollectionsMarshal.AsImmutableArray(copy);
         PathsChanged();
     }
 
@@ -61,8 +64,9 @@ public sealed class PolygonCollider2D : Collider2D
     internal void SetShape(Polygon polygon, List<Vector2[]> parts)
     {
         _paths.Clear();
-        _paths.Add(polygon.Points.ToArray());
-        for (var i = 0; i < polygon.HoleCount; i++) _paths.Add(polygon.Holes[i].ToArray());
+        // The polygon never changes: its rings are shared, not copied.
+        _paths.Add(ImmutableCollectionsMarshal.AsImmutableArray(polygon.OuterArray));
+        foreach (var hole in polygon.HoleArrays) _paths.Add(ImmutableCollectionsMarshal.AsImmutableArray(hole));
         _parts = parts;
         MarkDirty();
     }

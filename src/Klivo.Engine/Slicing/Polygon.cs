@@ -60,6 +60,7 @@ public sealed class Polygon
     internal bool OuterIsSimple => _outerIsSimple ??= IsClean || Geometry2D.IsSimple(_points);
 
     internal ReadOnlySpan<Vector2> OuterSpan => _points;
+    internal Vector2[] OuterArray => _points;
     internal Vector2[][] HoleArrays => _holes;
 
     public bool IsConvex => _holes.Length == 0 && Geometry2D.IsConvex(_points);
