@@ -34,6 +34,9 @@ internal sealed class FixtureBuilder
         _into = null;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> more fixtures on the collider's list.</summary>
+    public void Reserve(int count) => _into!.EnsureCapacity(_into.Count + count);
+
     /// <summary>Adds <see cref="Polygon"/> as a fixture when it passes <see cref="ConvexPart.IsUsable"/>.</summary>
     public void AddPolygon()
     {

@@ -77,6 +77,7 @@ public sealed class PolygonCollider2D : Collider2D
         // A mirroring map turns the parts clockwise.
         var mirrored = toFrame.GetDeterminant() < 0;
         var vertices = fixtures.Polygon;
+        fixtures.Reserve(_parts.Count);
         foreach (var part in _parts)
         {
             for (var i = 0; i < part.Length; i++)
