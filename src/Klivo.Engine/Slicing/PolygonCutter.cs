@@ -5,7 +5,8 @@ namespace Klivo.Engine.Slicing;
 
 /// <summary>
 /// Cuts a polygon along a straight segment: the polygon minus a thin slit around the segment. Intersecting with
-/// the half-planes of the infinite line would be wrong whenever the segment stops inside or crosses one arm only.
+/// the half-planes of the infinite line would be wrong whenever the segment stops inside or crosses one arm only;
+/// where the slit crosses a simple ring fully it is right, and <see cref="RingSplitter"/> does that without the clipper.
 /// </summary>
 public static class PolygonCutter
 {
@@ -41,6 +42,7 @@ public static class PolygonCutter
         // Without a crossing the slit is inside or outside: nothing can come apart.
         if (!polygon.CrossesBoundary(start, end)) return pieces;
 
+        // A ring that crosses itself has no one inside and outside along the line: the clipper sorts it out.
         if (polygon.HoleCount == 0 && (polygon.IsConvex || polygon.OuterIsSimple))
         {
             if (RingSplitter.TrySplit(polygon.OuterSpan, start, end, slitHalfWidth, minimumArea, pieces))
