@@ -45,7 +45,7 @@ internal static class GameSession
         if (options.ContentDir is { } content) LevelContent.Root = content;
         try
         {
-            runtime.Scenes.Load(new GameScene());
+            runtime.Scenes.Load(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene());
             return options.Headless
                 ? RunHeadless(runtime, (ManualClock)clock, options, stop.Token)
                 : RunWindow(runtime, options, stop.Token);

@@ -132,6 +132,8 @@ internal static class ObjectCloner
     private static FieldPlan[] PlanFor(Type type) => Plans.GetOrAdd(type, static t =>
     {
         var plans = new List<FieldPlan>();
+        // Reset fields take the value a new instance starts with, so an initializer such as "= -1f" holds in copies.
+        var pristine = t.GetConstructor(Type.EmptyTypes) != null ? Activator.CreateInstance(t) : null;
         for (var ty = t; ty != null && ty != typeof(object); ty = ty.BaseType)
         {
             foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -140,8 +142,10 @@ internal static class ObjectCloner
                 // A routine handle belongs to the source's scheduler: the copy starts with none.
                 if (f.IsDefined(typeof(NotClonedAttribute), false) || f.FieldType == typeof(Routine))
                 {
-                    var zero = f.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(f.FieldType) : null;
-                    plans.Add(new FieldPlan(f, FieldKind.Reset, zero));
+                    var initial = f.FieldType.IsValueType
+                        ? pristine != null ? f.GetValue(pristine) : RuntimeHelpers.GetUninitializedObject(f.FieldType)
+                        : f.FieldType == typeof(string) ? pristine != null ? f.GetValue(pristine) : null : null;
+                    plans.Add(new FieldPlan(f, FieldKind.Reset, initial));
                     continue;
                 }
                 if (KindOf(f.FieldType) is { } kind) plans.Add(new FieldPlan(f, kind));

@@ -15,6 +15,9 @@ public sealed partial class Controller
     /// <summary>The daily challenge opens after this many finished normal levels, whatever remote configuration says.</summary>
     public const int DailyUnlockFinishedLevels = 160;
 
+    /// <summary>Start-up has opened the menu: a level may be opened now.</summary>
+    public bool IsStarted { get; private set; }
+
     protected override void Start() => StartRoutine(StartUp());
 
     private IEnumerator StartUp()
@@ -35,6 +38,7 @@ public sealed partial class Controller
 
         FetchTotalUnlockedLevel();
         PrepareMenu(true);
+        IsStarted = true;
         yield return null;
 
         dailyChallengeManager.SetUp();

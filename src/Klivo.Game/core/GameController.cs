@@ -71,7 +71,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         Runtime.Log.Info("PLAY ATTEMP: " + playAttemp);
         selectedLevelData = levelData;
         if (!levelGenerator.SetUp(this, levelData)) return;
-        if (collector != null) collector.selectedLevelMap = SelectedLevelMap;
+        if (collector != null)
+        {
+            collector.selectedLevelMap = SelectedLevelMap;
+            // The bin stands in the play area only where it is the goal.
+            collector.SceneObject.SetActive(SelectedLevelMap is LevelMap_Mode2);
+        }
 
         var exclusive = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
         backgroundImage2?.SetActive(exclusive);

@@ -20,6 +20,7 @@ public abstract partial class LevelMap : Component, ICleanable
     public const string HintGroup = "Hint";
     public const string GoalGroup = "Goal";
     public const string StarBoxGroup = "StarBox";
+    public const string DeviceGroup = "Devices";
     public const string PointerName = "Pointer";
 
     /// <summary>Real seconds the pieces stay frozen when a play starts.</summary>

@@ -42,6 +42,7 @@ public class ObjectClonerTests
         public Vector2 offset;
         public string label = "";
         [NotCloned] public int counter;
+        [NotCloned] public float elapsed = -1f;
         [NotCloned] public Part? touching;
         [NotCloned] public List<Part>? seen;
         public Routine? running;
@@ -83,6 +84,7 @@ public class ObjectClonerTests
         holder.offset = new Vector2(3, 4);
         holder.label = "L";
         holder.counter = 12;
+        holder.elapsed = 5f;
         holder.touching = child;
         holder.seen = [child];
         return (template, holder, child, outside);
@@ -148,7 +150,7 @@ public class ObjectClonerTests
     }
 
     [Fact]
-    public void NotCloned_fields_and_routine_handles_start_at_their_default()
+    public void NotCloned_fields_and_routine_handles_start_as_in_a_new_instance()
     {
         var w = new TestWorld();
         var (template, holder, _, _) = Build(w.Scene);
@@ -156,6 +158,7 @@ public class ObjectClonerTests
         live.running = live.StartRoutine(Forever());
         var h = SceneObject.Instantiate(live.SceneObject, w.Scene).GetComponent<Holder>()!;
         Assert.Equal(0, h.counter);
+        Assert.Equal(-1f, h.elapsed);
         Assert.Null(h.touching);
         Assert.Null(h.seen);
         Assert.Null(h.running);

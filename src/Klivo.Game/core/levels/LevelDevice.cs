@@ -11,7 +11,12 @@ public sealed class LevelDevice
         "water", "deadZone",
     ];
 
+    public const string DeadZoneKind = "deadZone";
+
     public required string Kind { get; init; }
+
+    /// <summary>Where and of which colour, for a dead zone; its size is the pit's trigger box.</summary>
+    public LevelZone? DeadZone { get; init; }
 
     /// <summary>The whole device object, "kind" included.</summary>
     public required JsonElement Data { get; init; }

@@ -310,7 +310,7 @@ public static class LevelSerializer
             var kind = String(Required(e, "kind", path), path + ".kind");
             if (!LevelDevice.Kinds.Contains(kind))
                 throw Fail(path + ".kind", $"unknown device '{kind}' (expected one of {string.Join(", ", LevelDevice.Kinds)})");
-            return new LevelDevice { Kind = kind, Data = e.Clone() };
+            return new LevelDevice { Kind = kind, Data = e.Clone(), DeadZone = kind == LevelDevice.DeadZoneKind ? Zone(e, path) : null };
         }
 
         private List<T> Array<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)

@@ -66,6 +66,15 @@ public static class LevelTemplateBuilder
             Place(box, s.Position, s.Rotation);
             WorldPrefabs.StarBox(box, s.Type, s.Size, s.Material, s.Pumpkin);
         }
+
+        var devices = new SceneObject(LevelMap.DeviceGroup, template);
+        for (var i = 0; i < file.Devices.Count; i++)
+        {
+            if (file.Devices[i].DeadZone is not { } d) continue;
+            var pit = new SceneObject("DeadZone " + i, devices);
+            Place(pit, d.Position, 0f);
+            WorldPrefabs.DeadZone(pit, d.Type, d.Size);
+        }
         return template;
     }
 

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Persistence;
+using Klivo.Game.Scenes;
+
+namespace Klivo.Game.Tests.Content;
+
+/// <summary>
+/// Plays a shipped level headless in the real game scene: opens it, draws cuts through the real pointer input
+/// and reports whether it was won and with which medal.
+/// </summary>
+internal sealed class LevelPlayer : IDisposable
+{
+    public static readonly string ContentRoot = FindContent();
+
+    private readonly string? _previousRoot;
+
+    public LevelPlayer(GameMode mode, int level)
+    {
+        Mode = mode;
+        Level = level;
+        _previousRoot = LevelContent.Root;
+        LevelContent.Root = ContentRoot;
+        Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
+        Log = new Log(() => Clock.Now);
+        Log.AddSink(LogLines);
+        Runtime = new Runtime(Clock, new KeyValueStore(), Log);
+        Host = new HeadlessHost(Runtime, Clock);
+        Runtime.Scenes.Load(new GameScene(mode, level));
+        Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
+        // The level's frozen first tenth of a second, and a moment for the content to settle.
+        Host.Run(20);
+    }
+
+    public GameMode Mode { get; }
+    public int Level { get; }
+    public ManualClock Clock { get; }
+    public Log Log { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+
+    public LevelMap Map => GameController.Instance!.SelectedLevelMap!;
+    public bool Finished => PrefInfo.IsThisLevelUnlocked(Level, Mode);
+    public int Medal => PrefInfo.GetTotalStarForLevel(Level, Mode);
+
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>
+    public void Cut(Vector2 a, Vector2 b, int frames = 8)
+    {
+        var camera = Camera.FindMain(Runtime.Scenes.Active!)!;
+        var input = Host.Input;
+        input.PointerScreen = camera.WorldToScreen(a);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        Host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(a, b, (float)i / frames));
+            input.PointerHeld = true;
+            Host.Step();
+        }
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        Host.Step();
+    }
+
+    /// <summary>Steps until the level is finished or <paramref name="seconds"/> have passed.</summary>
+    public bool WaitForFinish(float seconds) => Host.RunUntil(() => Finished, (int)(seconds * 60));
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        LevelContent.Root = _previousRoot!;
+    }
+
+    private static string FindContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content", "levels");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Klivo.slnx"))) return Path.Combine(dir.FullName, "content");
+        }
+        return LevelContent.DefaultRoot;
+    }
+}
