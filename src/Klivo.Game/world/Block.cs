@@ -66,6 +66,15 @@ public sealed class Block : Component, ITriggerEnter2D, ITriggerExit2D
                 // A colour outside the theme list leaves the picture as it is; the block is still a block.
             }
         }
+        // The level's theming leaves blocks with their own gravity alone, so a mesh-drawn one takes its colour here.
+        if (isEffectByCustomGravity && sr == null && GetComponent<Slicer2D>() is { Material: null } slicer)
+        {
+            try { slicer.Material = new Material("Gravity " + type, BlockColors.Of(type)); }
+            catch (Exception)
+            {
+                // As above: without a theme colour the block keeps the plain look.
+            }
+        }
         GetComponent<Slicer2D>()?.Initialize();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
+using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Game.Art;
 using Klivo.Game.Hints;
@@ -15,6 +16,9 @@ namespace Klivo.Game.Core.Levels;
 /// </summary>
 public static class LevelTemplateBuilder
 {
+    /// <summary>Ground and walls: a soft warm stone that sits quietly under every chapter's colours.</summary>
+    public static readonly Material GroundMaterial = new("Ground", Color.FromBytes(236, 226, 210));
+
     /// <summary>An inactive template outside any scene.</summary>
     public static SceneObject Build(LevelFile file)
     {
@@ -33,7 +37,7 @@ public static class LevelTemplateBuilder
             ground.AddComponent<Body2D>(b => b.BodyType = BodyType2D.Static);
             ground.AddComponent<PolygonCollider2D>(c => c.Points = s.Polygon);
             ground.AddComponent<PolygonLook>(l => l.points = s.Polygon);
-            ground.AddComponent<Ground>();
+            ground.AddComponent<Ground>(g => g.material = GroundMaterial);
         }
 
         var stars = new SceneObject(LevelMap.StarGroup, template);
@@ -104,6 +108,7 @@ public static class LevelTemplateBuilder
         Place(obj, b.Position, b.Rotation);
         obj.AddComponent<Body2D>(body => body.Mass = b.Mass);
         obj.AddComponent<PolygonCollider2D>(c => c.Points = b.Polygon);
+        var gravity = Enum.Parse<Block.GravityType>(b.GravityType);
         obj.AddComponent<Slicer2D>();
         obj.AddComponent<PolygonLook>();
         obj.AddComponent<ColliderLineRenderer2D>();
@@ -111,7 +116,7 @@ public static class LevelTemplateBuilder
         {
             block.type = b.Type;
             block.isCutable = b.IsCutable;
-            block.gravityType = Enum.Parse<Block.GravityType>(b.GravityType);
+            block.gravityType = gravity;
             block.material = b.Material;
         });
     }

@@ -39,12 +39,15 @@ public class LevelLoaderTests
               "hints": [ { "a": [0, 0], "b": [1, 0] }, { "a": [0, 1], "b": [1, 1], "isTutorial": true, "isUsingIndex": true } ],
               "stars": [ { "position": [0, 1] }, { "position": [1, 1], "ghost": { "path": [[0, 0], [1, 1]] } } ],
               "zones": [ { "position": [0, -2], "type": "Red" } ],
-              "starBoxes": [ { "position": [0, 3], "type": "Red", "size": [0.4, 0.6] }, { "position": [1, 3], "pumpkin": true } ]
+              "starBoxes": [ { "position": [0, 3], "type": "Red", "size": [0.4, 0.6] }, { "position": [1, 3], "pumpkin": true } ],
+              "devices": [ { "kind": "deadZone", "position": [0, -3], "size": [2, 0.5], "type": "Green" } ]
             """));
 
         Assert.False(template.ActiveSelf);
-        Assert.Equal([LevelMap.SliceableGroup, LevelMap.StaticGroup, LevelMap.StarGroup, LevelMap.HintGroup, LevelMap.GoalGroup, LevelMap.StarBoxGroup],
+        Assert.Equal([LevelMap.SliceableGroup, LevelMap.StaticGroup, LevelMap.StarGroup, LevelMap.HintGroup, LevelMap.GoalGroup, LevelMap.StarBoxGroup, LevelMap.DeviceGroup],
             template.Children.Select(c => c.Name));
+        var pit = template.Children[6].Children[0].GetComponent<DeadZone>()!;
+        Assert.Equal(BlockType.Green, pit.type);
 
         var block = template.Children[0].Children[0];
         Assert.Equal((Tags.Block, 45f), (block.Tag, block.Transform.LocalRotation));
