@@ -34,7 +34,7 @@ public sealed class Ghost : Star
     {
         StartRoutine(FlyUp());
         GetComponent<MoveablePlatform>()?.Stop();
-        Animator?.SetTrigger(CollectAnimation.ActiveTrigger);
+        Animator?.SetTrigger(StarClips.Active);
     }
 
     private IEnumerator FlyUp()

@@ -1,3 +1,4 @@
+using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
@@ -14,7 +15,7 @@ public class Star : Component, ITriggerEnter2D
     public BlockType type;
     public bool isActivated;
 
-    protected Animator? Animator => GetComponent<Animator>();
+    protected Animator? Animator => GetComponentInChildren<Animator>();
 
     protected override void Start()
     {
@@ -40,7 +41,7 @@ public class Star : Component, ITriggerEnter2D
         SoundManager.Instance?.PlaySFX(SFX.star, 1f);
         try { EffectManager.Instance?.GetEffect(EffectType.ExplodeFirework)?.Active(Transform.Position, sr?.Color ?? Color.White); }
         catch (Exception) { /* the star counts with or without its effect */ }
-        Animator?.SetTrigger(CollectAnimation.ActiveTrigger);
+        Animator?.SetTrigger(StarClips.Active);
     }
 
     public virtual void OnTriggerEnter2D(Collider2D other)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
@@ -71,7 +72,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
             if (timer > 0f)
             {
                 timer -= Time.DeltaTime;
-                ani?.SetBool(StarBoxAnimation.StayBool, true);
+                ani?.SetBool(StarClips.Stay, true);
             }
             else
             {
@@ -110,7 +111,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
             if (ZoneOfMyColour(other))
             {
                 isStay = false;
-                ani?.SetBool(StarBoxAnimation.StayBool, false);
+                ani?.SetBool(StarClips.Stay, false);
             }
         }
         else if (other.SceneObject.CompareTag(Tags.Underwater)) ExitWater();
@@ -130,7 +131,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
     public void ExitLaser()
     {
         isStay = false;
-        ani?.SetBool(StarBoxAnimation.StayBool, false);
+        ani?.SetBool(StarClips.Stay, false);
     }
 
     public void Pop()
@@ -148,7 +149,7 @@ public class StarBox : Component, ITriggerEnter2D, ITriggerExit2D
         {
             // The box pops with or without its effects.
         }
-        ani?.SetTrigger(StarBoxAnimation.PopTrigger);
+        ani?.SetTrigger(StarClips.Pop);
     }
 
     /// <summary>Destroyed by a dead zone: gone a moment later, never counted.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
@@ -33,17 +34,8 @@ public static class WorldPrefabs
             r.Picture = ghost ? new GhostPicture(StarRadius) : new StarPicture(StarRadius);
             r.SortingOrder = 5;
         });
-        obj.AddComponent<Animator>();
-        obj.AddComponent<CollectAnimation>(a =>
-        {
-            a.picture = picture.Transform;
-            a.renderer = renderer;
-            if (!ghost) return;
-            a.popScale = 1.25f;
-            a.popTime = Ghost.CheckDelay + Ghost.FlightTime;
-            a.hideAtEnd = false;
-            a.breathing = 0.03f;
-        });
+        StarClips.SetUpStar(picture.AddComponent<Animator>(), ghost, ghost ? Ghost.CheckDelay + Ghost.FlightTime : StarClips.StarPopTime);
+        if (!ghost) picture.AddComponent<ClipHider>(h => h.target = obj);
         Star star = ghost ? obj.AddComponent<Ghost>() : obj.AddComponent<Star>();
         star.type = type;
         star.sr = renderer;
@@ -63,8 +55,8 @@ public static class WorldPrefabs
             r.Picture = new StarPicture(MathF.Min(size.X, size.Y) * 0.36f);
             r.SortingOrder = 2;
         });
-        var animator = obj.AddComponent<Animator>();
-        obj.AddComponent<StarBoxAnimation>(a => a.star = star.Transform);
+        var animator = StarClips.SetUpStarBox(star.AddComponent<Animator>());
+        star.AddComponent<ClipHider>(h => h.target = obj);
         StarBox box = pumpkin ? obj.AddComponent<StarBox_Pumpkin>() : obj.AddComponent<StarBox>();
         box.type = type;
         box.mat = mat;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Game.Art;
@@ -119,7 +120,7 @@ public class StarBoxTests
         var (w, level, box) = BoxAndZone(BlockType.Green, BlockType.Green);
         using (w)
         {
-            var animator = box.SceneObject.AddComponent<Animator>(a => box.ani = a);
+            var animator = box.starSR!.SceneObject.AddComponent<Animator>(a => box.ani = StarClips.SetUpStarBox(a));
             MoveTo(box, InZone);
             w.StepSeconds(2f);
 
@@ -127,7 +128,7 @@ public class StarBoxTests
             Assert.Equal(1, w.Played(SFX.pop));
             Assert.Equal(w.Theme(1), Assert.Single(w.Shown(EffectType.StarPopUp)).color);
             Assert.Null(Assert.Single(w.Shown(EffectType.Explode)).color);
-            Assert.True(animator.TakeTrigger(StarBoxAnimation.PopTrigger));
+            Assert.Equal(StarClips.Pop, animator.CurrentState);
         }
     }
 

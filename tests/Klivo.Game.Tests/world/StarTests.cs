@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Rendering;
 using Klivo.Game.Art;
 using Klivo.Game.World;
@@ -59,9 +60,9 @@ public class StarTests
         var (w, _, star, _) = DropOnStar<Star>(BlockType.Yellow, BlockType.Yellow);
         using (w)
         {
-            var animator = star.SceneObject.AddComponent<Animator>();
+            var animator = StarClips.SetUpStar(star.SceneObject.AddComponent<Animator>());
             w.StepSeconds(1f);
-            Assert.True(animator.HasTrigger(CollectAnimation.ActiveTrigger));
+            Assert.Equal(StarClips.Active, animator.CurrentState);
 
             star.Deactive();
             star.Clean();
