@@ -2,19 +2,28 @@ using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Art;
 
 /// <summary>
 /// The finish of a mesh-drawn body (block, piece, star box, ground): a darker rim along its polygon, a soft
 /// highlight inside its upward-facing edges and a faint shade inside its downward-facing ones, in the shades of the
-/// object's mesh colour. Draws over the mesh.
+/// object's mesh colour, and a faint grain inside so that cut faces read as the inside of the material. A block
+/// carries its colour-blind symbol while the aid is on. Draws over the mesh.
 /// </summary>
 public sealed class PolygonLook : Renderer2D
 {
     public const float RimWidth = 0.05f;
     public const float HighlightInset = 0.07f;
     public const float HighlightWidth = 0.05f;
+
+    /// <summary>Spacing of the grain's dots, and their radius.</summary>
+    public const float GrainSpacing = 0.2f;
+    public const float GrainRadius = 0.022f;
+
+    /// <summary>Blocks smaller than this area (square units) carry no symbol: it would hide them.</summary>
+    public const float SymbolMinArea = 0.09f;
 
     /// <summary>How far an edge's outward normal must point up for the edge to catch the light.</summary>
     private const float LitNormalY = 0.35f;
@@ -26,6 +35,9 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private Vector2[] _ring = [];
     [NotCloned] private Vector2[] _highlights = [];
     [NotCloned] private Vector2[] _shades = [];
+    [NotCloned] private Vector2[] _grain = [];
+    [NotCloned] private Vector2 _centre;
+    [NotCloned] private float _area;
 
     public PolygonLook() => SortingOrder = 1;
 
@@ -34,13 +46,17 @@ public sealed class PolygonLook : Renderer2D
         var ring = CurrentRing();
         if (ring.Length < 3) return;
         var fill = GetComponent<MeshRenderer2D>()?.EffectiveColor ?? Color.White;
-        painter.StrokePolyline(ring, RimWidth, fill.Darker(0.38f), closed: true);
-        var light = fill.Lighter(0.55f).WithAlpha(0.55f * fill.A);
+        var grain = Palette.Grain(fill);
+        for (var i = 0; i < _grain.Length; i++) painter.FillCircle(_grain[i], GrainRadius, grain);
+        painter.StrokePolyline(ring, RimWidth, Palette.Rim(fill), closed: true);
+        var light = Palette.Highlight(fill);
         for (var i = 0; i + 1 < _highlights.Length; i += 2)
             painter.Line(_highlights[i], _highlights[i + 1], HighlightWidth, light, roundCaps: true);
-        var shade = fill.Darker(0.2f).WithAlpha(0.45f * fill.A);
+        var shade = Palette.Shade(fill);
         for (var i = 0; i + 1 < _shades.Length; i += 2)
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
+        if (_area >= SymbolMinArea && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
+            ColorBlindSymbol.Draw(painter, block.type, _centre, MathF.Min(0.2f, MathF.Sqrt(_area) * 0.4f));
     }
 
     private Vector2[] CurrentRing()
@@ -52,8 +68,71 @@ public sealed class PolygonLook : Renderer2D
             _ring = source.Count >= 3 ? new Polygon(source).Points.ToArray() : [];
             _highlights = InsetEdges(_ring, lit: true);
             _shades = InsetEdges(_ring, lit: false);
+            _grain = Grain(_ring);
+            (_centre, _area) = Centroid(_ring);
         }
         return _ring;
+    }
+
+    /// <summary>
+    /// Dots on a jittered grid fixed to the object's own frame, kept where they lie well inside the ring, so a piece
+    /// shows the grain its block had at the same place.
+    /// </summary>
+    public static Vector2[] Grain(ReadOnlySpan<Vector2> ring)
+    {
+        if (ring.Length < 3) return [];
+        Vector2 min = ring[0], max = ring[0];
+        foreach (var p in ring)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        var dots = new List<Vector2>();
+        var margin = GrainRadius + RimWidth * 1.5f;
+        for (var gy = MathF.Floor(min.Y / GrainSpacing); gy * GrainSpacing <= max.Y; gy++)
+        for (var gx = MathF.Floor(min.X / GrainSpacing); gx * GrainSpacing <= max.X; gx++)
+        {
+            var hash = (uint)((int)gx * 73856093 ^ (int)gy * 19349663);
+            hash *= 2654435761u;
+            var jitter = new Vector2((hash & 0xFF) / 255f - 0.5f, (hash >> 8 & 0xFF) / 255f - 0.5f) * GrainSpacing * 0.7f;
+            var p = new Vector2(gx, gy) * GrainSpacing + jitter + (gy % 2 == 0 ? Vector2.Zero : new Vector2(GrainSpacing / 2f, 0f));
+            if ((hash >> 16 & 3) == 0 || !Inside(ring, p, margin)) continue;
+            dots.Add(p);
+        }
+        return dots.ToArray();
+    }
+
+    /// <summary>The ring's centroid and area (square units).</summary>
+    public static (Vector2 Centre, float Area) Centroid(ReadOnlySpan<Vector2> ring)
+    {
+        var area = 0f;
+        var c = Vector2.Zero;
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % ring.Length];
+            var cross = a.X * b.Y - b.X * a.Y;
+            area += cross;
+            c += (a + b) * cross;
+        }
+        if (MathF.Abs(area) < 1e-6f) return (ring.Length > 0 ? ring[0] : Vector2.Zero, 0f);
+        return (c / (3f * area), MathF.Abs(area) / 2f);
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies inside the ring and at least <paramref name="margin"/> from every edge.</summary>
+    private static bool Inside(ReadOnlySpan<Vector2> ring, Vector2 p, float margin)
+    {
+        var inside = false;
+        for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+        {
+            var a = ring[i];
+            var b = ring[j];
+            if (a.Y > p.Y != b.Y > p.Y && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            var ab = b - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
+            if (Vector2.DistanceSquared(p, a + ab * t) < margin * margin) return false;
+        }
+        return inside;
     }
 
     /// <summary>

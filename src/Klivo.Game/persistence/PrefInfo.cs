@@ -43,6 +43,9 @@ public static partial class PrefInfo
     public const string BackDoorKey = "BackDoorKey";
     public const string BDPlayGameKey = "BD_PlayGame";
 
+    /// <summary>1 when every coloured object carries a small symbol of its colour; off by default.</summary>
+    public const string ColorBlindAidKey = "ColorBlindAid";
+
     /// <summary>How date-times are written to the store and the snapshot: 12/31/2024 23:05:00.</summary>
     public const string DateTimeFormat = "MM/dd/yyyy HH:mm:ss";
 
@@ -229,6 +232,9 @@ public static partial class PrefInfo
     public static void SetFacebookServiceLevel(int level) => Store.SetInt(FacebookServiceLevelKey, level);
     public static int GetFacebookServiceFrequent() => Store.GetInt(FacebookServiceFrequentKey, 10);
     public static void SetFacebookServiceFrequent(int time) => Store.SetInt(FacebookServiceFrequentKey, time);
+
+    public static bool GetColorBlindAid() => Store.GetInt(ColorBlindAidKey, 0) == 1;
+    public static void SetColorBlindAid(bool on) => Store.SetInt(ColorBlindAidKey, on ? 1 : 0);
 
     public static bool GetRemindUpdate(int code) => Store.GetInt(RemindUpdateKey(code), 0) == 1;
     public static void SetRemindUpdate(int code) => Store.SetInt(RemindUpdateKey(code), 1);

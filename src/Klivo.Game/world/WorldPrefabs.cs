@@ -36,6 +36,7 @@ public static class WorldPrefabs
         });
         StarClips.SetUpStar(picture.AddComponent<Animator>(), ghost, ghost ? Ghost.CheckDelay + Ghost.FlightTime : StarClips.StarPopTime);
         if (!ghost) picture.AddComponent<ClipHider>(h => h.target = obj);
+        picture.AddComponent<ColorBlindMark>(m => m.type = type);
         Star star = ghost ? obj.AddComponent<Ghost>() : obj.AddComponent<Star>();
         star.type = type;
         star.sr = renderer;
@@ -57,6 +58,11 @@ public static class WorldPrefabs
         });
         var animator = StarClips.SetUpStarBox(star.AddComponent<Animator>());
         star.AddComponent<ClipHider>(h => h.target = obj);
+        star.AddComponent<ColorBlindMark>(m =>
+        {
+            m.type = type;
+            m.SortingOrder = 3;
+        });
         StarBox box = pumpkin ? obj.AddComponent<StarBox_Pumpkin>() : obj.AddComponent<StarBox>();
         box.type = type;
         box.mat = mat;
@@ -75,6 +81,13 @@ public static class WorldPrefabs
         {
             r.Picture = new ZonePicture(size);
             r.SortingOrder = -1;
+        });
+        obj.AddComponent<ColorBlindMark>(m =>
+        {
+            m.type = type;
+            m.size = MathF.Min(0.22f, MathF.Min(size.X, size.Y) * 0.3f);
+            m.offset = size / 2f - new Vector2(m.size * 0.9f);
+            m.SortingOrder = 0;
         });
         var zone = obj.AddComponent<DeliverZone>(z => z.type = type);
         var trigger = new SceneObject("Trigger", obj) { Tag = Tags.DeliverZone };

@@ -1,0 +1,52 @@
+using Klivo.Engine.Rendering;
+using Klivo.Game.Core;
+
+namespace Klivo.Game.Art;
+
+/// <summary>
+/// The colours of one chapter theme or mode: the sky gradient behind the level, the soft shapes floating in it,
+/// the ground, and the ink for text and icons on it. Every shade of an object comes from its own fill through
+/// <see cref="Rim"/>, <see cref="Shade"/> and <see cref="Highlight"/>, so a look stays consistent in any colour.
+/// </summary>
+public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom, Color Shape, Color Ground, Color Ink, bool Night)
+{
+    public static readonly Color DayInk = Color.FromBytes(74, 62, 96);
+
+    /// <summary>A day sky lifted from the theme colour towards white, a little deeper at the top.</summary>
+    public static Palette ForTheme(Color theme) => new(
+        theme,
+        Color.Lerp(theme, Color.White, 0.62f),
+        Color.Lerp(theme, Color.White, 0.88f),
+        Color.Lerp(theme, Color.White, 0.45f).WithAlpha(0.28f),
+        Color.Lerp(theme, Color.FromBytes(90, 80, 110), 0.55f),
+        DayInk,
+        false);
+
+    /// <summary>The palette a mode shows: the seasonal and hardest modes have their own skies; the others follow the theme.</summary>
+    public static Palette ForMode(GameMode mode, Color theme) => mode switch
+    {
+        GameMode.halloween => Sky(theme, Color.FromBytes(38, 24, 66), Color.FromBytes(96, 56, 120), Color.FromBytes(255, 170, 60, 50)),
+        GameMode.christmas => Sky(theme, Color.FromBytes(24, 56, 104), Color.FromBytes(92, 146, 196), Color.FromBytes(255, 255, 255, 60)),
+        GameMode.hardest => Sky(theme, Color.FromBytes(52, 34, 48), Color.FromBytes(120, 62, 70), Color.FromBytes(255, 120, 110, 40)),
+        GameMode.valentine => ForTheme(theme) with { SkyTop = Color.FromBytes(255, 176, 202), SkyBottom = Color.FromBytes(255, 232, 240) },
+        _ => ForTheme(theme),
+    };
+
+    /// <summary>The dark outline of a fill.</summary>
+    public static Color Rim(Color fill) => fill.Darker(0.38f);
+
+    /// <summary>The faint shade inside a fill's lower edges.</summary>
+    public static Color Shade(Color fill) => fill.Darker(0.2f).WithAlpha(0.45f * fill.A);
+
+    /// <summary>The soft light inside a fill's upper edges.</summary>
+    public static Color Highlight(Color fill) => fill.Lighter(0.55f).WithAlpha(0.55f * fill.A);
+
+    /// <summary>The grain inside a body: barely darker than its fill.</summary>
+    public static Color Grain(Color fill) => fill.Darker(0.1f).WithAlpha(0.5f * fill.A);
+
+    /// <summary>A soft drop shadow under raised things.</summary>
+    public static Color Shadow(float alpha = 0.22f) => Color.FromBytes(40, 24, 60).WithAlpha(alpha);
+
+    private static Palette Sky(Color theme, Color top, Color bottom, Color shape) =>
+        new(theme, top, bottom, shape, Color.Lerp(theme, top, 0.5f), Color.White, true);
+}
