@@ -22,4 +22,7 @@ internal sealed record LaunchOptions
     /// <summary>Local time the game clock starts at; null means now.</summary>
     public DateTime? Now { get; init; }
     public bool Verbose { get; init; }
+
+    /// <summary>Folder to write every sound into instead of playing; null plays the game.</summary>
+    public string? ExportAudio { get; init; }
 }

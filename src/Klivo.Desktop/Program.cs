@@ -5,7 +5,11 @@ using Klivo.Desktop;
 var commandLine = new KlivoCommandLine();
 commandLine.Command.SetAction(result =>
 {
-    try { return GameSession.Run(commandLine.Read(result)); }
+    try
+    {
+        var options = commandLine.Read(result);
+        return options.ExportAudio is { } folder ? AudioExport.Run(folder) : GameSession.Run(options);
+    }
     catch (UsageException e)
     {
         Console.Error.WriteLine($"klivo: {e.Message}");

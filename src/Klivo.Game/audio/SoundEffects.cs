@@ -52,7 +52,7 @@ public static class SoundEffects
         SFX.button3 => Mix(id, 0.6f, P(0, Pluck(Waveform.Triangle, 660, 0.06f, 0.6f))),
         SFX.door1 => Door(id, 90, 11),
         SFX.door2 => Door(id, 75, 12),
-        SFX.explode => Mix(id, 1f, P(0, new Tone(Waveform.Noise, 1, 1, 0.5f, new Envelope(0.002f, 0.5f, 0.1f, 0.4f), 1f) { LowPass = 900, Seed = 3 }),
+        SFX.explode => Mix(id, 0.95f, P(0, new Tone(Waveform.Noise, 1, 1, 0.5f, new Envelope(0.002f, 0.5f, 0.1f, 0.4f), 1f) { LowPass = 900, Seed = 3 }),
                                    P(0, Sweep(Waveform.Sine, 120, 35, 0.5f, 1f)),
                                    P(0, Noise(0.08f, 0.6f, 0))),
         SFX.destroy => Mix(id, 0.8f, P(0, new Tone(Waveform.Noise, 1, 1, 0.2f, new Envelope(0.002f, 0.2f, 0f, 0.1f), 1f) { LowPass = 2500, Seed = 5 }),
