@@ -43,7 +43,7 @@ public sealed class Hint : Component, IRenderObject
     public bool isMouseDown;
 
     /// <summary>Dash points of the line, rebuilt at each draw.</summary>
-    [NotCloned] public List<Vector2> points = new();
+    public List<Vector2> points = new();
 
     protected override void Start()
     {

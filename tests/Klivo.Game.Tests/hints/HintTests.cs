@@ -1,4 +1,5 @@
 using System.Numerics;
+using Klivo.Engine.Rendering;
 using Klivo.Game.Core;
 using Klivo.Game.Tests.Core;
 
@@ -27,6 +28,20 @@ public sealed class HintTests : IDisposable
         Assert.Equal(1.4f, hint.pointC.X, 0.01f);
         _world.Step();
         Assert.Equal(-1f, hint.pointC.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_shown_hint_of_a_fresh_copy_of_the_level_draws_its_dashed_line()
+    {
+        _world.WriteLevel(GameMode.normal, 1, "\"kind\": \"stars\"", ", \"hints\": [ { \"a\": [-1, 0], \"b\": [1, 0] } ]");
+        _world.Play(GameMode.normal, 1);
+        var hint = _world.Map!.hint[0];
+        Assert.True(_world.Map.ShowHint());
+        _world.Step(20);
+
+        hint.OnRenderObject(new Max2D());
+
+        Assert.NotEmpty(hint.points);
     }
 
     [Fact]
