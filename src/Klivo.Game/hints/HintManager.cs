@@ -1,21 +1,114 @@
 using Klivo.Engine.Core;
+using Klivo.Game.Core;
 using Klivo.Game.Persistence;
+using Klivo.Game.Platform;
+using Klivo.Game.Services;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Hints;
 
-/// <summary>Hint and skip stocks.</summary>
+/// <summary>
+/// The hint and skip stocks: spends them, grants them, remembers per level that a hint was paid for (showing it
+/// again is free) and, when a stock is empty, offers a rewarded video instead. The store holds the stocks; the
+/// fields here are copies reloaded before every use.
+/// </summary>
 public sealed class HintManager : Component
 {
     public static HintManager? Instance { get; private set; }
 
-    /// <summary>Cached hint stock; the store holds the truth.</summary>
     public int totalHint;
+    public int totalSkip;
+    public LevelMap? selectedLevelMap;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>A scene setting: an empty stock offers a rewarded video.</summary>
+    public bool canWatchAd;
+
+    /// <summary>Where videos come from; the scene sets it.</summary>
+    public IRewardedVideo? rewardedVideo;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        totalHint = PrefInfo.GetTotalHint();
+        totalSkip = PrefInfo.GetTotalSkip();
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The hint button's request: true when a hint was shown or a video was requested.</summary>
+    public bool UseHint(LevelMap? levelMap)
+    {
+        if (levelMap?.levelData is not { } level) return false;
+        totalHint = PrefInfo.GetTotalHint();
+        selectedLevelMap = levelMap;
+        var mode = GameController.Instance?.selectedLevelData.mode ?? level.mode;
+        if (PrefInfo.IsHintUsedForThisLevel(level.level, mode))
+        {
+            OnHint(false);
+            return true;
+        }
+        if (totalHint <= 0) return canWatchAd && RequestVideo(RewardType.Hint);
+        if (!OnHint(true)) return false;
+        totalHint--;
+        PrefInfo.SetTotalHint(totalHint);
+        return true;
+    }
+
+    /// <summary>The skip button's request: true when the level was skipped or a video was requested.</summary>
+    public bool UseSkip(LevelMap? levelMap)
+    {
+        if (levelMap == null) return false;
+        totalSkip = PrefInfo.GetTotalSkip();
+        selectedLevelMap = levelMap;
+        if (totalSkip <= 0) return canWatchAd && RequestVideo(RewardType.Skip);
+        OnSkip();
+        totalSkip--;
+        PrefInfo.SetTotalSkip(totalSkip);
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the current level's hint. <paramref name="ad"/> is true when a new hint is being paid for; in the daily
+    /// challenge each paid hint reveals one more line, and the level counts as paid once all are revealed.
+    /// </summary>
+    public bool OnHint(bool ad)
+    {
+        try
+        {
+            if (GameController.Instance?.SelectedLevelMap is not { levelData: { } data } map) return false;
+            var challenge = data.mode == GameMode.challenge;
+            if (ad && challenge) PrefInfo.SetLevelSingleHint(data.level, data.mode, PrefInfo.GetLevelSingleHint(data.level, data.mode) + 1);
+            if (!map.ShowHint()) return false;
+            if (!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+                PrefInfo.SetLevelHint(data.level, data.mode);
+            SoundManager.Instance?.PlaySFX(SFX.hint, 1f);
+            Runtime.Log.Info("HINT " + data.level);
+            Report(f => f.LogUseHint(data.level));
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            Runtime.Log.Error("HINT " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Passes the current level without solving it.</summary>
+    public void OnSkip()
+    {
+        var level = GameController.Instance?.SelectedLevelMap?.levelData?.level ?? 0;
+        try
+        {
+            GameController.Instance?.SkipLevel();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
+        {
+            Runtime.Log.Error("SKIP " + e.Message);
+        }
+        Report(f => f.LogUseSkip(level));
     }
 
     /// <summary>Adds <paramref name="total"/> hints to the stock and stores it.</summary>
@@ -23,5 +116,40 @@ public sealed class HintManager : Component
     {
         totalHint = PrefInfo.GetTotalHint() + total;
         PrefInfo.SetTotalHint(totalHint);
+        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+    }
+
+    /// <summary>Adds <paramref name="total"/> skips to the stock and stores it.</summary>
+    public void GetMoreSkip(int total)
+    {
+        totalSkip = PrefInfo.GetTotalSkip() + total;
+        PrefInfo.SetTotalSkip(totalSkip);
+        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+    }
+
+    /// <summary>Asks for a video; a finished one pays the hint or the skip, a failed one pays nothing.</summary>
+    private bool RequestVideo(RewardType reward)
+    {
+        if (rewardedVideo == null) return false;
+        rewardedVideo.Show(reward, finished =>
+        {
+            if (!finished) return;
+            if (reward == RewardType.Hint) OnHint(true);
+            else OnSkip();
+        });
+        return true;
+    }
+
+    private void Report(Action<FireBaseManager> log)
+    {
+        if (FireBaseManager.Instance is not { } analytics) return;
+        try
+        {
+            log(analytics);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Runtime.Log.Error("ERROR FIREBASE");
+        }
     }
 }

@@ -1,19 +1,34 @@
+using Klivo.Engine.UI;
 using Klivo.Game.Core;
 
 namespace Klivo.Game.Screens;
 
-/// <summary>The notice that a hardest-mode chapter has been unlocked.</summary>
+/// <summary>The notice that a hardest-mode chapter has been unlocked, with a try-now and a later button.</summary>
 public sealed class ConfirmPanel : Dialog, ICleanable
 {
     public string text = "";
     public bool press;
     public bool canPress = true;
 
+    /// <summary>Scene reference: where <see cref="text"/> is shown.</summary>
+    public Label? textLabel;
+
     /// <param name="phase">0-based hardest chapter index.</param>
     public void SetUp(int phase)
     {
         text = "<color=#F94141>Hardest Mode\n<size=16>chapter " + (phase + 1) + "</size></color>\n<size=13>has been unlocked</size>";
+        if (textLabel != null) textLabel.Text = text;
     }
+
+    /// <summary>Leaves the level for the menu. The menu's hardest-mode page is opened by the menu once it has one.</summary>
+    public void TryNow()
+    {
+        if (isClosing) return;
+        Close();
+        if (GameController.Instance is { } game && game.SceneObject.ActiveInHierarchy) game.Close();
+    }
+
+    public void Later() => Close();
 
     public void Clean()
     {

@@ -27,6 +27,8 @@ public sealed class GameUI : Component, ICleanable
     public SceneObject? endPosPointer;
     public ResultPanel? result;
     public HintPanel_Stuck? hintPanel_Stuck;
+    public HintPanel? hintPanel;
+    public SkipPanel? skipPanel;
 
     // Texts of the counters, as shown.
     public string totalSliceText = "";
@@ -36,6 +38,12 @@ public sealed class GameUI : Component, ICleanable
     public string currentLevelText = "";
     public string modeNameText = "";
     public bool isSliceModeRed;
+
+    // The hint and skip badges: the stock, shown only when it is not 0.
+    public string hintCountText = "0";
+    public string skipCountText = "0";
+    public bool isHintBadgeShown;
+    public bool isSkipBadgeShown;
 
     public bool canPress = true;
     public LevelData? levelData;
@@ -181,6 +189,42 @@ public sealed class GameUI : Component, ICleanable
     }
 
     public void HintStuck() => hintPanel_Stuck?.Active();
+
+    /// <summary>The hint button: blocks the play screen's buttons until the hint panel has closed.</summary>
+    public void ShowHintPanel()
+    {
+        if (!canPress) return;
+        canPress = false;
+        hintPanel?.Active();
+    }
+
+    public void ShowSkipPanel()
+    {
+        if (!canPress) return;
+        canPress = false;
+        skipPanel?.Active();
+    }
+
+    /// <summary>Spends a hint on the level being played.</summary>
+    public void Hint()
+    {
+        if (HintManager.Instance?.UseHint(GameController.Instance?.SelectedLevelMap) == true) UpdateHintAndSkipInfo();
+    }
+
+    public void Skip()
+    {
+        if (HintManager.Instance?.UseSkip(GameController.Instance?.SelectedLevelMap) == true) UpdateHintAndSkipInfo();
+    }
+
+    public void UpdateHintAndSkipInfo()
+    {
+        var hints = Klivo.Game.Persistence.PrefInfo.GetTotalHint();
+        var skips = Klivo.Game.Persistence.PrefInfo.GetTotalSkip();
+        isHintBadgeShown = hints != 0;
+        isSkipBadgeShown = skips != 0;
+        hintCountText = hints != 0 ? hints.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+        skipCountText = skips != 0 ? skips.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+    }
 
     /// <summary>Opens the result screen after a short wait, unless <see cref="StopWaitForResult"/> cancels it.</summary>
     public void ShowResult(int level, int totalStar)

@@ -20,6 +20,12 @@ public sealed class FireBaseManager : Component
     public void LogLevel(int level, GameMode mode) =>
         LogEvent(mode == GameMode.normal ? "LEVEL_" + Level(level) : "LEVEL_" + Controller.chapterNames[(int)mode] + "_" + Level(level));
 
+    /// <summary>A hint is shown.</summary>
+    public void LogUseHint(int level) => LogEvent("HINT_LEVEL_" + Level(level));
+
+    /// <summary>A level is skipped.</summary>
+    public void LogUseSkip(int level) => LogEvent("SKIP_LEVEL_" + Level(level));
+
     /// <summary>The level number with at least three digits.</summary>
     public static string Level(int level) => level.ToString("000", CultureInfo.InvariantCulture);
 
