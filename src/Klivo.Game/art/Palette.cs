@@ -17,7 +17,7 @@ public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom
         theme,
         Color.Lerp(theme, Color.White, 0.62f),
         Color.Lerp(theme, Color.White, 0.88f),
-        Color.Lerp(theme, Color.White, 0.45f).WithAlpha(0.28f),
+        Color.Lerp(theme, Color.White, 0.92f),
         Color.Lerp(theme, Color.FromBytes(90, 80, 110), 0.55f),
         DayInk,
         false);
