@@ -7,6 +7,6 @@ public sealed class LevelGhost
 {
     public Vector2[] Path { get; set; } = [];
 
-    /// <summary>Seconds for one lap of the path.</summary>
+    /// <summary>World units per second along the path; the path's points are world positions after the star's own.</summary>
     public float Speed { get; set; } = 3f;
 }

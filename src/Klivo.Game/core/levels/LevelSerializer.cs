@@ -204,6 +204,7 @@ public static class LevelSerializer
                 Devices = Array(root, "devices", Device),
             };
             if (level.Level < 1) throw Fail("level", "expected a level number of 1 or more");
+            CheckDoors(level.Devices);
             return level;
         }
 
@@ -310,7 +311,81 @@ public static class LevelSerializer
             var kind = String(Required(e, "kind", path), path + ".kind");
             if (!LevelDevice.Kinds.Contains(kind))
                 throw Fail(path + ".kind", $"unknown device '{kind}' (expected one of {string.Join(", ", LevelDevice.Kinds)})");
-            return new LevelDevice { Kind = kind, Data = e.Clone(), DeadZone = kind == LevelDevice.DeadZoneKind ? Zone(e, path) : null };
+            var device = new LevelDevice { Kind = kind, Data = e.Clone(), DeadZone = kind == LevelDevice.DeadZoneKind ? Zone(e, path) : null };
+            device.Size = LevelDevice.DefaultSize(kind);
+            if (kind is not ("teleport" or "rope" or LevelDevice.DeadZoneKind))
+                device.Position = Point(Required(e, "position", path), path + ".position");
+            if (Optional(e, "rotation", path, out var v, out var p)) device.Rotation = Float(v, p);
+            if (Optional(e, "size", path, out v, out p)) device.Size = Size(v, p);
+            if (Optional(e, "type", path, out v, out p)) device.Type = Enum<BlockType>(v, p);
+            switch (kind)
+            {
+                case "teleport":
+                    var pads = Required(e, "pads", path);
+                    if (pads.ValueKind != JsonValueKind.Array || pads.GetArrayLength() != 2) throw Fail(path + ".pads", "expected two pads");
+                    var i = 0;
+                    foreach (var pad in pads.EnumerateArray())
+                    {
+                        var padPath = $"{path}.pads[{i++}]";
+                        Object(pad, padPath);
+                        var rotation = Optional(pad, "rotation", padPath, out v, out p) ? Float(v, p) : 0f;
+                        device.Pads.Add(new LevelPad(Point(Required(pad, "position", padPath), padPath + ".position"), rotation));
+                    }
+                    break;
+                case "pipe":
+                    if (Optional(e, "power", path, out v, out p)) device.Power = Positive(v, p);
+                    break;
+                case "lockDoor":
+                    if (Optional(e, "open", path, out v, out p)) device.Open = Bool(v, p);
+                    break;
+                case "doorButton":
+                    var doors = Required(e, "doors", path);
+                    if (doors.ValueKind != JsonValueKind.Array) throw Fail(path + ".doors", "expected an array of device indexes");
+                    device.Doors = doors.EnumerateArray().Select((d, n) => Int(d, $"{path}.doors[{n}]")).ToArray();
+                    break;
+                case "platform":
+                    if (Optional(e, "path", path, out v, out p)) device.Path = Points(v, p, 1);
+                    if (Optional(e, "speed", path, out v, out p)) device.Speed = Positive(v, p);
+                    if (Optional(e, "pathType", path, out v, out p)) device.PathType = Enum<Klivo.Engine.Tweening.PathType>(v, p);
+                    break;
+                case "rope":
+                    device.Top = Point(Required(e, "top", path), path + ".top");
+                    device.Bottom = Point(Required(e, "bottom", path), path + ".bottom");
+                    if (device.Top == device.Bottom) throw Fail(path + ".bottom", "expected a point away from the top");
+                    if (Optional(e, "segments", path, out v, out p))
+                    {
+                        device.Segments = Int(v, p);
+                        if (device.Segments < 1) throw Fail(p, "expected at least 1 segment");
+                    }
+                    break;
+                case "spring":
+                    if (Optional(e, "bounciness", path, out v, out p)) device.Bounciness = Float(v, p);
+                    break;
+                case "tnt":
+                    if (Optional(e, "durable", path, out v, out p)) device.Durable = Float(v, p);
+                    if (Optional(e, "radius", path, out v, out p)) device.Radius = Positive(v, p);
+                    if (Optional(e, "maxForce", path, out v, out p)) device.MaxForce = Positive(v, p);
+                    break;
+            }
+            return device;
+        }
+
+        /// <summary>Door buttons name lock doors of the same level by their index.</summary>
+        public void CheckDoors(List<LevelDevice> devices)
+        {
+            for (var i = 0; i < devices.Count; i++)
+                for (var n = 0; n < devices[i].Doors.Length; n++)
+                {
+                    var index = devices[i].Doors[n];
+                    if (index < 0 || index >= devices.Count || devices[index].Kind != "lockDoor")
+                        throw Fail($"devices[{i}].doors[{n}]", $"device {index} is not a lock door");
+                }
+        }
+
+        private float Positive(JsonElement e, string path)
+        {
+            var value = Float(e, path);
+            return value > 0f ? value : throw Fail(path, "expected a number above 0");
         }
 
         private List<T> Array<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)

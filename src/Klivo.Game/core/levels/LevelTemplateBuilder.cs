@@ -46,8 +46,17 @@ public static class LevelTemplateBuilder
             var s = file.Stars[i];
             var star = new SceneObject("Star " + i, stars);
             Place(star, s.Position, 0f);
-            // A ghost drifts on a platform that stops when it is collected.
-            if (s.Ghost != null) star.AddComponent<MoveablePlatform>();
+            // A ghost drifts on a platform that stops when it is collected; its path's points mark the way.
+            if (s.Ghost is { } g)
+            {
+                var path = new SceneObject("Path", star);
+                for (var k = 0; k < g.Path.Length; k++) Place(new SceneObject("Point " + k, path), g.Path[k] - s.Position, 0f);
+                star.AddComponent<MoveablePlatform>(p =>
+                {
+                    p.wayPointHolder = path.Transform;
+                    p.speed = g.Speed;
+                });
+            }
             WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
         }
 
@@ -71,15 +80,51 @@ public static class LevelTemplateBuilder
             WorldPrefabs.StarBox(box, s.Type, s.Size, s.Material, s.Pumpkin);
         }
 
-        var devices = new SceneObject(LevelMap.DeviceGroup, template);
-        for (var i = 0; i < file.Devices.Count; i++)
-        {
-            if (file.Devices[i].DeadZone is not { } d) continue;
-            var pit = new SceneObject("DeadZone " + i, devices);
-            Place(pit, d.Position, 0f);
-            WorldPrefabs.DeadZone(pit, d.Type, d.Size);
-        }
+        BuildDevices(file.Devices, new SceneObject(LevelMap.DeviceGroup, template));
         return template;
+    }
+
+    /// <summary>One object per device, named after its kind and index; door buttons are wired to their doors last.</summary>
+    private static void BuildDevices(List<LevelDevice> devices, SceneObject group)
+    {
+        var objects = new SceneObject[devices.Count];
+        for (var i = 0; i < devices.Count; i++)
+        {
+            var d = devices[i];
+            var obj = objects[i] = new SceneObject($"{d.Kind} {i}", group);
+            Place(obj, d.Position, d.Rotation);
+            switch (d.Kind)
+            {
+                case LevelDevice.DeadZoneKind:
+                    Place(obj, d.DeadZone!.Position, 0f);
+                    WorldPrefabs.DeadZone(obj, d.DeadZone.Type, d.DeadZone.Size);
+                    break;
+                case "teleport":
+                    var b = new SceneObject($"{d.Kind} {i} B", group);
+                    Place(obj, d.Pads[0].Position, d.Pads[0].Rotation);
+                    Place(b, d.Pads[1].Position, d.Pads[1].Rotation);
+                    DevicePrefabs.TeleportPair(obj, b, d.Size);
+                    break;
+                case "laser": DevicePrefabs.Laser(obj, d.Size); break;
+                case "magnet": DevicePrefabs.Magnet(obj, d.Size); break;
+                case "pipe": DevicePrefabs.Pipe(obj, d.Power); break;
+                case "rope":
+                    Place(obj, Vector2.Zero, 0f);
+                    DevicePrefabs.Rope(obj, new SceneObject($"{d.Kind} {i} Top", group), new SceneObject($"{d.Kind} {i} Hook", group), d.Top, d.Bottom, d.Segments);
+                    break;
+                case "hook": DevicePrefabs.Hook(obj, d.Position); break;
+                case "spring": DevicePrefabs.Spring(obj, d.Size, d.Bounciness); break;
+                case "lockDoor": DevicePrefabs.LockDoor(obj, d.Size, d.Type, d.Open); break;
+                case "platform":
+                    DevicePrefabs.Platform(obj, new SceneObject($"{d.Kind} {i} Path", group), d.Size, d.Path, d.Speed, d.PathType);
+                    break;
+                case "tnt": DevicePrefabs.Tnt(obj, d.Size, d.Durable, d.Radius, d.MaxForce); break;
+                case "water": DevicePrefabs.Water(obj, d.Size); break;
+            }
+        }
+        for (var i = 0; i < devices.Count; i++)
+            if (devices[i].Kind == "doorButton")
+                DevicePrefabs.DoorButton(objects[i], devices[i].Size, devices[i].Type, devices[i].Doors.Select(n => objects[n]).ToArray());
     }
 
     /// <summary>One <see cref="Hint"/> per line on the holder, its markers A and B in child i, and a shared "Pointer" last when a line is a tutorial.</summary>
