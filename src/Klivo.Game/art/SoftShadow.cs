@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>A soft shadow under a rounded rectangle: a few widening, fading layers, dropped a little below it.</summary>
 public static class SoftShadow
 {
-    private const int Layers = 4;
+    private const int Layers = 7;
 
     public static void Draw(Painter painter, Vector2 centre, Vector2 size, float radius, float spread, float alpha = 0.22f)
     {

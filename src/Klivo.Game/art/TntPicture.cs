@@ -3,18 +3,45 @@ using Klivo.Engine.Rendering;
 
 namespace Klivo.Game.Art;
 
-/// <summary>A TNT crate: a red box with a pale band and a fuse.</summary>
-public sealed class TntPicture(Vector2 size) : IPicture
+/// <summary>A TNT crate filling <c>size</c>: red planks with a darker rim, a cream label band with "TNT", a fuse and its spark on top.</summary>
+public sealed class TntPicture : IPicture
 {
-    public void Draw(Painter painter)
+    public static readonly Color Crate = Color.FromBytes(226, 62, 52);
+    private static readonly Color Label = Color.FromBytes(255, 240, 210);
+    private static readonly Color Fuse = Color.FromBytes(90, 70, 60);
+    private static readonly Color Spark = Color.FromBytes(255, 200, 60);
+
+    private readonly Vector2 _size;
+    private readonly TextBlock _text;
+
+    public TntPicture(Vector2 size)
     {
-        var h = size / 2f;
-        var radius = MathF.Min(size.X, size.Y) * 0.15f;
-        painter.FillRoundedRect(Vector2.Zero, size, radius, Color.FromBytes(222, 60, 52));
-        painter.FillRect(Vector2.Zero, new Vector2(size.X, size.Y * 0.32f), Color.FromBytes(255, 236, 200));
-        painter.Line(new Vector2(-h.X * 0.45f, -h.Y * 0.08f), new Vector2(h.X * 0.45f, -h.Y * 0.08f), size.Y * 0.06f, Color.FromBytes(140, 30, 30));
-        painter.StrokeRoundedRect(Vector2.Zero, size, radius, 0.035f, Color.FromBytes(130, 28, 28));
-        painter.Line(new Vector2(0f, h.Y), new Vector2(h.X * 0.3f, h.Y * 1.35f), 0.04f, Color.FromBytes(70, 50, 40), roundCaps: true);
-        painter.FillCircle(new Vector2(h.X * 0.3f, h.Y * 1.35f), 0.05f, Color.FromBytes(255, 200, 60));
+        _size = size;
+        _text = new TextBlock("TNT", MathF.Min(size.X, size.Y) * 0.3f);
+    }
+
+    public void Draw(Painter p)
+    {
+        var h = _size / 2f;
+        var unit = MathF.Min(_size.X, _size.Y);
+        var r = unit * 0.16f;
+        var rim = unit * 0.07f;
+        var rimColour = Palette.Rim(Crate);
+        var spark = new Vector2(h.X * 0.22f, h.Y + unit * 0.2f);
+        p.Line(new Vector2(0f, h.Y - rim), spark, rim * 0.7f, Fuse, roundCaps: true);
+        p.FillCircle(spark, rim * 1.6f, Spark.WithAlpha(0.4f));
+        p.FillCircle(spark, rim * 0.85f, Spark);
+        p.FillCircle(spark, rim * 0.38f, Color.White);
+        SoftShadow.Draw(p, Vector2.Zero, _size, r, rim);
+        p.FillRoundedRect(Vector2.Zero, _size, r, rimColour);
+        p.FillRoundedRect(Vector2.Zero, _size - new Vector2(rim * 2f), r * 0.7f, Crate);
+        for (var i = -1; i <= 1; i += 2)
+            p.Line(new Vector2(-h.X + rim, i * h.Y * 0.58f), new Vector2(h.X - rim, i * h.Y * 0.58f), rim * 0.45f, rimColour.WithAlpha(0.45f));
+        p.FillRoundedRect(new Vector2(0f, h.Y - rim * 2.1f), new Vector2(_size.X - rim * 5f, rim * 0.8f), rim * 0.4f, Color.White.WithAlpha(0.3f));
+        var band = new Vector2(_size.X - rim * 2f, _size.Y * 0.36f);
+        p.FillRect(Vector2.Zero, band, Label);
+        p.FillRect(new Vector2(0f, band.Y / 2f), new Vector2(band.X, rim * 0.4f), rimColour.WithAlpha(0.45f));
+        p.FillRect(new Vector2(0f, -band.Y / 2f), new Vector2(band.X, rim * 0.4f), rimColour.WithAlpha(0.45f));
+        p.DrawText(_text, Vector2.Zero, rimColour);
     }
 }
