@@ -1,0 +1,83 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Klivo.Engine.Core;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Scenes;
+
+namespace Klivo.Benchmarks.Play;
+
+/// <summary>
+/// A shipped level open in the real game scene, headless, with the scene renderer drawing every frame:
+/// cuts go through the real pointer input, as a player's would.
+/// </summary>
+internal sealed class PlayScenario
+{
+    public PlayScenario(GameMode mode, int level)
+    {
+        LevelContent.Root = FindContent();
+        var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
+        Runtime = new Runtime(clock, new KeyValueStore());
+        Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
+        Host = new HeadlessHost(Runtime, clock);
+        Runtime.Scenes.Load(new GameScene(mode, level));
+        Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
+        LevelData = GameController.Instance!.SelectedLevelMap!.levelData!;
+        Hints = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, mode, level)).Hints;
+        Settle();
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public LevelData LevelData { get; }
+    public IReadOnlyList<LevelHint> Hints { get; }
+
+    /// <summary>Past the level's frozen first tenth of a second, with its content settled.</summary>
+    public void Settle() => Host.Run(20);
+
+    /// <summary>Clean and set up the level again, as the retry button does after its flash.</summary>
+    public void Retry()
+    {
+        Controller.Instance!.PrepareGame(LevelData);
+        Host.Step();
+    }
+
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>
+    public void Cut(Vector2 a, Vector2 b, int frames = 8)
+    {
+        var camera = Camera.FindMain(Runtime.Scenes.Active!)!;
+        var input = Host.Input;
+        input.PointerScreen = camera.WorldToScreen(a);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        Host.Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(a, b, (float)i / frames));
+            input.PointerHeld = true;
+            Host.Step();
+        }
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        Host.Step();
+    }
+
+    /// <summary>Bytes this thread allocates while <paramref name="frames"/> frames are stepped, per frame.</summary>
+    public double AllocatedPerFrame(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Run(frames);
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+    }
+
+    private static string FindContent([CallerFilePath] string source = "")
+    {
+        // The benchmark runs from a generated folder outside the tree, so the levels are found from this file.
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Klivo.slnx"))) return Path.Combine(dir.FullName, "content");
+        return LevelContent.DefaultRoot;
+    }
+}
