@@ -11,14 +11,14 @@ namespace Klivo.Game.Scenes;
 /// <summary>
 /// One screen with every picture of the game: the skies of the themes and modes, the mascot's three animations,
 /// the hand pointer, badges, icons on buttons, buttons and a panel, medals, blocks and cut pieces, the goal objects,
-/// the devices, water, the effects firing in turn and the colour-blind symbols of all colours.
+/// the devices, water, the collector, the effects firing in turn and the colour-blind symbols of all colours.
 /// </summary>
 public sealed class GalleryScene : ISceneBuilder
 {
     public const string SceneName = "Gallery";
 
     /// <summary>Half the height of the view, in world units.</summary>
-    public const float ViewHalfHeight = 7.6f;
+    public const float ViewHalfHeight = 8.3f;
 
     private static readonly Color[] Themes = GameConfiguration.CreateThemeMaterials().Select(m => m.Color).ToArray();
 
@@ -32,7 +32,7 @@ public sealed class GalleryScene : ISceneBuilder
             c.OrthographicSize = ViewHalfHeight;
             c.BackgroundColor = Palette.ForTheme(Themes[17]).SkyBottom;
         });
-        Place(scene, "Sky", new Vector2(0f, 0f), new BackgroundPicture(new Vector2(12f, 16f), Palette.ForTheme(Themes[17]), seed: 3), order: -100);
+        Place(scene, "Sky", new Vector2(0f, 0f), new BackgroundPicture(new Vector2(15f, 18f), Palette.ForTheme(Themes[17]), seed: 3), order: -100);
         AddSkies(scene);
         AddCharacters(scene);
         yield return 0.3f;
@@ -133,11 +133,33 @@ public sealed class GalleryScene : ISceneBuilder
         Place(scene, "TNT", new Vector2(2.35f, y - 0.05f), new TntPicture(new Vector2(0.72f, 0.62f)));
         Place(scene, "Pumpkin", new Vector2(3.35f, y), new PumpkinPicture(new Vector2(0.7f, 0.7f)));
 
-        var water = At(scene, "Water", new Vector2(-2.35f, -5.9f));
-        water.AddComponent<WaterVolume>(w => w.size = new Vector2(3.0f, 1.2f));
-        Place(scene, "Collector", new Vector2(0.4f, -5.85f), new CollectorPicture(new Vector2(1.7f, 1.1f)));
+        AddDevices(scene, -5.55f);
+        var water = At(scene, "Water", new Vector2(-2.35f, -6.8f));
+        water.AddComponent<WaterVolume>(w => w.size = new Vector2(3.0f, 1.0f));
+        Place(scene, "Collector", new Vector2(0.4f, -6.75f), new CollectorPicture(new Vector2(1.6f, 1.0f)));
         EffectPrefabs.AddEffectManager(scene);
-        At(scene, "Effects", new Vector2(2.7f, -5.8f)).AddComponent<GalleryEffects>();
+        At(scene, "Effects", new Vector2(2.7f, -6.7f)).AddComponent<GalleryEffects>();
+    }
+
+    private static void AddDevices(Scene scene, float y)
+    {
+        var pad = new Vector2(0.6f, 0.6f);
+        (string Name, IPicture Picture, Color Tint)[] devices =
+        [
+            ("Teleport", new TeleportPadPicture(new Vector2(0.62f, 0.22f)), Color.White),
+            ("Laser", new LaserPicture(new Vector2(0.3f, 0.55f)), Color.White),
+            ("Magnet", new MagnetPicture(pad), Color.White),
+            ("Pipe", new PipePicture(0.28f), Color.White),
+            ("Blade", new BladePicture(0.28f), Color.White),
+            ("Hook", new HookPicture(0.18f), Color.White),
+            ("Rope", new RopeSegmentPicture(0.55f), Color.White),
+            ("Spring", new SpringPicture(new Vector2(0.55f, 0.4f)), Color.White),
+            ("Door button", new DoorButtonPicture(new Vector2(0.55f, 0.25f)), Themes[6]),
+            ("Lock door", new LockDoorPicture(new Vector2(0.25f, 0.65f)), Themes[6]),
+            ("Platform", new PlatformPicture(new Vector2(0.7f, 0.2f)), Color.White),
+        ];
+        for (var i = 0; i < devices.Length; i++)
+            Place(scene, devices[i].Name, new Vector2(-3.55f + i * 0.71f, y), devices[i].Picture, devices[i].Tint);
     }
 
     private static void AddSymbols(Scene scene)
@@ -145,7 +167,7 @@ public sealed class GalleryScene : ISceneBuilder
         var types = Enum.GetValues<BlockType>();
         for (var i = 0; i < types.Length; i++)
         {
-            var at = new Vector2(-3.78f + i % 21 * 0.378f, -6.95f - i / 21 * 0.4f);
+            var at = new Vector2(-3.78f + i % 21 * 0.378f, -7.7f - i / 21 * 0.4f);
             var obj = At(scene, "Symbol " + types[i], at);
             obj.AddComponent<GallerySymbol>(s =>
             {
