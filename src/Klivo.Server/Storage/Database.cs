@@ -1,0 +1,93 @@
+using System.Data.Common;
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Klivo.Server.Storage;
+
+/// <summary>The server's only state: an embedded SQLite file, or a PostgreSQL database shared by every copy
+/// of the server. Both take the same SQL; only the migration lock differs.</summary>
+public sealed class Database : IAsyncDisposable
+{
+    private readonly DbDataSource _source;
+
+    private Database(DbDataSource source, bool isPostgres)
+    {
+        _source = source;
+        IsPostgres = isPostgres;
+    }
+
+    public bool IsPostgres { get; }
+
+    public static Database Open(ServerSettings settings, string contentRoot)
+    {
+        if (!string.IsNullOrWhiteSpace(settings.PostgresConnection))
+            return new Database(NpgsqlDataSource.Create(settings.PostgresConnection), isPostgres: true);
+
+        var path = Path.GetFullPath(settings.SqlitePath, contentRoot);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var connection = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Pooling = true,
+            ForeignKeys = true,
+            DefaultTimeout = 30,
+        };
+        return new Database(SqliteFactory.Instance.CreateDataSource(connection.ToString()), isPostgres: false);
+    }
+
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
+
+    /// <summary>A command whose values travel only as parameters, named @name in <paramref name="sql"/>.</summary>
+    public static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = "@" + name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    /// <summary>A new record id: 24 hexadecimal digits.</summary>
+    public static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));
+
+    /// <summary>Brings the schema up to the newest version. Copies starting together against one PostgreSQL
+    /// database take turns on an advisory lock; on SQLite the write transaction does the same.</summary>
+    public async Task MigrateAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        if (!IsPostgres)
+            await Command(connection, "PRAGMA journal_mode = WAL").ExecuteNonQueryAsync(cancel);
+
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        if (IsPostgres)
+            await Run("SELECT pg_advisory_xact_lock(7431001)");
+        await Run("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        await using (var read = Command(connection, "SELECT COALESCE(MAX(version), 0) FROM schema_version"))
+        {
+            read.Transaction = transaction;
+            var current = Convert.ToInt32(await read.ExecuteScalarAsync(cancel));
+            for (var version = current + 1; version <= Schema.Migrations.Count; version++)
+            {
+                foreach (var statement in Schema.Migrations[version - 1])
+                    await Run(statement);
+                await Run("INSERT INTO schema_version (version) VALUES (@version)", ("version", version));
+            }
+        }
+        await transaction.CommitAsync(cancel);
+
+        async Task Run(string sql, params (string, object?)[] parameters)
+        {
+            await using var command = Command(connection, sql, parameters);
+            command.Transaction = transaction;
+            await command.ExecuteNonQueryAsync(cancel);
+        }
+    }
+
+    public ValueTask DisposeAsync() => _source.DisposeAsync();
+}

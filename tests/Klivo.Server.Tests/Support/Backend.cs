@@ -1,0 +1,7 @@
+namespace Klivo.Server.Tests.Support;
+
+public enum Backend
+{
+    Sqlite,
+    Postgres,
+}
