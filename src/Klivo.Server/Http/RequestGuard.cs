@@ -1,9 +1,11 @@
+using System.Data.Common;
 using Microsoft.Extensions.Options;
 
 namespace Klivo.Server.Http;
 
-/// <summary>Turns rejected requests into {"error": reason} answers and any other failure into a bare 500, so
-/// that no answer carries a stack trace; refuses bodies that announce more than the size limit.</summary>
+/// <summary>Turns rejected requests into {"error": reason} answers, a busy database into 503 and any other
+/// failure into a bare 500, so that no answer carries a stack trace; refuses bodies that announce more than the
+/// size limit.</summary>
 public sealed class RequestGuard(RequestDelegate next, IOptions<ServerSettings> settings, ILogger<RequestGuard> log)
 {
     public async Task InvokeAsync(HttpContext context)
@@ -21,6 +23,12 @@ public sealed class RequestGuard(RequestDelegate next, IOptions<ServerSettings> 
         catch (BadHttpRequestException bad) when (!context.Response.HasStarted)
         {
             await RejectAsync(context, bad.StatusCode, "bad request");
+        }
+        catch (DbException busy) when (busy.IsTransient && !context.Response.HasStarted)
+        {
+            log.LogWarning("{Method} {Path}: database busy: {Message}", context.Request.Method, context.Request.Path,
+                busy.Message);
+            await RejectAsync(context, StatusCodes.Status503ServiceUnavailable, "the database is busy; try again");
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
@@ -43,6 +51,8 @@ public sealed class RequestGuard(RequestDelegate next, IOptions<ServerSettings> 
         context.Response.StatusCode = statusCode;
         if (statusCode == StatusCodes.Status401Unauthorized)
             context.Response.Headers.WWWAuthenticate = "Bearer";
+        if (statusCode == StatusCodes.Status503ServiceUnavailable)
+            context.Response.Headers.RetryAfter = "1";
         await context.Response.WriteAsJsonAsync(new { error = reason });
     }
 }
