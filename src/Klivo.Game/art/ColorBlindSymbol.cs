@@ -15,11 +15,12 @@ public static class ColorBlindSymbol
     public static readonly Color Backing = Color.FromBytes(255, 255, 255, 230);
 
     private static readonly int ShapeCount = Enum.GetValues<SymbolShape>().Length;
+    private static readonly int StyleCount = Enum.GetValues<SymbolStyle>().Length;
 
     public static (SymbolShape Shape, SymbolStyle Style) Of(BlockType type)
     {
         var i = Math.Max(0, (int)type);
-        return ((SymbolShape)(i % ShapeCount), (SymbolStyle)(i / ShapeCount % Enum.GetValues<SymbolStyle>().Length));
+        return ((SymbolShape)(i % ShapeCount), (SymbolStyle)(i / ShapeCount % StyleCount));
     }
 
     /// <summary>The symbol on its disc, <paramref name="size"/> across, centred on <paramref name="centre"/>.</summary>

@@ -230,6 +230,7 @@ public sealed class GalleryScene : ISceneBuilder
     private sealed class GalleryEffects : Component
     {
         private const float Every = 0.9f;
+        private static readonly EffectType[] Types = Enum.GetValues<EffectType>();
 
         private float _wait;
         private int _next;
@@ -239,8 +240,7 @@ public sealed class GalleryScene : ISceneBuilder
             _wait -= Time.DeltaTime;
             if (_wait > 0f) return;
             _wait = Every;
-            var types = Enum.GetValues<EffectType>();
-            var type = types[_next++ % types.Length];
+            var type = Types[_next++ % Types.Length];
             var at = Transform.Position + new Vector3((_next % 3 - 1) * 0.5f, 0f, 0f);
             var effect = EffectManager.Instance?.GetEffect(type);
             // Smoke and blasts keep their own colours and ignore a colour asked for.
