@@ -184,8 +184,8 @@ public sealed class Mascot : Renderer2D
         p.Save();
         p.Translate(shoulder);
         p.Rotate(side * (-20f - swing * 0.5f) + swing * 0.3f);
-        Ellipse(p, new Vector2(0f, -0.07f), new Vector2(0.065f, 0.11f), 0f, rim);
-        Ellipse(p, new Vector2(0f, -0.07f), new Vector2(0.045f, 0.09f), 0f, body);
+        Ellipse(p, new Vector2(0f, -0.07f), new Vector2(0.075f, 0.115f), 0f, rim);
+        Ellipse(p, new Vector2(0f, -0.07f), new Vector2(0.058f, 0.098f), 0f, body);
         p.Restore();
     }
 
