@@ -12,11 +12,13 @@ public sealed class AccountStore(Database database, TimeProvider time)
         var account = new Account(Database.NewId(), displayName);
         var token = AccessToken.New();
         var now = Timestamp.Format(time.GetUtcNow());
-        await using var connection = await database.OpenAsync(cancel);
-        await using var insert = Database.Command(connection,
-            "INSERT INTO users (id, display_name, token_hash, created_at, updated_at) VALUES (@id, @name, @hash, @now, @now)",
-            ("id", account.Id), ("name", displayName), ("hash", AccessToken.Hash(token)), ("now", now));
-        await insert.ExecuteNonQueryAsync(cancel);
+        await database.WriteAsync(async transaction =>
+        {
+            await using var insert = Database.Command(transaction,
+                "INSERT INTO users (id, display_name, token_hash, created_at, updated_at) VALUES (@id, @name, @hash, @now, @now)",
+                ("id", account.Id), ("name", displayName), ("hash", AccessToken.Hash(token)), ("now", now));
+            await insert.ExecuteNonQueryAsync(cancel);
+        }, cancel);
         return (account, token);
     }
 

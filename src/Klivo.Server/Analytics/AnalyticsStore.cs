@@ -12,21 +12,20 @@ public sealed class AnalyticsStore(Database database, TimeProvider time)
         var now = time.GetUtcNow();
         var receivedAt = Timestamp.Format(now);
         var day = Timestamp.Day(now);
-        await using var connection = await database.OpenAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        foreach (var item in events)
+        await database.WriteAsync(async transaction =>
         {
-            await using var insert = Database.Command(connection,
-                """
-                INSERT INTO analytics_events (id, name, day, received_at, parameters)
-                VALUES (@id, @name, @day, @received, @parameters)
-                """,
-                ("id", Database.NewId()), ("name", item.Name), ("day", day), ("received", receivedAt),
-                ("parameters", JsonSerializer.Serialize(item.Parameters)));
-            insert.Transaction = transaction;
-            await insert.ExecuteNonQueryAsync(cancel);
-        }
-        await transaction.CommitAsync(cancel);
+            foreach (var item in events)
+            {
+                await using var insert = Database.Command(transaction,
+                    """
+                    INSERT INTO analytics_events (id, name, day, received_at, parameters)
+                    VALUES (@id, @name, @day, @received, @parameters)
+                    """,
+                    ("id", Database.NewId()), ("name", item.Name), ("day", day), ("received", receivedAt),
+                    ("parameters", JsonSerializer.Serialize(item.Parameters)));
+                await insert.ExecuteNonQueryAsync(cancel);
+            }
+        }, cancel);
     }
 
     public async Task<IReadOnlyList<EventCount>> CountByDayAndNameAsync(CancellationToken cancel)

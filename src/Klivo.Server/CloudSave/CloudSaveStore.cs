@@ -33,23 +33,25 @@ public sealed class CloudSaveStore(Database database, TimeProvider time)
     public async Task ReplaceAsync(string userId, string packageName, string data, CancellationToken cancel)
     {
         var now = Timestamp.Format(time.GetUtcNow());
-        await using var connection = await database.OpenAsync(cancel);
-        await using (var game = Database.Command(connection,
-            """
-            INSERT INTO games (id, package_name, created_at, updated_at) VALUES (@id, @package, @now, @now)
-            ON CONFLICT (package_name) DO NOTHING
-            """,
-            ("id", Database.NewId()), ("package", packageName), ("now", now)))
-            await game.ExecuteNonQueryAsync(cancel);
+        await database.WriteAsync(async transaction =>
+        {
+            await using (var game = Database.Command(transaction,
+                """
+                INSERT INTO games (id, package_name, created_at, updated_at) VALUES (@id, @package, @now, @now)
+                ON CONFLICT (package_name) DO NOTHING
+                """,
+                ("id", Database.NewId()), ("package", packageName), ("now", now)))
+                await game.ExecuteNonQueryAsync(cancel);
 
-        await using var save = Database.Command(connection,
-            """
-            INSERT INTO saves (id, user_id, game_id, data, created_at, updated_at, version)
-            VALUES (@id, @user, (SELECT id FROM games WHERE package_name = @package), @data, @now, @now, 0)
-            ON CONFLICT (user_id, game_id)
-            DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at, version = saves.version + 1
-            """,
-            ("id", Database.NewId()), ("user", userId), ("package", packageName), ("data", data), ("now", now));
-        await save.ExecuteNonQueryAsync(cancel);
+            await using var save = Database.Command(transaction,
+                """
+                INSERT INTO saves (id, user_id, game_id, data, created_at, updated_at, version)
+                VALUES (@id, @user, (SELECT id FROM games WHERE package_name = @package), @data, @now, @now, 0)
+                ON CONFLICT (user_id, game_id)
+                DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at, version = saves.version + 1
+                """,
+                ("id", Database.NewId()), ("user", userId), ("package", packageName), ("data", data), ("now", now));
+            await save.ExecuteNonQueryAsync(cancel);
+        }, cancel);
     }
 }

@@ -11,10 +11,14 @@ public sealed class Database : IAsyncDisposable
 {
     private readonly DbDataSource _source;
 
+    // SQLite takes one writer at a time; queueing writers here is much faster than letting them spin on its lock.
+    private readonly SemaphoreSlim? _writeGate;
+
     private Database(DbDataSource source, bool isPostgres)
     {
         _source = source;
         IsPostgres = isPostgres;
+        _writeGate = isPostgres ? null : new SemaphoreSlim(1);
     }
 
     public bool IsPostgres { get; }
@@ -37,6 +41,32 @@ public sealed class Database : IAsyncDisposable
     }
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
+
+    /// <summary>Runs <paramref name="work"/> in one transaction, committed when it returns.</summary>
+    public async Task WriteAsync(Func<DbTransaction, Task> work, CancellationToken cancel)
+    {
+        await using var connection = await OpenAsync(cancel);
+        if (_writeGate is not null)
+            await _writeGate.WaitAsync(cancel);
+        try
+        {
+            await using var transaction = await connection.BeginTransactionAsync(cancel);
+            await work(transaction);
+            await transaction.CommitAsync(cancel);
+        }
+        finally
+        {
+            _writeGate?.Release();
+        }
+    }
+
+    /// <summary>A command inside <paramref name="transaction"/>.</summary>
+    public static DbCommand Command(DbTransaction transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = Command(transaction.Connection!, sql, parameters);
+        command.Transaction = transaction;
+        return command;
+    }
 
     /// <summary>A command whose values travel only as parameters, named @name in <paramref name="sql"/>.</summary>
     public static DbCommand Command(DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
@@ -89,5 +119,9 @@ public sealed class Database : IAsyncDisposable
         }
     }
 
-    public ValueTask DisposeAsync() => _source.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await _source.DisposeAsync();
+        _writeGate?.Dispose();
+    }
 }
