@@ -37,10 +37,11 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         AddEffectsAndSound(scene, camera);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
+        MenuBuilder.Build(scene, controller);
         yield return 0.6f;
         AddDialogs(scene, controller);
+        HudBuilder.Build(scene, controller);
         yield return 0.8f;
-        AddLoadingScreen(scene);
         if (startMode is { } mode) new SceneObject(nameof(LevelLauncher), scene).AddComponent<LevelLauncher>(l => l.Set(mode, startLevel));
         yield return 1f;
     }
@@ -119,11 +120,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     private static void AddDialogs(Scene scene, Controller controller)
     {
         var game = controller.gameController;
-        controller.messagePanel = Hidden<MessagePanel>(scene);
-        game.confirmPanel = Hidden<ConfirmPanel>(scene);
-        game.rate = Hidden<Rate>(scene);
-        game.ui.result = Hidden<ResultPanel>(scene);
-        game.ui.hintPanel_Stuck = Hidden<HintPanel_Stuck>(scene);
+        DialogBuilder.Build(scene, controller);
     }
 
     private static T Hidden<T>(Scene scene) where T : Component, new()
@@ -136,12 +133,4 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
 
     private static T Singleton<T>(Scene scene) where T : Component, new() =>
         new SceneObject(typeof(T).Name, scene).AddComponent<T>();
-
-    private static void AddLoadingScreen(Scene scene)
-    {
-        var screen = new SceneObject(LoadingLabel.ScreenName, scene);
-        screen.AddComponent<Canvas>();
-        var label = new SceneObject("Text", screen).AddComponent<Label>(l => l.FontSize = 40f);
-        screen.AddComponent<LoadingLabel>(l => l.text = label);
-    }
 }

@@ -15,6 +15,9 @@ public sealed class BackButton : Component
     public bool canPress = true;
     public float timer;
 
+    /// <summary>Screens registered this frame, pushed on the next.</summary>
+    [NotCloned] private readonly HashSet<IOnBack> _pending = new();
+
     protected override void Awake()
     {
         Instance ??= this;
@@ -43,14 +46,14 @@ public sealed class BackButton : Component
     /// <summary>Registers a screen that has just opened; it is pushed one frame later, once.</summary>
     public void SetUp(IOnBack listenner)
     {
-        if (listenners.Contains(listenner)) return;
+        if (listenners.Contains(listenner) || !_pending.Add(listenner)) return;
         StartRoutine(Set(listenner));
     }
 
     private IEnumerator Set(IOnBack listenner)
     {
         yield return null;
-        if (!listenners.Contains(listenner)) listenners.Push(listenner);
+        if (_pending.Remove(listenner) && !listenners.Contains(listenner)) listenners.Push(listenner);
     }
 
     /// <summary>Removes the top screen (never the main menu); with <paramref name="isByKeyPressed"/> it is told first.</summary>
@@ -63,6 +66,25 @@ public sealed class BackButton : Component
         }
         if (isByKeyPressed) listenners.Peek().OnBack();
         if (listenners.Count > 0 && !NameOf(listenners.Peek()).Contains("Menu")) listenners.Pop();
+    }
+
+    /// <summary>
+    /// A screen closed by its own button leaves: exactly its entry goes, wherever it is, and a screen opened and
+    /// closed within one frame is not pushed afterwards. Leaving an empty stack re-enables the key.
+    /// </summary>
+    public void Remove(IOnBack listenner)
+    {
+        if (_pending.Remove(listenner)) return;
+        if (listenners.Count == 0)
+        {
+            canPress = true;
+            return;
+        }
+        if (!listenners.Contains(listenner) || NameOf(listenner).Contains("Menu")) return;
+        var above = new Stack<IOnBack>();
+        while (listenners.Peek() != listenner) above.Push(listenners.Pop());
+        listenners.Pop();
+        while (above.Count > 0) listenners.Push(above.Pop());
     }
 
     /// <summary>A screen has finished closing: the back key works again.</summary>

@@ -37,7 +37,7 @@ public abstract class Dialog : Component, IOnBack, IAnimationEventReceiver
         if (isClosing || !IsActive()) return;
         SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1f);
         Back();
-        BackButton.Instance?.Back(false);
+        BackButton.Instance?.Remove(this);
     }
 
     /// <summary>Starts the closing animation, which ends in <see cref="Deactive"/>.</summary>

@@ -29,7 +29,7 @@ public sealed class Exit : Dialog
 
     public int clickCount;
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {

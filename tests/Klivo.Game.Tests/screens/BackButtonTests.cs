@@ -9,6 +9,9 @@ public sealed class BackButtonTests : IDisposable
 {
     private readonly PlayWorld _world = new();
 
+    // The scene's own menu registers at start; each case sets the stack up itself.
+    public BackButtonTests() => Back.listenners.Clear();
+
     public void Dispose() => _world.Dispose();
 
     private BackButton Back => BackButton.Instance!;
@@ -75,6 +78,60 @@ public sealed class BackButtonTests : IDisposable
         Assert.False(_world.Message.IsActive());
         Assert.True(_world.Rate.IsActive());
         Assert.Same(_world.Rate, Assert.Single(Back.listenners));
+    }
+
+    [Fact]
+    public void A_dialog_closed_with_its_button_removes_exactly_its_entry_however_often_it_is_pressed()
+    {
+        _world.Rate.Active(false);
+        _world.Message.Active();
+        _world.Step();
+
+        _world.Rate.Close();
+        _world.Rate.Close();
+
+        Assert.Same(_world.Message, Assert.Single(Back.listenners));
+        Assert.True(_world.Message.IsActive());
+    }
+
+    [Fact]
+    public void A_dialog_opened_and_closed_in_one_frame_is_not_pushed_afterwards()
+    {
+        _world.Rate.Active(false);
+        _world.Step();
+        _world.Message.Active();
+        _world.Message.Close();
+        _world.Step();
+
+        Assert.Same(_world.Rate, Assert.Single(Back.listenners));
+    }
+
+    [Fact]
+    public void The_menu_hears_the_key_but_stays_and_the_key_rests_after_each_press()
+    {
+        var menu = new MenuStub();
+        Back.listenners.Push(menu);
+
+        PressBack();
+        Assert.Equal(1, menu.backs);
+        Assert.Same(menu, Assert.Single(Back.listenners));
+        Assert.False(Back.canPress);
+
+        Back.Done();
+        _world.Message.Active();
+        _world.StepSeconds(0.4f);
+        PressBack();
+        Assert.Equal(BackButton.Debounce, Back.timer, 0.05f);
+        Assert.False(_world.Message.IsActive());
+
+        _world.Confirm.Active();
+        _world.Step();
+        PressBack(); // still inside the 0.4 s rest
+        Assert.True(_world.Confirm.IsActive());
+        _world.StepSeconds(0.4f);
+        PressBack();
+        Assert.False(_world.Confirm.IsActive());
+        Assert.Equal(1, menu.backs);
     }
 
     [Fact]

@@ -1,0 +1,329 @@
+using System.Numerics;
+using Klivo.Engine.Animation;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
+using Klivo.Game.Hints;
+using Klivo.Game.Platform;
+using Klivo.Game.Screens;
+using Klivo.Game.Settings;
+
+namespace Klivo.Game.Scenes;
+
+/// <summary>
+/// The dialogs every screen opens: each is a hidden modal over a dimmed screen, a rounded card with a coloured
+/// title band, rich-text body and raised buttons, popping open and shrinking away with the shared dialog clips.
+/// Later siblings draw on top, so the message and quit dialogs stay above the panels they may be opened from.
+/// </summary>
+public static class DialogBuilder
+{
+    public const int CanvasOrder = 500;
+
+    private static readonly Color Ink = Palette.DayInk;
+    private static readonly Color Green = Color.FromBytes(92, 196, 84);
+    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
+    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
+    private static readonly Color Red = Color.FromBytes(240, 84, 84);
+    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
+    private static readonly Color Grey = Color.FromBytes(168, 160, 182);
+
+    private static readonly Vector2 CardSize = new(340f, 380f);
+    private const float BandHeight = 70f;
+    private static readonly Vector2 WideButton = new(170f, 64f);
+    private static readonly Vector2 HalfButton = new(138f, 60f);
+
+    public static void Build(Scene scene, Controller controller)
+    {
+        var game = controller.gameController;
+        var canvas = new SceneObject("Dialogs", scene);
+        canvas.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
+
+        game.ui.hintPanel = HintPanel(canvas);
+        game.ui.skipPanel = SkipPanel(canvas);
+        game.ui.hintPanel_Stuck = StuckPanel(canvas);
+        game.confirmPanel = ConfirmPanel(canvas);
+        game.rate = Root<Rate>(canvas, nameof(Rate));
+        controller.messagePanel = MessagePanel(canvas);
+        ExitPanel(canvas);
+
+        if (HintManager.Instance is { } hints) hints.rewardedVideo = new UnavailableRewardedVideo(scene.Runtime.Log);
+    }
+
+    private static MessagePanel MessagePanel(SceneObject canvas)
+    {
+        MessagePanel? panel = null;
+        var card = Card(canvas, nameof(Screens.MessagePanel), CardSize, Blue, out var root, o => panel = o.AddComponent<MessagePanel>());
+        var p = panel!;
+
+        p.messagePanel = Page(card, "Message");
+        p.headerLabel = Title(p.messagePanel, "");
+        p.bodyLabel = Text(p.messagePanel, "Body", "", new Vector2(0f, 40f), new Vector2(290f, 170f), 24f);
+        p.footerLabel = Text(p.messagePanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
+
+        p.congratPanel = Page(card, "Congrat");
+        p.header2Label = Title(p.congratPanel, "");
+        Picture(p.congratPanel, "Medal", new MedalPicture(3, 110f), new Vector2(0f, 70f), new Vector2(200f, 80f));
+        p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(290f, 80f), 22f);
+        p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
+
+        p.tutPanel = Page(card, "CutLimit");
+        Title(p.tutPanel, "LIMITED CUTS");
+        Text(p.tutPanel, "Body", "This level allows only a few cuts.\nMake every one count!", new Vector2(0f, 60f), new Vector2(290f, 80f), 22f);
+        p.tutSliceLabel = Text(p.tutPanel, "Slices", "", new Vector2(0f, -35f), new Vector2(200f, 80f), 64f, Red);
+
+        p.mode1TutPanel = Page(card, "StarGoal");
+        Title(p.mode1TutPanel, "HOW TO PLAY");
+        Picture(p.mode1TutPanel, "Star", new StarPicture(38f), new Vector2(0f, 55f), new Vector2(90f, 90f));
+        Text(p.mode1TutPanel, "Body", "Cut the blocks and let them fall.\nTouch each star with a block\nof its colour!", new Vector2(0f, -40f), new Vector2(300f, 110f), 22f);
+
+        p.mode2TutPanel = Page(card, "MassGoal");
+        Title(p.mode2TutPanel, "NEW GOAL");
+        p.mode2SliceLabel = Text(p.mode2TutPanel, "Goal", "", new Vector2(0f, 62f), new Vector2(200f, 70f), 26f, scale: 1.6f);
+        p.blockImage = Block(p.mode2TutPanel, "Block", new Vector2(-36f, -12f), new Vector2(64f, 40f), -8f);
+        p.blockImage2 = Block(p.mode2TutPanel, "Block2", new Vector2(34f, -16f), new Vector2(52f, 34f), 12f);
+        p.massLabel = Text(p.mode2TutPanel, "Mass", "", new Vector2(0f, -72f), new Vector2(200f, 44f), 30f);
+        Text(p.mode2TutPanel, "Into", "into the basket", new Vector2(0f, -102f), new Vector2(260f, 30f), 18f, Ink.WithAlpha(0.7f));
+
+        p.connectionPanel = Page(card, "Connection");
+        Title(p.connectionPanel, "NO CONNECTION");
+        Text(p.connectionPanel, "Body", "This mode needs the internet.\nCheck your connection\nand try again.", new Vector2(0f, 30f), new Vector2(300f, 130f), 24f);
+
+        TextButton(card, "OK", "OK", new Vector2(0f, -CardSize.Y / 2f + 58f), WideButton, Green, p.Close);
+        p.SetUp("", "", "");
+        return p;
+    }
+
+    private static ConfirmPanel ConfirmPanel(SceneObject canvas)
+    {
+        ConfirmPanel? panel = null;
+        var card = Card(canvas, nameof(Screens.ConfirmPanel), new Vector2(340f, 340f), Red, out _, o => panel = o.AddComponent<ConfirmPanel>());
+        var p = panel!;
+        Title(card, "UNLOCKED!");
+        Picture(card, "Crown", new IconPicture(Icon.Crown, 64f), new Vector2(0f, 78f), new Vector2(70f, 70f), Orange);
+        p.textLabel = Text(card, "Text", "", new Vector2(0f, -5f), new Vector2(180f, 70f), 24f, scale: 1.5f);
+        var y = -170f + 52f;
+        TextButton(card, "Later", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
+        TextButton(card, "TryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
+        p.SetUp(0);
+        return p;
+    }
+
+    private static HintPanel HintPanel(SceneObject canvas)
+    {
+        HintPanel? panel = null;
+        var card = Card(canvas, nameof(Hints.HintPanel), CardSize, Orange, out _, o => panel = o.AddComponent<HintPanel>());
+        var p = panel!;
+        Title(card, "HINT");
+        Picture(card, "Icon", new IconPicture(Icon.Hint, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Orange);
+        Text(card, "Body", "Show the cut that\nsolves this level?", new Vector2(0f, -30f), new Vector2(290f, 70f), 24f);
+        var y = -CardSize.Y / 2f + 58f;
+        TextButton(card, "Cancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
+        var use = TextButton(card, "Use", "SHOW", new Vector2(78f, y), HalfButton, Green, p.UseHint);
+        p.watchVideoIcon = VideoBadge(use.SceneObject);
+        return p;
+    }
+
+    private static SkipPanel SkipPanel(SceneObject canvas)
+    {
+        SkipPanel? panel = null;
+        var card = Card(canvas, nameof(Hints.SkipPanel), CardSize, Purple, out _, o => panel = o.AddComponent<SkipPanel>());
+        var p = panel!;
+        Title(card, "SKIP");
+        Picture(card, "Icon", new IconPicture(Icon.Skip, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Purple);
+        Text(card, "Body", "Skip this level\nand go on to the next?", new Vector2(0f, -30f), new Vector2(290f, 70f), 24f);
+        var y = -CardSize.Y / 2f + 58f;
+        TextButton(card, "Cancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
+        var use = TextButton(card, "Use", "SKIP", new Vector2(78f, y), HalfButton, Purple, p.UseSkip);
+        p.watchVideoIcon = VideoBadge(use.SceneObject);
+        return p;
+    }
+
+    private static HintPanel_Stuck StuckPanel(SceneObject canvas)
+    {
+        HintPanel_Stuck? panel = null;
+        var card = Card(canvas, nameof(HintPanel_Stuck), CardSize, Blue, out _, o => panel = o.AddComponent<HintPanel_Stuck>());
+        var p = panel!;
+        Title(card, "STUCK?");
+        Text(card, "Body", "This one is tricky!\nSee the solving cut,\nor skip to the next level.", new Vector2(0f, 40f), new Vector2(300f, 110f), 22f);
+        var y = -CardSize.Y / 2f + 58f;
+        var hint = IconButton(card, "Hint", "HINT", Icon.Hint, new Vector2(-78f, y), HalfButton, Orange, p.ShowHint);
+        var skip = IconButton(card, "Skip", "SKIP", Icon.Skip, new Vector2(78f, y), HalfButton, Purple, p.Skip);
+        p.watchVideoIcon_Hint = VideoBadge(hint.SceneObject);
+        p.watchVideoIcon_Skip = VideoBadge(skip.SceneObject);
+        CloseCross(card, p.Close);
+        return p;
+    }
+
+    /// <summary>The quit dialog; six taps on its title open the developer panel.</summary>
+    private static void ExitPanel(SceneObject canvas)
+    {
+        Exit? panel = null;
+        var card = Card(canvas, nameof(Exit), new Vector2(340f, 300f), Red, out _, o => panel = o.AddComponent<Exit>());
+        var p = panel!;
+        var title = Title(card, "QUIT?");
+        title.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
+        title.SceneObject.AddComponent<Button>(b => b.Clicked += p.BackDoorClick);
+        Text(card, "Body", "Leaving already?\nYour progress is saved.", new Vector2(0f, 25f), new Vector2(290f, 80f), 24f);
+        var y = -150f + 52f;
+        TextButton(card, "Stay", "STAY", new Vector2(-78f, y), HalfButton, Green, p.Close);
+        TextButton(card, "Quit", "QUIT", new Vector2(78f, y), HalfButton, Red, p.Quit);
+
+        var bd = Widget(card, "BackDoor", new Vector2(0f, -10f), new Vector2(300f, 170f));
+        bd.AddComponent<Image>(i => i.Picture = new PanelPicture(new Vector2(300f, 170f), Ink, 0f));
+        var field = Widget(bd, "Key", new Vector2(0f, 30f), new Vector2(250f, 48f));
+        field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 12f; i.OutlineWidth = 2f; i.OutlineColor = Grey; });
+        var typed = Text(field, "Text", "", Vector2.Zero, new Vector2(230f, 40f), 20f);
+        typed.RichText = false;
+        var hint = Text(field, "Placeholder", "key", Vector2.Zero, new Vector2(230f, 40f), 20f, Grey);
+        p.keyIF = field.AddComponent<InputField>(f => { f.TextComponent = typed; f.Placeholder = hint; f.CharacterLimit = 80; });
+        TextButton(bd, "Confirm", "OK", new Vector2(0f, -42f), new Vector2(120f, 52f), Blue, p.ActiveBD);
+        bd.SetActive(false);
+        p.bdPanel = bd;
+    }
+
+    /// <summary>
+    /// A hidden dialog root over the whole screen: it blocks the pointer below it, dims the screen and holds a card.
+    /// The component is added while the root is active, so a singleton sets its Instance at once.
+    /// </summary>
+    private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Color band, out SceneObject root, Action<SceneObject> addDialog)
+    {
+        root = new SceneObject(name, canvas);
+        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        root.AddComponent<Modal>();
+        root.AddComponent<CanvasGroup>();
+        UIClips.SetUpDialog(root.AddComponent<Animator>());
+        // Larger than the screen, so the dimming still covers it while the open pop scales the dialog down.
+        var dim = new SceneObject("Dim", root);
+        dim.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(900f, 900f) });
+        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
+        var card = Widget(root, "Card", Vector2.Zero, size);
+        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, band, BandHeight));
+        addDialog(root);
+        root.SetActive(false);
+        return card;
+    }
+
+    private static Vector2 SizeOf(SceneObject widget) => widget.GetComponent<RectTransform>()!.SizeDelta;
+
+    private static T Root<T>(SceneObject canvas, string name) where T : Dialog, new()
+    {
+        var root = new SceneObject(name, canvas);
+        var dialog = root.AddComponent<T>();
+        root.SetActive(false);
+        return dialog;
+    }
+
+    private static SceneObject Page(SceneObject card, string name)
+    {
+        var page = new SceneObject(name, card);
+        page.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        return page;
+    }
+
+    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new RectTransform { SizeDelta = size });
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        return obj;
+    }
+
+    /// <summary>The title in the card's band (the band's top sits at the card's top edge).</summary>
+    private static Label Title(SceneObject card, string text)
+    {
+        var size = SizeOf(card);
+        var y = size.Y / 2f - BandHeight / 2f - 4f;
+        return Text(card, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, float scale = 1f)
+    {
+        var obj = Widget(parent, name, position, size / scale);
+        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return obj.AddComponent<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = fontSize / scale;
+            l.Color = color ?? Ink;
+            l.Wrap = true;
+        });
+    }
+
+    private static void Picture(SceneObject parent, string name, IPicture picture, Vector2 position, Vector2 size, Color? tint = null)
+    {
+        Widget(parent, name, position, size).AddComponent<Image>(i =>
+        {
+            i.Picture = picture;
+            i.Color = tint ?? Color.White;
+            i.RaycastTarget = false;
+        });
+    }
+
+    /// <summary>A block of the goal colour for the mass tutorial: the image's colour is its tint.</summary>
+    private static Image Block(SceneObject parent, string name, Vector2 position, Vector2 size, float rotation)
+    {
+        var obj = Widget(parent, name, position, size);
+        obj.Transform.LocalRotation = rotation;
+        return obj.AddComponent<Image>(i =>
+        {
+            i.CornerRadius = 8f;
+            i.OutlineWidth = 3f;
+            i.OutlineColor = Ink.WithAlpha(0.5f);
+            i.RaycastTarget = false;
+        });
+    }
+
+    private static Button TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
+    {
+        var obj = Widget(parent, name, position, size);
+        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
+        var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.Clicked += clicked;
+        Text(obj, "Caption", caption, new Vector2(0f, 4f), size, 26f, Color.White);
+        return button;
+    }
+
+    private static Button IconButton(SceneObject parent, string name, string caption, Icon icon, Vector2 position, Vector2 size, Color face, Action clicked)
+    {
+        var button = TextButton(parent, name, caption, position, size, face, clicked);
+        var label = button.SceneObject.Find("Caption")!;
+        label.Transform.LocalPosition = new Vector3(16f, 4f, 0f);
+        Picture(button.SceneObject, "Icon", new IconPicture(icon, 30f), new Vector2(-size.X / 2f + 30f, 4f), new Vector2(34f, 34f));
+        return button;
+    }
+
+    private static void CloseCross(SceneObject card, Action clicked)
+    {
+        var size = SizeOf(card);
+        var obj = Widget(card, "Close", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
+        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(48f, 48f), Red));
+        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
+        Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);
+    }
+
+    /// <summary>The little "plays a video" badge in a button's corner, shown while that stock is empty.</summary>
+    private static SceneObject VideoBadge(SceneObject button)
+    {
+        var size = SizeOf(button);
+        var badge = Widget(button, "WatchVideo", new Vector2(size.X / 2f - 8f, size.Y / 2f - 4f), new Vector2(40f, 30f));
+        badge.AddComponent<Image>(i => { i.Picture = new VideoPicture(new Vector2(40f, 30f)); i.RaycastTarget = false; });
+        badge.SetActive(false);
+        return badge;
+    }
+
+    /// <summary>A small film screen with a play triangle.</summary>
+    private sealed class VideoPicture(Vector2 size) : IPicture
+    {
+        public void Draw(Painter p)
+        {
+            var radius = size.Y * 0.25f;
+            p.FillRoundedRect(new Vector2(0f, -2f), size, radius, Palette.Shadow(0.35f));
+            p.FillRoundedRect(Vector2.Zero, size, radius, Red);
+            p.FillRoundedRect(Vector2.Zero, size - new Vector2(5f), radius * 0.8f, Red.Lighter(0.15f));
+            var h = size.Y * 0.26f;
+            p.FillTriangle(new Vector2(-h * 0.7f, -h), new Vector2(h * 1.1f, 0f), new Vector2(-h * 0.7f, h), Color.White);
+        }
+    }
+}
