@@ -16,21 +16,24 @@ public sealed class KlivoHost : IAsyncDisposable
     public const string Package = "com.klivo.puzzle";
 
     private readonly WebApplicationFactory<Program> _factory;
-    private readonly string _folder;
+    private readonly IReadOnlyDictionary<string, string?> _settings;
+    private readonly string? _folder;
     private readonly string? _schema;
+    private HttpClient? _client;
 
-    private KlivoHost(WebApplicationFactory<Program> factory, ManualTime time, LogCapture logs, string folder,
-        string? schema)
+    private KlivoHost(WebApplicationFactory<Program> factory, IReadOnlyDictionary<string, string?> settings,
+        ManualTime time, LogCapture logs, string? folder, string? schema)
     {
         _factory = factory;
+        _settings = settings;
         Time = time;
         Logs = logs;
         _folder = folder;
         _schema = schema;
-        Client = factory.CreateClient();
     }
 
-    public HttpClient Client { get; }
+    /// <summary>The client of the in-process server, which starts at the first use of this property.</summary>
+    public HttpClient Client => _client ??= _factory.CreateClient();
     public ManualTime Time { get; }
     public LogCapture Logs { get; }
     public IServiceProvider Services => _factory.Services;
@@ -54,7 +57,14 @@ public sealed class KlivoHost : IAsyncDisposable
         }
         foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
             values["Klivo:" + key] = value;
+        return Start(values, folder, schema);
+    }
 
+    /// <summary>Starts another copy of this server on the same database, as behind a load balancer.</summary>
+    public KlivoHost StartCopy() => Start(_settings, folder: null, schema: null);
+
+    private static KlivoHost Start(IReadOnlyDictionary<string, string?> values, string? folder, string? schema)
+    {
         var time = new ManualTime();
         var logs = new LogCapture();
         var factory = new WebApplicationFactory<Program>().WithWebHostBuilder(builder =>
@@ -67,7 +77,7 @@ public sealed class KlivoHost : IAsyncDisposable
                 services.AddLogging(logging => logging.AddProvider(logs).AddFilter<LogCapture>(null, LogLevel.Trace));
             });
         });
-        return new KlivoHost(factory, time, logs, folder, schema);
+        return new KlivoHost(factory, values, time, logs, folder, schema);
     }
 
     /// <summary>Registers an account; returns its user id and token.</summary>
@@ -110,11 +120,12 @@ public sealed class KlivoHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        Client.Dispose();
+        _client?.Dispose();
         await _factory.DisposeAsync();
         if (_schema is not null)
             await ExecuteAsync(OnPostgresAttribute.ConnectionString!, $"DROP SCHEMA {_schema} CASCADE");
-        Directory.Delete(_folder, recursive: true);
+        if (_folder is not null)
+            Directory.Delete(_folder, recursive: true);
     }
 
     private static async Task ExecuteAsync(string connectionString, string sql)

@@ -1,0 +1,25 @@
+using System.Net;
+using Klivo.Server.Tests.Support;
+
+namespace Klivo.Server.Tests.Storage;
+
+public sealed class DatabaseTests
+{
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Copies_starting_together_on_one_new_database_migrate_it_once_and_share_its_records(Backend backend)
+    {
+        await using var first = await KlivoHost.StartAsync(backend);
+        await using var second = first.StartCopy();
+        await using var third = first.StartCopy();
+        await Task.WhenAll(new[] { first, second, third }.Select(host => Task.Run(() => host.Client)));
+
+        var (userId, token) = await first.RegisterAsync();
+        using (var upload = await second.UploadAsync(userId, token, """{"totalLevel":3}"""))
+            Assert.Equal(HttpStatusCode.OK, upload.StatusCode);
+        Assert.Equal("""{"totalLevel":3}""", await third.StoredDataAsync(userId, token));
+
+        // A restart finds the schema current and keeps the records.
+        await using var restarted = first.StartCopy();
+        Assert.Equal("""{"totalLevel":3}""", await restarted.StoredDataAsync(userId, token));
+    }
+}
