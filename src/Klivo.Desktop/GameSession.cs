@@ -10,7 +10,7 @@ using Klivo.Game.Scenes;
 
 namespace Klivo.Desktop;
 
-/// <summary>One run of the game: the store and the log, the game scene, the host's frame loop and the script.</summary>
+/// <summary>One run of the game: the store and the log, the boot scene that loads the game scene, the host's frame loop and the script.</summary>
 internal static class GameSession
 {
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
@@ -45,7 +45,7 @@ internal static class GameSession
         if (options.ContentDir is { } content) LevelContent.Root = content;
         try
         {
-            runtime.Scenes.Load(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene());
+            runtime.Scenes.Load(new BootScene(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene()));
             return options.Headless
                 ? RunHeadless(runtime, (ManualClock)clock, options, stop.Token)
                 : RunWindow(runtime, options, stop.Token);

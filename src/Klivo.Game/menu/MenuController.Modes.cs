@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Numerics;
+using Klivo.Game.Core;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Menu;
+
+// The mode switches: normal, hardest, daily challenge and the current seasonal event, with sliding titles.
+public sealed partial class MenuController
+{
+    public const float NormalChapterHeight = 525f;
+    public const float HardestChapterHeight = 225f;
+    public const float DailyChapterHeight = 600f;
+    public const float EventChapterHeight = 300f;
+
+    /// <summary>How far a title slides in from and out to, in canvas units.</summary>
+    public const float TitleSlide = 400f;
+
+    public void LeftButton()
+    {
+        if (currentSelectedMode == GameMode.hardest) HotStart();
+        else HardestMode();
+    }
+
+    public void MiddleButton()
+    {
+        switch (currentSelectedMode)
+        {
+            case GameMode.hardest: HardestMode(); break;
+            case GameMode.challenge: DailyChallenge(); break;
+            default: HotStart(); break;
+        }
+    }
+
+    public void RightButton()
+    {
+        if (currentSelectedMode == GameMode.challenge) HotStart();
+        else DailyChallenge();
+    }
+
+    public void BelowButton() => EventMode();
+
+    public void HardestMode()
+    {
+        if (isSelectingMode) return;
+        OpenHardestMode();
+    }
+
+    public void DailyChallenge()
+    {
+        if (isSelectingMode) return;
+        OpenDailyChallenge();
+    }
+
+    public void EventMode()
+    {
+        if ((int)currentEvent < 3) return;
+        OpenEvent();
+    }
+
+    public void OpenHardestMode()
+    {
+        if (!canSwapMode || currentSelectedMode == GameMode.hardest)
+        {
+            ToCurrent();
+            return;
+        }
+        SwitchTo(GameMode.hardest, HardestChapterHeight);
+        levelButtonManager?.SetHolder(GameMode.hardest);
+        levelButtonManager?.RefreshChapterLockPanels();
+        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+    }
+
+    public void OpenDailyChallenge()
+    {
+        if (!canSwapMode || currentSelectedMode == GameMode.challenge)
+        {
+            ToCurrent();
+            return;
+        }
+        SwitchTo(GameMode.challenge, DailyChapterHeight);
+        levelButtonManager?.SetHolder(GameMode.challenge);
+        levelButtonManager?.RefreshChapterLockPanels();
+        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+        if (Controller.Instance?.dailyChallengeManager is { isInit: false } daily) daily.SetUp();
+    }
+
+    public void OpenEvent()
+    {
+        if (!canSwapMode || currentSelectedMode == currentEvent)
+        {
+            ToCurrent();
+            return;
+        }
+        var mode = currentEvent;
+        SwitchTo(mode, EventChapterHeight);
+        levelButtonManager?.SetHolder(mode);
+        switch (mode)
+        {
+            case GameMode.valentine: SoundManager.Instance?.ChangeMusic(SFX.valentineTheme, 0.45f); break;
+            case GameMode.christmas: SoundManager.Instance?.ChangeMusic(SFX.jinglebell, 0.45f); break;
+            case GameMode.halloween: SoundManager.Instance?.ChangeMusic(SFX.halloweenTheme, 1f); break;
+        }
+    }
+
+    /// <summary>Back to the normal mode; when it is shown already (or a title is still sliding), only scrolls to the current level.</summary>
+    public void HotStart()
+    {
+        if (!canSwapMode || currentSelectedMode == GameMode.normal)
+        {
+            ToCurrent();
+            return;
+        }
+        SwitchTo(GameMode.normal, NormalChapterHeight);
+        levelButtonManager?.SetHolder(GameMode.normal);
+        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+    }
+
+    /// <summary>The steps every switch shares: the old title slides out, the new one in, and the menu is filled for the new mode.</summary>
+    private void SwitchTo(GameMode mode, float height)
+    {
+        canSwapMode = false;
+        comingSoonPanel?.SetActive(false);
+        var old = currentSelectedMode;
+        if (titles[(int)old] != null) StartRoutine(HideTitle(old));
+        currentSelectedMode = mode;
+        if (titles[(int)mode] != null) StartRoutine(ShowTitle(mode));
+        else canSwapMode = true;
+        chapterHeight = height;
+        // The chapter in view is worked out afresh for the new column.
+        current = int.MinValue;
+        SetUpModeInfo(mode);
+        comingSoonPanel?.SetActive(true);
+    }
+
+    public IEnumerator ShowTitle(GameMode mode)
+    {
+        var title = titles[(int)mode]!;
+        title.SetActive(true);
+        var rest = _titleRest[(int)mode];
+        var t = title.Transform;
+        t.LocalPosition = rest + new Vector3(TitleSlide, 0f, 0f);
+        while (t.LocalPosition.X > rest.X + 1f)
+        {
+            t.LocalPosition = Vector3.Lerp(t.LocalPosition, rest, 0.3f);
+            yield return null;
+        }
+        t.LocalPosition = rest;
+        canSwapMode = true;
+    }
+
+    public IEnumerator HideTitle(GameMode mode)
+    {
+        var title = titles[(int)mode]!;
+        var rest = _titleRest[(int)mode];
+        var target = rest - new Vector3(TitleSlide, 0f, 0f);
+        var t = title.Transform;
+        while (t.LocalPosition.X > target.X + 1f)
+        {
+            t.LocalPosition = Vector3.Lerp(t.LocalPosition, target, 0.3f);
+            yield return null;
+        }
+        title.SetActive(false);
+        t.LocalPosition = rest;
+    }
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Core;
+using Klivo.Game.Events;
+using Klivo.Game.Menu;
+
+namespace Klivo.Game.Scenes;
+
+/// <summary>
+/// The main menu's scene objects: background, the scrolled content (top area with titles, counters and mode
+/// buttons, then the level grid with a pre-made column per mode), the shortcut buttons and the theme manager.
+/// </summary>
+public static class MenuBuilder
+{
+    public const string CanvasName = "MenuCanvas";
+
+    private static readonly Color Ink = Color.FromBytes(74, 62, 96);
+    private static readonly Color Cream = Color.FromBytes(255, 246, 226);
+    private static readonly Color CardColor = Color.FromBytes(255, 255, 255, 235);
+    private static readonly Color[] TitleColors =
+    [
+        Color.FromBytes(255, 122, 48), Color.FromBytes(229, 57, 53), Color.FromBytes(30, 99, 214), Color.FromBytes(245, 124, 0),
+        Color.White, Color.FromBytes(46, 158, 79), Color.FromBytes(232, 74, 127),
+    ];
+    private static readonly Color[] ButtonColors = [Cream, Color.FromBytes(229, 57, 53), Color.FromBytes(30, 99, 214)];
+
+    /// <summary>Face size of a level button per mode.</summary>
+    private static Vector2 ButtonSize(GameMode mode) => mode switch
+    {
+        GameMode.hardest => new Vector2(68f, 52f),
+        GameMode.challenge => new Vector2(128f, 62f),
+        _ => new Vector2(52f, 52f),
+    };
+
+    public static void Build(Scene scene, Controller controller)
+    {
+        var themes = new SceneObject(nameof(ThemeManager), scene).AddComponent<ThemeManager>();
+
+        var root = new SceneObject(CanvasName, scene);
+        var canvas = root.AddComponent<Canvas>();
+        var menu = controller.menuController;
+        menu.SceneObject.SetParent(root);
+        menu.SceneObject.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        menu.menuCanvas = canvas;
+        menu.buttonColors = ButtonColors;
+
+        menu.backGroundImage = Stretch("Background", menu.SceneObject).AddComponent(new Image { Color = controller.backGroundColors[0], RaycastTarget = false });
+        AddDecorations(menu.SceneObject);
+
+        var view = Stretch("Scroll", menu.SceneObject);
+        view.AddComponent(new Image { Color = Color.Clear });
+        view.AddComponent<RectMask>();
+        var content = Widget("Content", view, Vector2.Zero, Vector2.Zero, AnchorPreset.Top);
+        var contentRect = content.GetComponent<RectTransform>()!;
+        contentRect.AnchorMin = new Vector2(0f, 1f);
+        contentRect.AnchorMax = new Vector2(1f, 1f);
+        menu.menuHolderTransform = contentRect;
+        menu.scrollView = view.AddComponent(new ScrollView { Content = contentRect });
+
+        var top = Widget("TopArea", content, new Vector2(345f, MenuController.TopAreaHeight), Vector2.Zero, AnchorPreset.Top);
+        menu.rectTransform = top.GetComponent<RectTransform>();
+        BuildTopArea(menu, themes, top);
+
+        var grid = Widget(nameof(LevelButtonManager), content, new Vector2(LevelButtonManager.GridWidth, 0f), new Vector2(0f, -MenuController.TopAreaHeight), AnchorPreset.Top);
+        var manager = grid.AddComponent<LevelButtonManager>();
+        menu.levelButtonManager = manager;
+        for (var m = 0; m < Controller.TOTAL_MODE; m++)
+            if (LevelButtonManager.HasColumn((GameMode)m)) manager.holders[m] = BuildColumn(grid, (GameMode)m, manager);
+
+        BuildShortcuts(menu);
+        controller.title = menu.title;
+    }
+
+    private static void BuildTopArea(MenuController menu, ThemeManager themes, SceneObject top)
+    {
+        var titleGroup = Widget("Title", top, new Vector2(345f, 120f), new Vector2(0f, -36f), AnchorPreset.Top);
+        titleGroup.SetActive(false);
+        menu.title = titleGroup;
+        string[] words = ["KLIVO", "HARDEST", "DAILY", "HALLOWEEN", "", "CHRISTMAS", "VALENTINE"];
+        string[] subtitles = ["cut  \u00b7  drop  \u00b7  win", "mode", "challenge", "event", "", "event", "event"];
+        for (var m = 0; m < Controller.TOTAL_MODE; m++)
+        {
+            if (words[m].Length == 0) continue;
+            var t = Widget("Title" + m, titleGroup, new Vector2(345f, 120f), Vector2.Zero, AnchorPreset.Center);
+            TextShadowed(t, words[m], m == 0 ? 72f : 52f, new Vector2(0f, 14f), TitleColors[m]);
+            Text(t, subtitles[m], 18f, Ink.WithAlpha(0.6f), new Vector2(0f, -38f), new Vector2(300f, 24f), FontFace.Medium);
+            t.SetActive(m == 0);
+            menu.titles[m] = t;
+        }
+
+        var medals = Pill(top, "Medals", new Vector2(-70f, -186f));
+        var star = Widget("Star", medals, new Vector2(22f, 22f), new Vector2(-36f, 1f), AnchorPreset.Center);
+        star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 22f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
+        menu.totalMedalText = Text(medals, "0", 20f, Ink, new Vector2(12f, 0f), new Vector2(80f, 30f));
+        var levels = Pill(top, "Levels", new Vector2(70f, -186f));
+        menu.currentLevelText = Text(levels, "", 20f, Ink, Vector2.Zero, new Vector2(110f, 30f));
+
+        menu.leftButton = ModeButton(top, "LeftButton", new Vector2(-112f, -278f), new Vector2(96f, 66f), menu.LeftButton, out menu.leftButtonText);
+        menu.middleButton = ModeButton(top, "MiddleButton", new Vector2(0f, -270f), new Vector2(120f, 82f), menu.MiddleButton, out menu.playButtonText);
+        menu.rightButton = ModeButton(top, "RightButton", new Vector2(112f, -278f), new Vector2(96f, 66f), menu.RightButton, out menu.rightButtonText);
+        menu.playButtonText.FontSize = 26f;
+        // Labels on the light button read dark, those on the red and blue ones white.
+        Theme(themes, menu.playButtonText, [Ink, Color.White, Color.White, Ink, Ink, Ink, Ink]);
+        Theme(themes, menu.leftButtonText, [Color.White, Ink, Color.White, Color.White, Color.White, Color.White, Color.White]);
+        Theme(themes, menu.rightButtonText, [Color.White, Color.White, Ink, Color.White, Color.White, Color.White, Color.White]);
+
+        var events = Widget("EventButtons", top, new Vector2(200f, 44f), new Vector2(0f, -348f), AnchorPreset.Top);
+        menu.eventButtonsHolder = events;
+        string[] eventNames = ["HALLOWEEN", "OCEAN", "CHRISTMAS", "VALENTINE"];
+        for (var i = 0; i < eventNames.Length; i++)
+        {
+            var mode = (GameMode)(i + 3);
+            var b = Widget(eventNames[i], events, new Vector2(200f, 44f), Vector2.Zero, AnchorPreset.Center);
+            b.AddComponent(new Image { Color = Controller.Instance?.GetThemeColor(mode) ?? Color.White, CornerRadius = 22f });
+            b.AddComponent<Button>().Clicked += menu.BelowButton;
+            Text(b, eventNames[i] + " EVENT", 18f, Color.White, Vector2.Zero, new Vector2(190f, 40f));
+            b.SetActive(false);
+        }
+
+        var wait = Widget("WaitButton", top, new Vector2(220f, 40f), new Vector2(0f, -348f), AnchorPreset.Top);
+        wait.AddComponent(new Image { Color = Color.White.WithAlpha(0.85f), CornerRadius = 20f });
+        wait.AddComponent<Button>().Clicked += menu.LogWaiting;
+        Text(wait, "MORE LEVELS SOON", 16f, Ink, Vector2.Zero, new Vector2(210f, 36f));
+        wait.SetActive(false);
+        menu.waitButton = wait;
+    }
+
+    private static SceneObject BuildColumn(SceneObject grid, GameMode mode, LevelButtonManager manager)
+    {
+        var layout = LevelButtonManager.LayoutOf(mode);
+        var width = 2f * (layout.X0 + (layout.PerRow - 1) * layout.Dx / 2f);
+        var column = Widget(Controller.chapterNames[(int)mode], grid, new Vector2(width, 0f), Vector2.Zero, AnchorPreset.Top);
+        var perChapter = Controller.GetTotalLevelPerChapter(mode);
+        var rows = perChapter / layout.PerRow;
+        var size = ButtonSize(mode);
+        var bodyHeight = LevelButtonManager.CardStep + (rows - 1) * layout.RowStep + size.Y + 16f;
+        var bodyWidth = width + size.X + 40f;
+        var finished = new LevelFacePicture(size, finished: true);
+        var playable = new LevelFacePicture(size, finished: false);
+        var level = 0;
+        for (var c = 1; c <= Controller.GetTotalChapter(mode); c++)
+        {
+            BuildCard(column, mode, new Vector2(bodyWidth, bodyHeight));
+            for (var k = 0; k < perChapter && level < Controller.GetTotalLevel(mode); k++, level++)
+                BuildButton(column, mode, size, finished, playable, manager);
+            if (mode == GameMode.hardest) BuildLockPanel(column, new Vector2(bodyWidth, bodyHeight));
+        }
+        return column;
+    }
+
+    private static void BuildCard(SceneObject column, GameMode mode, Vector2 bodySize)
+    {
+        var card = Widget("Chapter", column, new Vector2(bodySize.X, LevelButtonManager.CardStep), Vector2.Zero, AnchorPreset.Top);
+        var info = card.AddComponent<ChapterInfo>();
+        // The daily card shows its second body (Notify); every other card its first.
+        var first = CardBody(card, "Body", bodySize);
+        var body = first;
+        if (mode == GameMode.challenge) body = CardBody(card, "DailyBody", bodySize);
+        info.chapterName = Text(body, "", 20f, Ink, new Vector2(-bodySize.X * 0.2f + 16f, -8f), new Vector2(bodySize.X * 0.6f, 30f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleLeft);
+        info.chapterName.UpperCase = true;
+        info.medalText = Text(body, "", 17f, Ink.WithAlpha(0.75f), new Vector2(bodySize.X / 2f - 66f, -8f), new Vector2(70f, 28f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleRight);
+        var star = Widget("Star", body, new Vector2(18f, 18f), new Vector2(bodySize.X / 2f - 20f, -13f), AnchorPreset.Top);
+        star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 18f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
+        var done = Widget("Completed", body, new Vector2(26f, 26f), new Vector2(bodySize.X / 2f - 4f, 8f), AnchorPreset.Top);
+        done.AddComponent(new Image { Color = Color.FromBytes(76, 195, 100), CornerRadius = 13f, RaycastTarget = false });
+        Widget("Tick", done, new Vector2(18f, 18f), Vector2.Zero, AnchorPreset.Center)
+            .AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Check, 18f), RaycastTarget = false });
+        done.SetActive(false);
+        info.completedMark = done;
+        if (mode == GameMode.normal)
+        {
+            var crown = Widget(ChapterInfo.CrownName, first, new Vector2(30f, 30f), Vector2.Zero, AnchorPreset.Top);
+            crown.AddComponent(new Image { Picture = new CrownPicture(26f), Color = Color.FromBytes(255, 196, 40), RaycastTarget = false });
+        }
+    }
+
+    private static SceneObject CardBody(SceneObject card, string name, Vector2 size)
+    {
+        var body = Widget(name, card, size, Vector2.Zero, AnchorPreset.Top);
+        body.AddComponent(new Image { Color = CardColor, CornerRadius = 22f, RaycastTarget = false });
+        return body;
+    }
+
+    private static void BuildButton(SceneObject column, GameMode mode, Vector2 size, IPicture finished, IPicture playable, LevelButtonManager manager)
+    {
+        var obj = new SceneObject("Level", column);
+        obj.AddComponent(new RectTransform { AnchorMin = new Vector2(0f, 1f), AnchorMax = new Vector2(0f, 1f), Pivot = new Vector2(0.5f, 1f), SizeDelta = size });
+        var face = obj.AddComponent(new Image { Picture = playable });
+        LevelButton button = mode switch
+        {
+            GameMode.hardest => new HardestLevelButton(),
+            GameMode.halloween or GameMode.christmas or GameMode.valentine => Themed(finished, playable),
+            _ => new LevelButton(),
+        };
+        obj.AddComponent(button);
+        button.panel = face;
+        button.finishedSprite = finished;
+        button.defaultSprite = playable;
+        obj.AddComponent<Button>().Clicked += button.Select;
+        var numberY = mode == GameMode.hardest ? 6f : 2f;
+        button.levelText = Text(obj, "", mode == GameMode.challenge ? 26f : 22f, Color.White, new Vector2(0f, numberY), size);
+        if (button is HardestLevelButton hardest)
+            hardest.playerPassedTotalText = Text(obj, "", 11f, Color.White.WithAlpha(0.9f), new Vector2(0f, -15f), new Vector2(size.X, 14f), FontFace.Medium);
+        var corner = Widget("Corner", obj, new Vector2(14f, 14f), new Vector2(size.X / 2f - 11f, size.Y / 2f - 10f), AnchorPreset.Center);
+        button.corner = corner.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Lock, 12f), Color = Color.Clear, RaycastTarget = false });
+        var stars = new SceneObject[3];
+        var medal = new MenuGlyphPicture(MenuGlyph.Star, 14f);
+        for (var i = 0; i < 3; i++)
+        {
+            var s = Widget("Medal" + i, obj, new Vector2(14f, 14f), new Vector2((i - 1) * 14f, -size.Y / 2f - (i == 1 ? 4f : 2f)), AnchorPreset.Center);
+            s.AddComponent(new Image { Picture = medal, RaycastTarget = false });
+            s.SetActive(false);
+            stars[i] = s;
+        }
+        button.stars = stars;
+        button.listenner = manager;
+    }
+
+    private static ThemedLevelButton Themed(IPicture finished, IPicture playable)
+    {
+        var button = new ThemedLevelButton();
+        for (var m = 0; m < Controller.TOTAL_MODE; m++)
+        {
+            button.finishedSprites[m] = finished;
+            button.defaultSprites[m] = playable;
+            button.colors[m] = Color.White;
+        }
+        return button;
+    }
+
+    private static void BuildLockPanel(SceneObject column, Vector2 size)
+    {
+        var panel = Widget("Lock", column, size, Vector2.Zero, AnchorPreset.Top);
+        panel.AddComponent(new Image { Color = Color.FromBytes(40, 30, 60, 215), CornerRadius = 22f });
+        var lockPanel = panel.AddComponent<ChapterLockPanel>();
+        Widget("Padlock", panel, new Vector2(26f, 26f), new Vector2(0f, -14f), AnchorPreset.Top)
+            .AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Lock, 26f), RaycastTarget = false });
+        lockPanel.text = Text(panel, "", 15f, Color.White, new Vector2(0f, -44f), new Vector2(size.X - 20f, 60f), FontFace.Bold, AnchorPreset.Top);
+        var normal = Widget("NormalModeButton", panel, new Vector2(140f, 34f), new Vector2(0f, -116f), AnchorPreset.Top);
+        normal.AddComponent(new Image { Color = Cream, CornerRadius = 17f });
+        normal.AddComponent<Button>().Clicked += lockPanel.ToNormal;
+        Text(normal, "NORMAL MODE", 15f, Ink, Vector2.Zero, new Vector2(130f, 30f));
+        lockPanel.normalModeBtn = normal;
+    }
+
+    private static void BuildShortcuts(MenuController menu)
+    {
+        (string Name, MenuGlyph Glyph, float Y, Action Click)[] shortcuts =
+        [
+            ("ToTop", MenuGlyph.Up, 170f, menu.BackToTop),
+            ("ToCurrent", MenuGlyph.Target, 115f, menu.ToCurrent),
+            ("ToBottom", MenuGlyph.Down, 60f, menu.GoToBottom),
+        ];
+        var images = new Image[3];
+        for (var i = 0; i < shortcuts.Length; i++)
+        {
+            var (name, glyph, y, click) = shortcuts[i];
+            var b = Widget(name, menu.SceneObject, new Vector2(44f, 44f), new Vector2(-30f, y), AnchorPreset.BottomRight);
+            images[i] = b.AddComponent(new Image { Color = Color.White, CornerRadius = 22f });
+            b.AddComponent<Button>().Clicked += click;
+            Widget("Icon", b, new Vector2(24f, 24f), Vector2.Zero, AnchorPreset.Center)
+                .AddComponent(new Image { Picture = new MenuGlyphPicture(glyph, 22f), Color = Ink, RaycastTarget = false });
+        }
+        (menu.backToTOpImage, menu.toLevelImage, menu.toBottomImage) = (images[0], images[1], images[2]);
+    }
+
+    /// <summary>A few soft light shapes over the background colour.</summary>
+    private static void AddDecorations(SceneObject parent)
+    {
+        (Vector2 Position, float Size, float Alpha)[] shapes =
+        [
+            (new Vector2(-150f, 250f), 190f, 0.18f), (new Vector2(170f, 120f), 140f, 0.14f),
+            (new Vector2(-170f, -160f), 120f, 0.12f), (new Vector2(150f, -300f), 210f, 0.16f),
+        ];
+        foreach (var (position, size, alpha) in shapes)
+            Widget("Bubble", parent, new Vector2(size, size), position, AnchorPreset.Center)
+                .AddComponent(new Image { Color = Color.White.WithAlpha(alpha), CornerRadius = size / 2f, RaycastTarget = false });
+    }
+
+    private static Image ModeButton(SceneObject parent, string name, Vector2 position, Vector2 size, Action click, out Label label)
+    {
+        var drop = Widget(name + "Shadow", parent, size, position + new Vector2(0f, -5f), AnchorPreset.Top);
+        drop.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.18f), CornerRadius = 22f, RaycastTarget = false });
+        var obj = Widget(name, parent, size, position, AnchorPreset.Top);
+        var image = obj.AddComponent(new Image { CornerRadius = 22f });
+        obj.AddComponent<Button>().Clicked += click;
+        label = Text(obj, "", 20f, Color.White, Vector2.Zero, size - new Vector2(8f, 8f));
+        return image;
+    }
+
+    private static SceneObject Pill(SceneObject parent, string name, Vector2 position)
+    {
+        var pill = Widget(name, parent, new Vector2(124f, 38f), position, AnchorPreset.Top);
+        pill.AddComponent(new Image { Color = Color.White.WithAlpha(0.88f), CornerRadius = 19f, RaycastTarget = false });
+        return pill;
+    }
+
+    private static void Theme(ThemeManager themes, Label label, Color[] colors)
+    {
+        var widget = label.SceneObject.AddComponent(new UIComponent { text = label, colors = colors });
+        themes.Add(widget);
+    }
+
+    private static void TextShadowed(SceneObject parent, string text, float size, Vector2 position, Color color)
+    {
+        Text(parent, text, size, Color.Lerp(color, Ink, 0.55f), position + new Vector2(0f, -5f), new Vector2(345f, size * 1.2f));
+        Text(parent, text, size, color, position, new Vector2(345f, size * 1.2f));
+    }
+
+    private static Label Text(SceneObject parent, string text, float size, Color color, Vector2 position, Vector2 box,
+        FontFace face = FontFace.Bold, AnchorPreset anchor = AnchorPreset.Center, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var obj = Widget("Text", parent, box, position, anchor);
+        return obj.AddComponent(new Label { Text = text, FontSize = size, Color = color, Face = face, Alignment = alignment });
+    }
+
+    private static SceneObject Stretch(string name, SceneObject parent)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        return obj;
+    }
+
+    private static SceneObject Widget(string name, SceneObject parent, Vector2 size, Vector2 position, AnchorPreset anchor)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new RectTransform { Anchor = anchor, SizeDelta = size });
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        return obj;
+    }
+}

@@ -1,0 +1,77 @@
+using Klivo.Engine.Core;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Storage;
+using Klivo.Engine.UI;
+using Klivo.Game.Core;
+using Klivo.Game.Events;
+
+namespace Klivo.Game.Tests.Events;
+
+public sealed class ThemeManagerTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Green = new(0f, 1f, 0f);
+
+    private sealed class Picture : IPicture
+    {
+        public void Draw(Painter painter) { }
+    }
+
+    private static Scene Live()
+    {
+        var runtime = new Runtime(new ManualClock(new DateTime(2026, 1, 1)), new KeyValueStore());
+        return runtime.Scenes.Load(new EmptyScene());
+    }
+
+    private sealed class EmptyScene : ISceneBuilder
+    {
+        public string Name => "Theme";
+        public IEnumerable<float> Build(Scene scene) { yield break; }
+    }
+
+    [Fact]
+    public void Themes_left_empty_keep_the_widget_look_and_transparent_entries_are_filled()
+    {
+        var scene = Live();
+        var own = new Picture();
+        var obj = new SceneObject("Widget", scene);
+        var image = obj.AddComponent(new Image { Picture = own, Color = Green });
+        var text = obj.AddComponent(new Label { Color = Green, Face = FontFace.Medium });
+        var themed = obj.AddComponent(new UIComponent
+        {
+            image = image, text = text,
+            sprites = [new Picture(), null, new Picture()], colorsForSprite = [Red, Red, Red.WithAlpha(0f)],
+            colors = [Red, Red.WithAlpha(0f), Red], fonts = [FontFace.Bold, null, FontFace.Bold],
+        });
+
+        themed.SetUp();
+
+        Assert.Equal(Controller.TOTAL_MODE, themed.sprites.Length);
+        themed.Change(GameMode.valentine);
+        Assert.Same(own, image.Picture);
+        Assert.Equal(Green, image.Color);
+        Assert.Equal((Green, FontFace.Medium), (text.Color, text.Face));
+        themed.Change(GameMode.hardest);
+        Assert.Equal(Green, text.Color);
+        themed.Change(GameMode.challenge);
+        Assert.Equal(Red, image.Color); // transparent in the scene, shown opaque
+        Assert.Equal((Red, FontFace.Bold), (text.Color, text.Face));
+    }
+
+    [Fact]
+    public void Changing_the_theme_shows_only_its_decoration_group()
+    {
+        var scene = Live();
+        var groups = Enumerable.Range(0, Controller.TOTAL_MODE)
+            .Select(i => new ModeThemeComponent { components = [new SceneObject("Group" + i, scene)] }).ToList();
+        var manager = new SceneObject("Themes", scene).AddComponent(new ThemeManager { themeComponents = groups, componentsForTheme = groups });
+
+        manager.ChangeTheme(GameMode.ocean);
+        Assert.Equal([false, false, false, false, true, false, false], groups.Select(g => g.components[0].ActiveSelf));
+
+        manager.SetEvent(GameMode.christmas);
+        Assert.Equal([false, false, false, false, false, true, false], groups.Select(g => g.components[0].ActiveSelf));
+        Assert.Same(manager, ThemeManager.Instance);
+    }
+}
