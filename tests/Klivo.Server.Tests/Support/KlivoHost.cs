@@ -51,7 +51,7 @@ public sealed class KlivoHost : IAsyncDisposable
         if (backend == Backend.Postgres)
         {
             schema = "t" + Guid.NewGuid().ToString("N");
-            await ExecuteAsync(OnPostgresAttribute.ConnectionString!, $"CREATE SCHEMA {schema}");
+            await ExecuteAsync(OnPostgresAttribute.ConnectionString, $"CREATE SCHEMA {schema}");
             values["Klivo:PostgresConnection"] =
                 new NpgsqlConnectionStringBuilder(OnPostgresAttribute.ConnectionString) { SearchPath = schema }.ToString();
         }
@@ -123,7 +123,7 @@ public sealed class KlivoHost : IAsyncDisposable
         _client?.Dispose();
         await _factory.DisposeAsync();
         if (_schema is not null)
-            await ExecuteAsync(OnPostgresAttribute.ConnectionString!, $"DROP SCHEMA {_schema} CASCADE");
+            await ExecuteAsync(OnPostgresAttribute.ConnectionString, $"DROP SCHEMA {_schema} CASCADE");
         if (_folder is not null)
             Directory.Delete(_folder, recursive: true);
     }
