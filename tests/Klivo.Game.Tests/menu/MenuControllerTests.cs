@@ -153,4 +153,20 @@ public sealed class MenuControllerTests : IDisposable
         Assert.True(world.Button(GameMode.normal, 2).isSelected);
         Assert.Equal("3/84", world.Grid.chapters[0][0].medalText!.Text);
     }
+
+    [Fact]
+    public void The_back_key_on_the_menu_opens_the_quit_dialog_and_keeps_the_menu_on_the_stack()
+    {
+        var world = World();
+        var exit = world.Menu.exit!;
+        Assert.False(exit.SceneObject.ActiveSelf);
+
+        world.Host.Input.BackPressed = true;
+        world.Step();
+        world.Host.Input.BackPressed = false;
+        world.Step(30);
+
+        Assert.True(exit.SceneObject.ActiveSelf);
+        Assert.Contains(world.Menu, Klivo.Game.Screens.BackButton.Instance!.listenners);
+    }
 }
