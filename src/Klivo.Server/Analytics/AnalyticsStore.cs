@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Klivo.Server.Http;
 using Klivo.Server.Storage;
 
 namespace Klivo.Server.Analytics;

@@ -1,4 +1,3 @@
-using Klivo.Server.Http;
 using Klivo.Server.Storage;
 
 namespace Klivo.Server.CloudSave;

@@ -4,5 +4,5 @@ namespace Klivo.Server.RemoteConfig;
 public static class RemoteConfigEndpoints
 {
     public static void MapRemoteConfigEndpoints(this IEndpointRouteBuilder routes) =>
-        routes.MapGet("/config", (RemoteConfigFile config) => Results.Json(config.Values));
+        routes.MapGet("/config", (RemoteConfigFile config) => Results.Json(config.Read()));
 }

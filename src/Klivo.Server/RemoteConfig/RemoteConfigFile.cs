@@ -18,24 +18,21 @@ public sealed class RemoteConfigFile(string path, ILogger<RemoteConfigFile> log)
     private IReadOnlyDictionary<string, string> _values = Keys.ToDictionary(key => key, _ => "");
 
     /// <summary>All keys with their values; a key the file lacks reads as empty, as the game expects.</summary>
-    public IReadOnlyDictionary<string, string> Values
+    public IReadOnlyDictionary<string, string> Read()
     {
-        get
+        var file = new FileInfo(path);
+        var stamp = file.Exists ? (file.LastWriteTimeUtc, file.Length) : default;
+        lock (_lock)
         {
-            var file = new FileInfo(path);
-            var stamp = file.Exists ? (file.LastWriteTimeUtc, file.Length) : default;
-            lock (_lock)
+            if (stamp != _stamp)
             {
-                if (stamp != _stamp)
-                {
-                    _stamp = stamp;
-                    if (file.Exists)
-                        Reload();
-                    else
-                        log.LogWarning("Remote configuration file {Path} is missing; serving the last values", path);
-                }
-                return _values;
+                _stamp = stamp;
+                if (file.Exists)
+                    Reload();
+                else
+                    log.LogWarning("Remote configuration file {Path} is missing; serving the last values", path);
             }
+            return _values;
         }
     }
 

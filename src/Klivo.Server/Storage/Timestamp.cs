@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Klivo.Server.Http;
+namespace Klivo.Server.Storage;
 
 /// <summary>How the server writes times in records: UTC, ISO 8601, milliseconds.</summary>
 public static class Timestamp
