@@ -31,6 +31,12 @@ public sealed class Laser : Component
     [NotCloned] private EffectAbstract? _spark;
     [NotCloned] private Vector2[] _linePoints = [];
 
+    protected override void Awake()
+    {
+        points = new List<Vector3>();
+        _linePoints = [];
+    }
+
     protected override void Start()
     {
         _transform = Transform;
