@@ -2,6 +2,7 @@ using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
+using Klivo.Engine.UI;
 
 namespace Klivo.Game.Core;
 
@@ -67,6 +68,8 @@ public sealed class Slicer2DController : Component, IRenderObject
             ui?.endPosPointer?.SetActive(false);
             return;
         }
+        // A press that began on a widget is the widget's, not a cut.
+        if (UISystem.Of(Scene).PointerConsumed) return;
         StrokeStep(GetMousePosition());
     }
 

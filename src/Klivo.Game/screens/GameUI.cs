@@ -1,15 +1,22 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
+using Klivo.Game.Persistence;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Screens;
 
 /// <summary>
-/// The play screen's overlay: level number, goal and cut counters, the two marks at the ends of the stroke,
-/// the cut-limit warning and the delayed result screen. <see cref="canPress"/> gates the slicing input.
+/// The play screen's overlay: level number, goal and cut counters, hint and skip stocks, the two marks at the ends of
+/// the stroke, the cut-limit warning, the daily challenge's scroller and the delayed result screen.
+/// <see cref="canPress"/> gates the HUD's buttons and the slicing input. The counters' texts are kept here as shown
+/// and written to their labels, so the rules work without widgets.
 /// </summary>
 public sealed class GameUI : Component, ICleanable
 {
@@ -22,15 +29,57 @@ public sealed class GameUI : Component, ICleanable
     /// <summary>Refused cuts before the cut-limit message opens.</summary>
     public const int WarningsBeforeMessage = 3;
 
-    // Scene references.
+    /// <summary>Retries in a row after which the mascot comes to help.</summary>
+    public const int RetriesBeforeMascot = 7;
+
+    public static readonly Color LimitReachedColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
+    public static readonly Color PremiumPanelTint = new(0.95686275f, 0.94509804f, 0.91764706f, 1f);
+    public static readonly Color HalloweenIconColor = new(1f, 0.90588236f, 0.827451f, 1f);
+
+    public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
+    public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
+    public static readonly Vector3 BottomPanelPosition = new(31f, 75f, 0f);
+    public static readonly Vector3 DailyHintHolderPosition = new(86.2f, 0f, 0f);
+
+    // Scene references (see HudBuilder); each one may be missing.
+    public Label? totalSliceLabel;
+    public Label? totalStarLabel;
+    public Label? totalMassLabel;
+    public SceneObject? starCounter;
+    public SceneObject? massCounter;
+    /// <summary>The mass counter's icon: a box for the mass goal, a star for the star-box goals.</summary>
+    public Image? massIcon;
+    public Transform? sliceTextTransform;
+    public Label? sliceModeLabel;
+    public Label? currentLevelLabel;
+    public Label? modeNameLabel;
+    public Label? hintButtonText;
+    public Label? skipButtonText;
+    public SceneObject? hintAmountPanel;
+    public SceneObject? skipAmountPanel;
+    public Image? amountHintImage;
+    public Image? amountSkipImage;
+    public IPicture? starSprite;
+    public IPicture? boxSprite;
+    public Image? panelImg;
+    public SceneObject? premiumMark;
     public SceneObject? startPosPointer;
     public SceneObject? endPosPointer;
-    public ResultPanel? result;
-    public HintPanel_Stuck? hintPanel_Stuck;
+    public SceneObject? wormPos;
+    public Mascot? wormAni;
+    public Transform? bottomPanel;
+    public SceneObject? skipAndHintHolder;
+    public SceneObject? hintHolder;
+    public Slider? scroller;
+    public Image[] scrollerImages = [];
     public HintPanel? hintPanel;
+    public HintPanel_Stuck? hintPanel_Stuck;
     public SkipPanel? skipPanel;
+    public ResultPanel? result;
+    public Transform? camera;
 
-    // Texts of the counters, as shown.
+    // Texts and looks as shown.
     public string totalSliceText = "";
     public string totalStarText = "";
     public string totalMassText = "";
@@ -38,8 +87,9 @@ public sealed class GameUI : Component, ICleanable
     public string currentLevelText = "";
     public string modeNameText = "";
     public bool isSliceModeRed;
-
-    // The hint and skip badges: the stock, shown only when it is not 0.
+    public bool isStarCounterShown;
+    public bool isMassCounterShown;
+    public Color goalIconColor = Color.White;
     public string hintCountText = "0";
     public string skipCountText = "0";
     public bool isHintBadgeShown;
@@ -51,26 +101,112 @@ public sealed class GameUI : Component, ICleanable
     public int currentCut;
     public int maxCut;
     public int countWarning;
+    public Vector3 toPos = AttentionPosition;
+    public Vector3 toScale = AttentionScale;
+    public Vector3 defPos;
+    public Vector3 defScale = Vector3.One;
+    public Vector3 initMapPosition = new(0f, -1f, 0f);
+    public bool didShowMaxSlice;
+    public bool isMovingCamera;
+    public bool isPopping;
     public bool stopWaiting;
+    public bool isInitSliceText;
 
-    /// <summary>Where the play camera is asked to look (world units).</summary>
-    public Vector3 cameraPosition;
+    protected override void Awake()
+    {
+        ReadRestingPlacement();
+        camera ??= CameraShake.Instance?.cam;
+    }
+
+    private void ReadRestingPlacement()
+    {
+        toPos = AttentionPosition;
+        toScale = AttentionScale;
+        if (sliceTextTransform == null) return;
+        defPos = sliceTextTransform.LocalPosition;
+        defScale = sliceTextTransform.LocalScale;
+    }
 
     public void Clean()
     {
         canPress = true;
         countWarning = 0;
+        UpdateHintAndSkipInfo();
+        if (!isInitSliceText)
+        {
+            isInitSliceText = true;
+            ReadRestingPlacement();
+        }
         startPosPointer?.SetActive(false);
         endPosPointer?.SetActive(false);
+        RestCutCounter();
+        if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
+    }
+
+    private void RestCutCounter()
+    {
+        if (sliceTextTransform == null) return;
+        sliceTextTransform.LocalPosition = defPos;
+        sliceTextTransform.LocalScale = defScale;
     }
 
     public void SetUp(LevelData levelData)
     {
         this.levelData = levelData;
-        modeNameText = Controller.chapterNames[(int)levelData.mode];
+        isMovingCamera = false;
+        var mode = levelData.mode;
+        var premium = mode == GameMode.normal && (levelData.level - 1) / Chapters.NormalLevelsPerChapter + 1 >= Controller.PREMIUM_CHAPTER;
+        if (premium && panelImg != null) panelImg.Color = PremiumPanelTint;
+        premiumMark?.SetActive(premium);
+
+        modeNameText = Controller.chapterNames[(int)mode];
+        SetText(modeNameLabel, modeNameText);
+        if (Controller.Instance is { themeMaterials.Length: > 0 } controller)
+        {
+            var theme = controller.GetThemeColor(ChapterIndex(levelData), mode);
+            Tint(startPosPointer, theme);
+            Tint(endPosPointer, theme);
+            var badge = controller.GetThemeColor(0, mode);
+            if (amountHintImage != null) amountHintImage.Color = badge;
+            if (amountSkipImage != null) amountSkipImage.Color = badge;
+        }
         currentLevelText = LevelNumberText(levelData.level);
+        SetText(currentLevelLabel, currentLevelText);
+
+        if (hintHolder != null) hintHolder.Transform.LocalPosition = Vector3.Zero;
+        if (mode == GameMode.challenge)
+        {
+            scroller?.SceneObject.SetActive(true);
+            scroller?.SetValueWithoutNotify(0f);
+            skipAndHintHolder?.SetActive(false);
+            if (hintHolder != null) hintHolder.Transform.LocalPosition = DailyHintHolderPosition;
+            var map = GameController.Instance?.SelectedLevelMap;
+            if (initMapPosition.Y != -1f) StartRoutine(MoveCamera(new Vector3(0f, initMapPosition.Y, 0f), 0.01f, true));
+            else
+            {
+                StartRoutine(MoveCamera(new Vector3(0f, MapSize, 0f), 0.01f, true));
+                if (map is { hint.Length: > 0 }) initMapPosition.Y = map.GetFirstHintPosition().Y;
+            }
+        }
+        else
+        {
+            scroller?.SceneObject.SetActive(false);
+            skipAndHintHolder?.SetActive(true);
+        }
         SetCamera(0f);
         canPress = true;
+    }
+
+    /// <summary>The level's chapter in its own mode, 0-based; 0 for a mode without chapters.</summary>
+    public static int ChapterIndex(LevelData level)
+    {
+        var perChapter = Controller.GetTotalLevelPerChapter(level.mode);
+        return perChapter <= 0 ? 0 : Math.Max(0, (level.level - 1) / perChapter);
+    }
+
+    private static void Tint(SceneObject? obj, Color colour)
+    {
+        if (obj?.GetComponent<SpriteRenderer2D>() is { } renderer) renderer.Color = colour;
     }
 
     /// <summary>The level number with grey leading zeros up to three digits.</summary>
@@ -78,7 +214,7 @@ public sealed class GameUI : Component, ICleanable
     {
         < 10 => "<color=#878787>00</color>" + level,
         < 100 => "<color=#878787>0</color>" + level,
-        _ => level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => level.ToString(CultureInfo.InvariantCulture),
     };
 
     public void Show()
@@ -91,6 +227,8 @@ public sealed class GameUI : Component, ICleanable
     {
         if (!SceneObject.ActiveInHierarchy) return;
         StartRoutine(HideUI());
+        didShowMaxSlice = false;
+        initMapPosition.Y = -1f;
     }
 
     private IEnumerator ShowUI()
@@ -112,28 +250,34 @@ public sealed class GameUI : Component, ICleanable
             yield return null;
         }
         Transform.LocalPosition = new Vector3(500f, 0f, 0f);
-        SceneObject.SetActive(false);
+        Deactive();
     }
+
+    public void Active() => SceneObject.SetActive(true);
+
+    public void Deactive() => SceneObject.SetActive(false);
 
     public void SetRequirement_Mode1(int currentCut, int totalCut, int currentStar, int totalStar, bool isSliceLimit)
     {
         Head(currentCut, totalCut, isSliceLimit);
-        totalStarText = currentStar + "/" + totalStar;
-        totalSliceText = currentCut + "/" + totalCut;
+        ShowCounters(star: true);
+        Tail(currentCut, totalCut, currentStar + "/" + totalStar, ref totalStarText, totalStarLabel, starCounter);
     }
 
     public void SetRequirement_Mode2(int currentCut, int totalCut, float currentMass, int totalMass, BlockType type, bool isSliceLimit)
     {
         Head(currentCut, totalCut, isSliceLimit);
-        totalMassText = (int)currentMass + "/" + totalMass;
-        totalSliceText = currentCut + "/" + totalCut;
+        ShowCounters(star: false);
+        SetGoalIcon(boxSprite, MassIconColor(type));
+        Tail(currentCut, totalCut, (int)currentMass + "/" + totalMass, ref totalMassText, totalMassLabel, massCounter);
     }
 
     public void SetRequirement_Mode3(int currentCut, int totalCut, int currentBox, int totalZone, bool isSliceLimit)
     {
         Head(currentCut, totalCut, isSliceLimit);
-        totalMassText = currentBox + "/" + totalZone;
-        totalSliceText = currentCut + "/" + totalCut;
+        ShowCounters(star: false);
+        SetGoalIcon(starSprite, StarBoxIconColor());
+        Tail(currentCut, totalCut, currentBox + "/" + totalZone, ref totalMassText, totalMassLabel, massCounter);
     }
 
     private void Head(int currentCut, int totalCut, bool isSliceLimit)
@@ -144,9 +288,137 @@ public sealed class GameUI : Component, ICleanable
             this.currentCut = currentCut;
             maxCut = totalCut;
             sliceModeText = MaxLabel;
-            isSliceModeRed = currentCut == totalCut;
+            if (currentCut == totalCut)
+            {
+                isSliceModeRed = true;
+                Pop(sliceModeLabel?.Transform);
+            }
         }
         else sliceModeText = BestLabel;
+        SetText(sliceModeLabel, sliceModeText);
+        if (sliceModeLabel != null) sliceModeLabel.Color = isSliceModeRed ? LimitReachedColor : LabelGrey;
+        if (currentCut == 0 && totalCut > 1) ShowMaxSlice();
+    }
+
+    private void ShowCounters(bool star)
+    {
+        isStarCounterShown = star;
+        isMassCounterShown = !star;
+        starCounter?.SetActive(star);
+        massCounter?.SetActive(!star);
+    }
+
+    /// <summary>The goal counter pops exactly when its text changes; the cut counter also goes back to rest first.</summary>
+    private void Tail(int currentCut, int totalCut, string goal, ref string goalText, Label? goalLabel, SceneObject? goalCounter)
+    {
+        if (goalText != goal) Pop(goalCounter?.Transform);
+        var cuts = currentCut + "/" + totalCut;
+        if (totalSliceText != cuts)
+        {
+            RestCutCounter();
+            Pop(sliceTextTransform);
+        }
+        totalSliceText = cuts;
+        goalText = goal;
+        SetText(totalSliceLabel, totalSliceText);
+        SetText(goalLabel, goal);
+    }
+
+    private void SetGoalIcon(IPicture? picture, Color colour)
+    {
+        goalIconColor = colour;
+        if (massIcon == null) return;
+        if (picture != null) massIcon.Picture = picture;
+        massIcon.Color = colour;
+    }
+
+    private Color MassIconColor(BlockType type)
+    {
+        if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || levelData == null) return goalIconColor;
+        if (type != BlockType.None) return controller.themeMaterials[(int)type - 1].Color;
+        return levelData.mode == GameMode.normal
+            ? controller.GetThemeColor(ChapterIndex(levelData), GameMode.normal)
+            : controller.GetThemeColor(levelData.mode);
+    }
+
+    private Color StarBoxIconColor()
+    {
+        if (levelData == null) return goalIconColor;
+        return levelData.mode switch
+        {
+            GameMode.christmas => Color.White,
+            GameMode.halloween => HalloweenIconColor,
+            _ => Controller.Instance is { } c && ChapterIndex(levelData) < c.themeMaterials.Length
+                 && c.themeMaterials[ChapterIndex(levelData)].Name == Controller.OceanMaterialName
+                ? HalloweenIconColor
+                : Color.Black,
+        };
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
+    private void Pop(Transform? obj)
+    {
+        if (obj != null && SceneObject.ActiveInHierarchy) StartRoutine(Poppop(obj));
+    }
+
+    /// <summary>One pop at a time for the whole HUD: a pop asked for while another runs is dropped.</summary>
+    private IEnumerator Poppop(Transform obj)
+    {
+        if (isPopping) yield break;
+        isPopping = true;
+        var rest = obj.LocalScale;
+        var peak = rest + new Vector3(0.2f, 0.2f, 0f);
+        while (obj.LocalScale.X < peak.X - 0.01f)
+        {
+            obj.LocalScale = Vector3.Lerp(obj.LocalScale, peak, 0.5f);
+            yield return null;
+        }
+        obj.LocalScale = peak;
+        while (obj.LocalScale.X > rest.X + 0.01f)
+        {
+            obj.LocalScale = Vector3.Lerp(obj.LocalScale, rest, 0.5f);
+            yield return null;
+        }
+        obj.LocalScale = rest;
+        isPopping = false;
+    }
+
+    /// <summary>Once per level: the cut counter flies out big for a moment so the player sees the limit.</summary>
+    public void ShowMaxSlice()
+    {
+        if (didShowMaxSlice) return;
+        didShowMaxSlice = true;
+        if (sliceTextTransform != null && SceneObject.ActiveInHierarchy) StartRoutine(ShowingMaxSlice(sliceTextTransform));
+    }
+
+    private IEnumerator ShowingMaxSlice(Transform counter)
+    {
+        yield return new WaitForSeconds(0.5f);
+        while (counter.LocalScale.X < toScale.X - 0.02f)
+        {
+            counter.LocalScale = Vector3.Lerp(counter.LocalScale, toScale, 0.3f);
+            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, toPos, 0.3f);
+            yield return null;
+        }
+        var hold = 1f;
+        while (true)
+        {
+            hold -= Time.DeltaTime;
+            if (hold <= 0f) break;
+            yield return null;
+        }
+        while (counter.LocalScale.X > defScale.X + 0.02f)
+        {
+            counter.LocalScale = Vector3.Lerp(counter.LocalScale, defScale, 0.4f);
+            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, defPos, 0.4f);
+            yield return null;
+        }
+        counter.LocalPosition = defPos;
+        counter.LocalScale = defScale;
     }
 
     /// <summary>Places the marks at the two ends of the stroke being drawn (world units).</summary>
@@ -156,10 +428,12 @@ public sealed class GameUI : Component, ICleanable
         if (endPosPointer != null) endPosPointer.Transform.LocalPosition = new Vector3(e.X, e.Y, -5f);
     }
 
-    /// <summary>A cut refused at the limit; every third one in a row opens the cut-limit message.</summary>
+    /// <summary>A cut refused at the limit; every third one opens the cut-limit message.</summary>
     public void MaxWarning()
     {
         countWarning++;
+        Pop(sliceModeLabel?.Transform);
+        CameraShake.Instance?.Shake(0.05f, 0.08f);
         if (countWarning < WarningsBeforeMessage) return;
         countWarning = 0;
         if (Controller.Instance?.messagePanel is not { } message) return;
@@ -168,16 +442,62 @@ public sealed class GameUI : Component, ICleanable
         message.Active();
     }
 
-    public void SetCamera(float rate) => cameraPosition = new Vector3(0f, MapSize * rate, 0f);
+    public void SetCamera(float rate)
+    {
+        if (camera != null) camera.LocalPosition = new Vector3(0f, MapSize * rate, camera.LocalPosition.Z);
+    }
 
-    public void SetCamera(Vector3 to) => cameraPosition = to with { X = 0f, Z = 0f };
+    public void SetCamera(Vector3 to) => StartRoutine(MoveCamera(to, 0.3f, true));
 
-    private static float MapSize => GameController.Instance?.levelGenerator.selectedLevelMap?.mapSize ?? 0f;
+    private IEnumerator MoveCamera(Vector3 to, float speed, bool canSkip)
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (isMovingCamera) yield break;
+        isMovingCamera = true;
+        var target = MapSize > 0f ? MathF.Min(to.Y / MapSize, 1f) : 0f;
+        while (scroller != null && MathF.Abs(scroller.Value - target) > 0.01f)
+        {
+            scroller.Value += (target - scroller.Value) * speed;
+            if (canSkip && Runtime.Input.PointerDown) break;
+            yield return null;
+        }
+        isMovingCamera = false;
+        canPress = true;
+    }
+
+    private static float MapSize => GameController.Instance?.SelectedLevelMap?.mapSize ?? 0f;
+
+    /// <summary>The scroller moved: the camera follows and the stroke waits.</summary>
+    public void OnScroll()
+    {
+        canPress = false;
+        SetCamera(scroller?.Value ?? 0f);
+        foreach (var image in scrollerImages) image.Color = image.Color.WithAlpha(1f);
+    }
+
+    public void OnNotScroll()
+    {
+        StartRoutine(FadeScroller(0.4f, 0.1f));
+        canPress = true;
+    }
+
+    private IEnumerator FadeScroller(float alpha, float seconds)
+    {
+        var from = scrollerImages.Select(i => i.Color.A).ToArray();
+        for (var t = 0f; t < seconds; t += Time.UnscaledDeltaTime)
+        {
+            for (var i = 0; i < scrollerImages.Length; i++)
+                scrollerImages[i].Color = scrollerImages[i].Color.WithAlpha(from[i] + (alpha - from[i]) * (t / seconds));
+            yield return null;
+        }
+        foreach (var image in scrollerImages) image.Color = image.Color.WithAlpha(alpha);
+    }
 
     public void Back()
     {
         if (!canPress) return;
         retryCount = 0;
+        wormPos?.SetActive(false);
         GameController.Instance?.Close();
     }
 
@@ -186,6 +506,12 @@ public sealed class GameUI : Component, ICleanable
         if (!canPress) return;
         retryCount++;
         GameController.Instance?.Retry();
+        if (retryCount > RetriesBeforeMascot && wormPos is { ActiveSelf: false } mascot)
+        {
+            mascot.SetActive(true);
+            wormAni?.SetAnimation(0, Mascot.Walk, true);
+            retryCount = 0;
+        }
     }
 
     public void HintStuck() => hintPanel_Stuck?.Active();
@@ -218,12 +544,16 @@ public sealed class GameUI : Component, ICleanable
 
     public void UpdateHintAndSkipInfo()
     {
-        var hints = Klivo.Game.Persistence.PrefInfo.GetTotalHint();
-        var skips = Klivo.Game.Persistence.PrefInfo.GetTotalSkip();
+        var hints = PrefInfo.GetTotalHint();
+        var skips = PrefInfo.GetTotalSkip();
         isHintBadgeShown = hints != 0;
         isSkipBadgeShown = skips != 0;
-        hintCountText = hints != 0 ? hints.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-        skipCountText = skips != 0 ? skips.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+        hintCountText = hints != 0 ? hints.ToString(CultureInfo.InvariantCulture) : "0";
+        skipCountText = skips != 0 ? skips.ToString(CultureInfo.InvariantCulture) : "0";
+        hintAmountPanel?.SetActive(isHintBadgeShown);
+        skipAmountPanel?.SetActive(isSkipBadgeShown);
+        SetText(hintButtonText, hintCountText);
+        SetText(skipButtonText, skipCountText);
     }
 
     /// <summary>Opens the result screen after a short wait, unless <see cref="StopWaitForResult"/> cancels it.</summary>
@@ -231,13 +561,15 @@ public sealed class GameUI : Component, ICleanable
     {
         canPress = false;
         retryCount = 0;
+        wormPos?.SetActive(false);
+        didShowMaxSlice = false;
         StartRoutine(WaitShowResult(level, totalStar));
     }
 
     private IEnumerator WaitShowResult(int level, int totalStar)
     {
         var timer = ResultDelay;
-        while (timer > 0f)
+        while (true)
         {
             timer -= Time.DeltaTime;
             if (stopWaiting)
@@ -246,6 +578,7 @@ public sealed class GameUI : Component, ICleanable
                 yield break;
             }
             yield return null;
+            if (timer <= 0f) break;
         }
         if (result == null) yield break;
         result.Active();
@@ -255,6 +588,8 @@ public sealed class GameUI : Component, ICleanable
     public void StopWaitForResult()
     {
         stopWaiting = true;
-        Invoke(() => stopWaiting = false, 0.1f);
+        Invoke(ResetStop, 0.1f);
     }
+
+    private void ResetStop() => stopWaiting = false;
 }

@@ -1,9 +1,17 @@
+using Klivo.Game.Core;
 using Klivo.Game.Screens;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Tests.Screens;
 
-public class GameUITests
+public sealed class GameUITests : IDisposable
 {
+    private readonly HudWorld _hud = new();
+
+    public void Dispose() => _hud.Dispose();
+
+    private GameUI Ui => _hud.Ui;
+
     [Theory]
     [InlineData(7, "<color=#878787>00</color>7")]
     [InlineData(9, "<color=#878787>00</color>9")]
@@ -14,16 +22,142 @@ public class GameUITests
         Assert.Equal(text, GameUI.LevelNumberText(level));
 
     [Theory]
-    [InlineData(3, 3, true, "MAX", true)]
-    [InlineData(2, 3, true, "MAX", false)]
-    [InlineData(5, 3, false, "BEST", false)]
-    public void The_cut_label_reads_max_in_red_only_at_the_limit(int cuts, int total, bool limit, string label, bool red)
+    [InlineData(1, 3, 3, true, "MAX", true, "1/2")]
+    [InlineData(1, 2, 3, true, "MAX", false, "1/2")]
+    [InlineData(1, 5, 3, false, "BEST", false, "1/2")]
+    [InlineData(2, 1, 3, true, "MAX", false, "12/30")]
+    [InlineData(3, 3, 3, true, "MAX", true, "1/2")]
+    [InlineData(3, 1, 3, false, "BEST", false, "1/2")]
+    public void Each_goal_shows_its_counter_and_the_cut_label_is_red_only_at_the_limit(
+        int goal, int cuts, int total, bool limit, string label, bool red, string goalText)
     {
-        var ui = new GameUI();
+        _hud.Play(GameMode.normal, 1);
+        switch (goal)
+        {
+            case 1: Ui.SetRequirement_Mode1(cuts, total, 1, 2, limit); break;
+            case 2: Ui.SetRequirement_Mode2(cuts, total, 12.7f, 30, BlockType.None, limit); break;
+            default: Ui.SetRequirement_Mode3(cuts, total, 1, 2, limit); break;
+        }
 
-        ui.SetRequirement_Mode3(cuts, total, 1, 2, limit);
+        Assert.Equal((label, cuts + "/" + total), (Ui.sliceModeLabel!.Text, Ui.totalSliceLabel!.Text));
+        Assert.Equal(red ? GameUI.LimitReachedColor : GameUI.LabelGrey, Ui.sliceModeLabel.Color);
+        var shown = goal == 1 ? Ui.totalStarLabel! : Ui.totalMassLabel!;
+        Assert.Equal(goalText, shown.Text);
+        Assert.Equal((goal == 1, goal != 1), (Ui.starCounter!.ActiveSelf, Ui.massCounter!.ActiveSelf));
+        if (goal != 1) Assert.Same(goal == 2 ? Ui.boxSprite : Ui.starSprite, Ui.massIcon!.Picture);
+        Assert.Equal(limit ? (cuts, total) : (0, 0), (Ui.currentCut, Ui.maxCut));
+    }
 
-        Assert.Equal((label, red, cuts + "/" + total, "1/2"), (ui.sliceModeText, ui.isSliceModeRed, ui.totalSliceText, ui.totalMassText));
-        Assert.Equal(limit ? (cuts, total) : (0, 0), (ui.currentCut, ui.maxCut));
+    [Fact]
+    public void The_goal_counter_pops_only_when_its_text_changes_and_one_pop_runs_at_a_time()
+    {
+        _hud.Play(GameMode.normal, 1);
+        Ui.SetRequirement_Mode2(1, 5, 12.2f, 30, BlockType.None, false);
+        _hud.World.StepSeconds(0.5f);
+
+        Ui.SetRequirement_Mode2(1, 5, 12.9f, 30, BlockType.None, false);
+        Assert.False(Ui.isPopping);
+
+        // Goal and cut text both change: the cut counter's pop is dropped while the goal's runs.
+        Ui.SetRequirement_Mode2(2, 5, 13f, 30, BlockType.None, false);
+        _hud.World.Step();
+        Assert.True(Ui.massCounter!.Transform.LocalScale.X > 1.05f);
+        Assert.Equal(1f, Ui.sliceTextTransform!.LocalScale.X, 3);
+        _hud.World.StepSeconds(0.5f);
+        Assert.Equal(1f, Ui.massCounter.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_cut_counter_flies_out_once_for_a_limit_above_one(int limit, bool flies)
+    {
+        _hud.Play(GameMode.normal, 1);
+        var rest = Ui.sliceTextTransform!.LocalPosition;
+        Ui.SetRequirement_Mode1(0, limit, 0, 1, true);
+
+        _hud.World.StepSeconds(1.2f);
+        Assert.Equal(flies, Ui.sliceTextTransform.LocalScale.X > 1.4f);
+        Assert.Equal(flies, Ui.didShowMaxSlice);
+        _hud.World.StepSeconds(1.5f);
+        Assert.Equal(rest, Ui.sliceTextTransform.LocalPosition);
+        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+
+        // A retry does not run it again.
+        Ui.SetRequirement_Mode1(0, limit, 0, 1, true);
+        _hud.World.StepSeconds(1.2f);
+        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+    }
+
+    [Fact]
+    public void Every_third_refused_cut_opens_the_cut_limit_message()
+    {
+        _hud.Play(GameMode.normal, 1);
+        Ui.SetRequirement_Mode1(3, 3, 0, 1, true);
+        var message = _hud.World.Message;
+
+        var opened = new List<int>();
+        for (var refusal = 1; refusal <= 6; refusal++)
+        {
+            Ui.MaxWarning();
+            if (message.IsActive()) opened.Add(refusal);
+            message.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal([3, 6], opened);
+        Assert.Equal((MessagePanel.TutPage, "3/3"), (message.page, message.sliceText));
+        Assert.Equal(0, Ui.countWarning);
+    }
+
+    [Fact]
+    public void The_result_opens_after_the_delay_unless_stopped()
+    {
+        _hud.Play(GameMode.normal, 1);
+        Ui.ShowResult(1, 2);
+        Assert.False(Ui.canPress);
+        _hud.World.StepSeconds(0.6f);
+        Assert.False(_hud.Result.IsActive());
+        _hud.World.StepSeconds(0.2f);
+        Assert.True(_hud.Result.IsActive());
+        Assert.Equal((1, 2), (_hud.Result.currentLevel, _hud.Result.totalStar));
+
+        _hud.Result.SceneObject.SetActive(false);
+        Ui.ShowResult(1, 2);
+        _hud.World.StepSeconds(0.3f);
+        Ui.StopWaitForResult();
+        _hud.World.StepSeconds(1f);
+        Assert.False(_hud.Result.IsActive());
+        Assert.False(Ui.stopWaiting);
+    }
+
+    [Fact]
+    public void The_mascot_comes_on_the_eighth_retry_and_leaves_with_back()
+    {
+        _hud.Play(GameMode.normal, 1);
+        for (var retry = 1; retry <= 7; retry++)
+        {
+            Ui.Retry();
+            _hud.World.StepSeconds(0.5f);
+        }
+        Assert.False(Ui.wormPos!.ActiveSelf);
+
+        Ui.Retry();
+        Assert.True(Ui.wormPos.ActiveSelf);
+        Assert.Equal(0, Ui.retryCount);
+        _hud.World.StepSeconds(0.5f);
+
+        Ui.Back();
+        Assert.False(Ui.wormPos.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false, "0")]
+    [InlineData(4, true, "4")]
+    public void The_hint_badge_shows_only_a_stock(int stock, bool shown, string text)
+    {
+        _hud.World.Store.SetInt(Klivo.Game.Persistence.PrefInfo.TotalHintKey, stock);
+        _hud.Play(GameMode.normal, 1);
+
+        Assert.Equal((shown, text), (Ui.hintAmountPanel!.ActiveSelf, Ui.hintButtonText!.Text));
     }
 }

@@ -1,0 +1,234 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
+using Klivo.Game.Screens;
+
+namespace Klivo.Game.Scenes;
+
+/// <summary>
+/// The play screen's HUD on its own canvas: a top card with back, level and retry; the goal and cut counters
+/// below it; the hint and skip buttons with their stock badges at the bottom; the daily challenge's scroller on the
+/// right and the helping mascot bottom left. Then the result screen.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>Above the world, below the dialogs.</summary>
+    public const int CanvasOrder = 100;
+
+    public const float TopRowY = 318f;
+    public const float CounterRowY = 250f;
+
+    private static readonly Color Ink = Palette.DayInk;
+    private static readonly Color Card = Color.White.WithAlpha(0.92f);
+    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
+    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
+    private static readonly Color Green = Color.FromBytes(92, 196, 84);
+    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
+
+    public static void Build(Scene scene, Controller controller)
+    {
+        var ui = controller.gameController.ui;
+        var root = ui.SceneObject;
+        root.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
+        var screen = Stretch(root, "Screen");
+
+        AddTopRow(screen, ui);
+        AddCounters(screen, ui);
+        AddBottomRow(screen, ui);
+        AddScroller(screen, ui);
+        AddMascot(screen, ui);
+        ui.result = ResultBuilder.Build(scene);
+    }
+
+    private static void AddTopRow(SceneObject screen, GameUI ui)
+    {
+        var top = Widget(screen, "TopPanel", new Vector2(0f, 0f), new Vector2(0f, 84f));
+        var rect = top.GetComponent<RectTransform>()!;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
+        rect.SizeDelta = new Vector2(-20f, 84f);
+        top.Transform.LocalPosition = new Vector3(0f, -12f, 0f);
+        ui.panelImg = top.AddComponent<Image>(i =>
+        {
+            i.Color = Card;
+            i.CornerRadius = 26f;
+            i.RaycastTarget = false;
+        });
+
+        var back = IconButton(top, "BackButton", Icon.Home, Vector2.Zero, new Vector2(62f, 62f), Orange, ui.Back);
+        Anchor(back.SceneObject, new Vector2(0f, 0.5f), new Vector2(46f, 2f));
+        var retry = IconButton(top, "RetryButton", Icon.Retry, Vector2.Zero, new Vector2(62f, 62f), Blue, ui.Retry);
+        Anchor(retry.SceneObject, new Vector2(1f, 0.5f), new Vector2(-46f, 2f));
+
+        ui.modeNameLabel = Text(top, "ModeName", "", new Vector2(0f, 18f), new Vector2(160f, 24f), 18f, Ink.WithAlpha(0.6f));
+        ui.currentLevelLabel = Text(top, "LevelNumber", "", new Vector2(0f, -10f), new Vector2(160f, 44f), 40f, Ink);
+        ui.premiumMark = Picture(top, "PremiumMark", new IconPicture(Icon.Crown, 26f), new Vector2(62f, 20f), new Vector2(30f, 30f), Orange).SceneObject;
+        ui.premiumMark.SetActive(false);
+    }
+
+    private static void AddCounters(SceneObject screen, GameUI ui)
+    {
+        ui.starCounter = Pill(screen, "StarCounter", new Vector2(-62f, CounterRowY), out ui.totalStarLabel);
+        Picture(ui.starCounter, "Icon", new StarPicture(15f), new Vector2(-32f, 0f), new Vector2(34f, 34f), Orange);
+
+        ui.massCounter = Pill(screen, "MassCounter", new Vector2(-62f, CounterRowY), out ui.totalMassLabel);
+        ui.starSprite = new StarPicture(15f);
+        ui.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
+        ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-32f, 0f), new Vector2(34f, 34f));
+        ui.massCounter.SetActive(false);
+
+        var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
+        ui.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);
+        ui.sliceModeLabel = Text(cut, "SliceMode", GameUI.BestLabel, new Vector2(-30f, 0f), new Vector2(44f, 20f), 15f, GameUI.LabelGrey);
+        ui.sliceTextTransform = cut.Transform;
+    }
+
+    private static SceneObject Pill(SceneObject parent, string name, Vector2 position, out Label? label)
+    {
+        var pill = Widget(parent, name, position, new Vector2(112f, 50f));
+        pill.AddComponent<Image>(i =>
+        {
+            i.Color = Card;
+            i.CornerRadius = 25f;
+            i.RaycastTarget = false;
+        });
+        label = Text(pill, "Text", "", new Vector2(12f, -2f), new Vector2(80f, 40f), 28f, Ink);
+        return pill;
+    }
+
+    private static void AddBottomRow(SceneObject screen, GameUI ui)
+    {
+        var bottom = Widget(screen, "Bottom", Vector2.Zero, Vector2.Zero);
+        Anchor(bottom, new Vector2(0.5f, 0f), Vector2.Zero);
+        var panel = Widget(bottom, "BottomPanel", new Vector2(GameUI.BottomPanelPosition.X, GameUI.BottomPanelPosition.Y), Vector2.Zero);
+        ui.bottomPanel = panel.Transform;
+
+        var hintHolder = ui.hintHolder = Widget(panel, "HintHolder", Vector2.Zero, Vector2.Zero);
+        IconButton(hintHolder, "HintButton", Icon.Hint, new Vector2(-74f, 0f), new Vector2(76f, 76f), Green, ui.ShowHintPanel);
+        ui.hintAmountPanel = Badge(hintHolder, new Vector2(-44f, 30f), out ui.amountHintImage, out ui.hintButtonText);
+
+        var skipHolder = ui.skipAndHintHolder = Widget(panel, "SkipHolder", Vector2.Zero, Vector2.Zero);
+        IconButton(skipHolder, "SkipButton", Icon.Skip, new Vector2(12f, 0f), new Vector2(76f, 76f), Purple, ui.ShowSkipPanel);
+        ui.skipAmountPanel = Badge(skipHolder, new Vector2(42f, 30f), out ui.amountSkipImage, out ui.skipButtonText);
+    }
+
+    private static SceneObject Badge(SceneObject parent, Vector2 position, out Image? background, out Label? count)
+    {
+        var badge = Widget(parent, "Amount", position, new Vector2(32f, 32f));
+        background = badge.AddComponent<Image>(i =>
+        {
+            i.Color = BadgePicture.Fill;
+            i.CornerRadius = 16f;
+            i.OutlineWidth = 3f;
+            i.OutlineColor = Color.White;
+            i.RaycastTarget = false;
+        });
+        count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(32f, 28f), 20f, Color.White);
+        return badge;
+    }
+
+    private static void AddScroller(SceneObject screen, GameUI ui)
+    {
+        var bar = Widget(screen, "Scroller", Vector2.Zero, new Vector2(30f, 380f));
+        Anchor(bar, new Vector2(1f, 0.5f), new Vector2(-26f, -20f));
+        var track = bar.AddComponent<Image>(i =>
+        {
+            i.Color = Ink.WithAlpha(0.4f);
+            i.CornerRadius = 15f;
+        });
+        var handle = Widget(bar, "Handle", Vector2.Zero, new Vector2(30f, 54f));
+        var knob = handle.AddComponent<Image>(i =>
+        {
+            i.Color = Color.White.WithAlpha(0.4f);
+            i.CornerRadius = 15f;
+            i.OutlineWidth = 3f;
+            i.OutlineColor = Ink;
+            i.RaycastTarget = false;
+        });
+        var slider = bar.AddComponent<Slider>(s =>
+        {
+            s.Handle = handle.GetComponent<RectTransform>();
+            s.TargetGraphic = track;
+        });
+        slider.ValueChanged += _ => ui.OnScroll();
+        slider.Released += ui.OnNotScroll;
+        ui.scroller = slider;
+        ui.scrollerImages = [track, knob];
+        bar.SetActive(false);
+    }
+
+    /// <summary>After many retries the mascot walks in; pressing it offers the stuck panel.</summary>
+    private static void AddMascot(SceneObject screen, GameUI ui)
+    {
+        var worm = Widget(screen, "Worm", Vector2.Zero, new Vector2(90f, 96f));
+        Anchor(worm, new Vector2(0f, 0f), new Vector2(58f, 130f));
+        var hit = worm.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
+        worm.AddComponent<Button>(b => b.TargetGraphic = hit).Clicked += ui.HintStuck;
+        var body = new SceneObject("Mascot", worm);
+        body.Transform.LocalPosition = new Vector3(0f, -44f, 0f);
+        body.Transform.LocalScale = new Vector3(78f, 78f, 1f);
+        ui.wormAni = body.AddComponent<Mascot>();
+        ui.wormPos = worm;
+        worm.SetActive(false);
+    }
+
+    internal static SceneObject Stretch(SceneObject parent, string name)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        return obj;
+    }
+
+    internal static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent(new RectTransform { SizeDelta = size });
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        return obj;
+    }
+
+    /// <summary>Attaches a widget at a point of its parent (fractions), offset by <paramref name="offset"/>; its pivot stays centred.</summary>
+    internal static void Anchor(SceneObject widget, Vector2 point, Vector2 offset)
+    {
+        var rect = widget.GetComponent<RectTransform>()!;
+        (rect.AnchorMin, rect.AnchorMax) = (point, point);
+        widget.Transform.LocalPosition = new Vector3(offset, 0f);
+    }
+
+    internal static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color) =>
+        Widget(parent, name, position, size).AddComponent<Label>(l =>
+        {
+            l.Text = text;
+            l.FontSize = fontSize;
+            l.Color = color;
+        });
+
+    internal static Image Picture(SceneObject parent, string name, IPicture picture, Vector2 position, Vector2 size, Color? tint = null) =>
+        Widget(parent, name, position, size).AddComponent<Image>(i =>
+        {
+            i.Picture = picture;
+            i.Color = tint ?? Color.White;
+            i.RaycastTarget = false;
+        });
+
+    internal static Button IconButton(SceneObject parent, string name, Icon icon, Vector2 position, Vector2 size, Color face, Action clicked)
+    {
+        var obj = Widget(parent, name, position, size);
+        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face, new IconPicture(icon, size.Y * 0.5f)));
+        var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.Clicked += clicked;
+        return button;
+    }
+
+    internal static Button TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
+    {
+        var obj = Widget(parent, name, position, size);
+        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
+        var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
+        button.Clicked += clicked;
+        Text(obj, "Caption", caption, new Vector2(0f, 3f), size, 26f, Color.White);
+        return button;
+    }
+}
