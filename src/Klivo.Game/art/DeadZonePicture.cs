@@ -24,7 +24,7 @@ public sealed class DeadZonePicture : IPicture
         var radius = MathF.Min(_size.X, _size.Y) * 0.15f;
         painter.FillRoundedRect(Vector2.Zero, _size, radius, tint.Darker(0.75f).WithAlpha(0.55f));
         for (var i = 0; i + 1 < _stripes.Length; i += 2)
-            painter.Line(_stripes[i], _stripes[i + 1], StripeGap * 0.4f, tint.WithAlpha(0.6f), roundCaps: true);
+            painter.Line(_stripes[i], _stripes[i + 1], StripeGap * 0.4f, tint.WithAlpha(0.6f));
         painter.StrokeRoundedRect(Vector2.Zero, _size, radius, 0.05f, tint.Darker(0.2f));
         painter.Tint = tint;
     }

@@ -128,7 +128,12 @@ public sealed class GalleryScene : ISceneBuilder
         box.AddComponent<PolygonLook>(l => l.points = square);
         var star = new SceneObject("Star", box);
         star.AddComponent<SpriteRenderer2D>(r => { r.Picture = new StarPicture(0.24f); r.Color = Themes[6]; r.SortingOrder = 2; });
-        Place(scene, "Zone", new Vector2(0.05f, y), new ZonePicture(new Vector2(1.0f, 0.8f)), tint: Themes[1].WithAlpha(0.45f));
+        Place(scene, "Zone", new Vector2(0.05f, y), new ZonePicture(new Vector2(1.0f, 0.8f)), tint: Themes[1].WithAlpha(0.45f))
+            .AddComponent<ColorBlindMark>(m =>
+            {
+                m.type = BlockType.Green;
+                m.offset = new Vector2(0.34f, 0.24f);
+            });
         Place(scene, "Dead zone", new Vector2(1.25f, y), new DeadZonePicture(new Vector2(1.0f, 0.8f)), tint: Themes[35]);
         Place(scene, "TNT", new Vector2(2.35f, y - 0.05f), new TntPicture(new Vector2(0.72f, 0.62f)));
         Place(scene, "Pumpkin", new Vector2(3.35f, y), new PumpkinPicture(new Vector2(0.7f, 0.7f)));
