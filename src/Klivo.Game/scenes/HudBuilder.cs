@@ -76,7 +76,7 @@ public static class HudBuilder
         ui.massCounter = Pill(screen, "MassCounter", new Vector2(-62f, CounterRowY), out ui.totalMassLabel);
         ui.starSprite = new StarPicture(15f);
         ui.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
-        ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-32f, 0f), new Vector2(34f, 34f));
+        ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-36f, 0f), new Vector2(34f, 34f));
         ui.massCounter.SetActive(false);
 
         var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
@@ -94,7 +94,7 @@ public static class HudBuilder
             i.CornerRadius = 25f;
             i.RaycastTarget = false;
         });
-        label = Text(pill, "Text", "", new Vector2(12f, -2f), new Vector2(80f, 40f), 28f, Ink);
+        label = Text(pill, "Text", "", new Vector2(16f, -2f), new Vector2(80f, 40f), 28f, Ink);
         return pill;
     }
 
@@ -135,16 +135,16 @@ public static class HudBuilder
         Anchor(bar, new Vector2(1f, 0.5f), new Vector2(-26f, -20f));
         var track = bar.AddComponent<Image>(i =>
         {
-            i.Color = Ink.WithAlpha(0.4f);
+            i.Color = Color.White.WithAlpha(0.4f);
             i.CornerRadius = 15f;
+            i.OutlineWidth = 2f;
+            i.OutlineColor = Ink;
         });
         var handle = Widget(bar, "Handle", Vector2.Zero, new Vector2(30f, 54f));
         var knob = handle.AddComponent<Image>(i =>
         {
-            i.Color = Color.White.WithAlpha(0.4f);
+            i.Color = Ink.WithAlpha(0.4f);
             i.CornerRadius = 15f;
-            i.OutlineWidth = 3f;
-            i.OutlineColor = Ink;
             i.RaycastTarget = false;
         });
         var slider = bar.AddComponent<Slider>(s =>

@@ -160,4 +160,43 @@ public sealed class GameUITests : IDisposable
 
         Assert.Equal((shown, text), (Ui.hintAmountPanel!.ActiveSelf, Ui.hintButtonText!.Text));
     }
+
+    [Fact]
+    public void The_daily_challenge_shows_the_scroller_and_sweeps_the_camera_up_its_map()
+    {
+        _hud.Play(GameMode.challenge, 1);
+        Assert.Equal((true, false), (Ui.scroller!.SceneObject.ActiveSelf, Ui.skipAndHintHolder!.ActiveSelf));
+        Assert.Equal(GameUI.DailyHintHolderPosition, Ui.hintHolder!.Transform.LocalPosition);
+
+        Ui.camera = _hud.World.Camera.Transform;
+        _hud.World.Map!.mapSize = 8f;
+        Ui.SetUp(_hud.World.Map.levelData!);
+        _hud.World.StepSeconds(0.5f);
+        Assert.False(Ui.canPress);
+        _hud.World.StepSeconds(8f);
+
+        Assert.True(Ui.canPress);
+        Assert.Equal(8f, Ui.camera.LocalPosition.Y, 0.2f);
+    }
+
+    [Fact]
+    public void A_press_on_a_widget_starts_no_cut()
+    {
+        _hud.Play(GameMode.normal, 1);
+        _hud.World.SplitCount = 1;
+        var retry = _hud.Ui.SceneObject.Find("Screen/TopPanel/RetryButton") ?? throw new InvalidOperationException("no retry button");
+        var input = _hud.World.Host.Input;
+        input.PointerScreen = _hud.World.Runtime.Viewport.CanvasToScreen(Klivo.Engine.UI.UILayout.CanvasCentre(retry));
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        _hud.World.Step();
+        input.PointerScreen = _hud.World.ToScreen(new System.Numerics.Vector2(0f, -3f));
+        _hud.World.Step();
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        _hud.World.Step();
+
+        Assert.Empty(_hud.World.Cuts);
+        Assert.False(Ui.startPosPointer!.ActiveSelf);
+    }
 }
