@@ -6,7 +6,8 @@ namespace Klivo.Benchmarks.Play;
 /// <summary>
 /// The second after a shipped level's first hint cut, while its pieces fall, land and touch stars, in the real game
 /// scene drawn by the scene renderer. Each iteration retries the level and cuts it beforehand; the stroke itself is
-/// <see cref="Slicing.StrokeBenchmarks"/>'s. Budget: 0 B allocated per frame.
+/// <see cref="Slicing.StrokeBenchmarks"/>'s. Budget: 0 B allocated per frame. What is left is Aether's: its overlap test
+/// of a trigger makes two distance proxies (88 B) per step for each moving piece inside a star, zone or water.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
