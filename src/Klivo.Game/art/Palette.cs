@@ -35,14 +35,16 @@ public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom
     /// <summary>The dark outline of a fill.</summary>
     public static Color Rim(Color fill) => fill.Darker(0.38f);
 
+    // Shades drawn over their own fill are mixed, not translucent, so round caps and joins do not show where they overlap.
+
     /// <summary>The faint shade inside a fill's lower edges.</summary>
-    public static Color Shade(Color fill) => fill.Darker(0.2f).WithAlpha(0.45f * fill.A);
+    public static Color Shade(Color fill) => fill.Darker(0.09f);
 
     /// <summary>The soft light inside a fill's upper edges.</summary>
-    public static Color Highlight(Color fill) => fill.Lighter(0.55f).WithAlpha(0.55f * fill.A);
+    public static Color Highlight(Color fill) => fill.Lighter(0.32f);
 
     /// <summary>The grain inside a body: barely darker than its fill.</summary>
-    public static Color Grain(Color fill) => fill.Darker(0.1f).WithAlpha(0.5f * fill.A);
+    public static Color Grain(Color fill) => fill.Darker(0.05f);
 
     /// <summary>A soft drop shadow under raised things.</summary>
     public static Color Shadow(float alpha = 0.22f) => Color.FromBytes(40, 24, 60).WithAlpha(alpha);

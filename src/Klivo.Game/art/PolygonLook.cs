@@ -22,8 +22,9 @@ public sealed class PolygonLook : Renderer2D
     public const float GrainSpacing = 0.2f;
     public const float GrainRadius = 0.022f;
 
-    /// <summary>Blocks smaller than this area (square units) carry no symbol: it would hide them.</summary>
-    public const float SymbolMinArea = 0.09f;
+    /// <summary>The colour-blind symbol's size, and the room a block needs around it to carry one at all.</summary>
+    public const float SymbolSize = 0.2f;
+    public const float SymbolMinClearance = 0.1f;
 
     /// <summary>How far an edge's outward normal must point up for the edge to catch the light.</summary>
     private const float LitNormalY = 0.35f;
@@ -36,8 +37,8 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private Vector2[] _highlights = [];
     [NotCloned] private Vector2[] _shades = [];
     [NotCloned] private Vector2[] _grain = [];
-    [NotCloned] private Vector2 _centre;
-    [NotCloned] private float _area;
+    [NotCloned] private Vector2 _spot;
+    [NotCloned] private float _clearance;
 
     public PolygonLook() => SortingOrder = 1;
 
@@ -55,8 +56,8 @@ public sealed class PolygonLook : Renderer2D
         var shade = Palette.Shade(fill);
         for (var i = 0; i + 1 < _shades.Length; i += 2)
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
-        if (_area >= SymbolMinArea && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
-            ColorBlindSymbol.Draw(painter, block.type, _centre, MathF.Min(0.2f, MathF.Sqrt(_area) * 0.4f));
+        if (_clearance >= SymbolMinClearance && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
+            ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
     }
 
     private Vector2[] CurrentRing()
@@ -69,7 +70,7 @@ public sealed class PolygonLook : Renderer2D
             _highlights = InsetEdges(_ring, lit: true);
             _shades = InsetEdges(_ring, lit: false);
             _grain = Grain(_ring);
-            (_centre, _area) = Centroid(_ring);
+            (_spot, _clearance) = SymbolSpot(_ring);
         }
         return _ring;
     }
@@ -96,33 +97,45 @@ public sealed class PolygonLook : Renderer2D
             hash *= 2654435761u;
             var jitter = new Vector2((hash & 0xFF) / 255f - 0.5f, (hash >> 8 & 0xFF) / 255f - 0.5f) * GrainSpacing * 0.7f;
             var p = new Vector2(gx, gy) * GrainSpacing + jitter + (gy % 2 == 0 ? Vector2.Zero : new Vector2(GrainSpacing / 2f, 0f));
-            if ((hash >> 16 & 3) == 0 || !Inside(ring, p, margin)) continue;
+            if ((hash >> 16 & 3) == 0 || Clearance(ring, p) < margin) continue;
             dots.Add(p);
         }
         return dots.ToArray();
     }
 
-    /// <summary>The ring's centroid and area (square units).</summary>
-    public static (Vector2 Centre, float Area) Centroid(ReadOnlySpan<Vector2> ring)
+    /// <summary>
+    /// The point of the ring farthest from its edges, searched on a coarse grid that includes the centroid, and that
+    /// distance: where the symbol fits best, even in an L or a sliver.
+    /// </summary>
+    public static (Vector2 Spot, float Clearance) SymbolSpot(ReadOnlySpan<Vector2> ring)
     {
-        var area = 0f;
-        var c = Vector2.Zero;
-        for (var i = 0; i < ring.Length; i++)
+        if (ring.Length < 3) return (Vector2.Zero, 0f);
+        Vector2 min = ring[0], max = ring[0], sum = Vector2.Zero;
+        foreach (var p in ring)
         {
-            var a = ring[i];
-            var b = ring[(i + 1) % ring.Length];
-            var cross = a.X * b.Y - b.X * a.Y;
-            area += cross;
-            c += (a + b) * cross;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+            sum += p;
         }
-        if (MathF.Abs(area) < 1e-6f) return (ring.Length > 0 ? ring[0] : Vector2.Zero, 0f);
-        return (c / (3f * area), MathF.Abs(area) / 2f);
+        const int steps = 12;
+        var best = sum / ring.Length;
+        var clearance = Clearance(ring, best);
+        for (var y = 0; y <= steps; y++)
+        for (var x = 0; x <= steps; x++)
+        {
+            var p = min + (max - min) * new Vector2(x, y) / steps;
+            var c = Clearance(ring, p);
+            // Prefer the middle among near-equal spots, so a plain box keeps its symbol centred.
+            if (c > clearance + 0.01f) (best, clearance) = (p, c);
+        }
+        return (best, clearance);
     }
 
-    /// <summary>Whether <paramref name="p"/> lies inside the ring and at least <paramref name="margin"/> from every edge.</summary>
-    private static bool Inside(ReadOnlySpan<Vector2> ring, Vector2 p, float margin)
+    /// <summary>Distance from <paramref name="p"/> to the nearest edge, 0 outside the ring.</summary>
+    public static float Clearance(ReadOnlySpan<Vector2> ring, Vector2 p)
     {
         var inside = false;
+        var nearest = float.MaxValue;
         for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
         {
             var a = ring[i];
@@ -130,10 +143,11 @@ public sealed class PolygonLook : Renderer2D
             if (a.Y > p.Y != b.Y > p.Y && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
             var ab = b - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
-            if (Vector2.DistanceSquared(p, a + ab * t) < margin * margin) return false;
+            nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
         }
-        return inside;
+        return inside ? nearest : 0f;
     }
+
 
     /// <summary>
     /// Segment pairs just inside the edges of a counter-clockwise ring that face up (<paramref name="lit"/>) or down,
