@@ -90,6 +90,23 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
+    public void A_level_with_a_limit_of_two_flies_the_counter_out_as_it_starts()
+    {
+        _hud.World.WriteLevel(GameMode.normal, 1, "\"kind\": \"stars\", \"sliceLimit\": true, \"totalPossibleSlice\": 2", "");
+        _hud.World.Play(GameMode.normal, 1);
+
+        var widest = 0f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            _hud.World.Step();
+            widest = MathF.Max(widest, Ui.sliceTextTransform!.LocalScale.X);
+        }
+
+        Assert.True(widest > 1.4f, $"widest {widest}");
+        Assert.Equal(1f, Ui.sliceTextTransform!.LocalScale.X);
+    }
+
+    [Fact]
     public void Every_third_refused_cut_opens_the_cut_limit_message()
     {
         _hud.Play(GameMode.normal, 1);
