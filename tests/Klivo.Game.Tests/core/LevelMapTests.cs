@@ -241,7 +241,9 @@ public sealed class LevelMapThemeTests : IDisposable
             slicers.Take(2).Select(s => s.Layer));
         Assert.Same(materials[0], slicers[0].Material);
         Assert.Same(materials[1], slicers[2].Material);
-        Assert.Null(slicers[3].Material);
+        // Theming leaves a block with its own gravity alone: it keeps the colour it gave itself.
+        Assert.DoesNotContain(slicers[3].Material, materials);
+        Assert.Equal(materials[1].Color, slicers[3].Material!.Color);
     }
 }
 
