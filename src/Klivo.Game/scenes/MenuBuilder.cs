@@ -30,7 +30,7 @@ public static class MenuBuilder
     private static Vector2 ButtonSize(GameMode mode) => mode switch
     {
         GameMode.hardest => new Vector2(68f, 52f),
-        GameMode.challenge => new Vector2(128f, 62f),
+        GameMode.challenge => new Vector2(116f, 60f),
         _ => new Vector2(52f, 52f),
     };
 
@@ -136,7 +136,7 @@ public static class MenuBuilder
         var rows = perChapter / layout.PerRow;
         var size = ButtonSize(mode);
         var bodyHeight = LevelButtonManager.CardStep + (rows - 1) * layout.RowStep + size.Y + 16f;
-        var bodyWidth = width + size.X + 40f;
+        var bodyWidth = width + size.X + (mode == GameMode.challenge ? 24f : 40f);
         var finished = new LevelFacePicture(size, finished: true);
         var playable = new LevelFacePicture(size, finished: false);
         var level = 0;
@@ -249,16 +249,16 @@ public static class MenuBuilder
     {
         (string Name, MenuGlyph Glyph, float Y, Action Click)[] shortcuts =
         [
-            ("ToTop", MenuGlyph.Up, 170f, menu.BackToTop),
-            ("ToCurrent", MenuGlyph.Target, 115f, menu.ToCurrent),
-            ("ToBottom", MenuGlyph.Down, 60f, menu.GoToBottom),
+            ("ToTop", MenuGlyph.Up, 136f, menu.BackToTop),
+            ("ToCurrent", MenuGlyph.Target, 86f, menu.ToCurrent),
+            ("ToBottom", MenuGlyph.Down, 36f, menu.GoToBottom),
         ];
         var images = new Image[3];
         for (var i = 0; i < shortcuts.Length; i++)
         {
             var (name, glyph, y, click) = shortcuts[i];
-            var b = Widget(name, menu.SceneObject, new Vector2(44f, 44f), new Vector2(-30f, y), AnchorPreset.BottomRight);
-            images[i] = b.AddComponent(new Image { Color = Color.White, CornerRadius = 22f });
+            var b = Widget(name, menu.SceneObject, new Vector2(40f, 40f), new Vector2(-10f, y), AnchorPreset.BottomRight);
+            images[i] = b.AddComponent(new Image { Color = Color.White, CornerRadius = 20f });
             b.AddComponent<Button>().Clicked += click;
             Widget("Icon", b, new Vector2(24f, 24f), Vector2.Zero, AnchorPreset.Center)
                 .AddComponent(new Image { Picture = new MenuGlyphPicture(glyph, 22f), Color = Ink, RaycastTarget = false });

@@ -12,7 +12,7 @@ namespace Klivo.Benchmarks.Menu;
 
 /// <summary>
 /// One whole headless frame of the main menu (the real game scene, 26 normal chapters and 728 level buttons laid
-/// out) while the player scrolls: <see cref="DragFrame"/> drags the grid up and down inside a chapter, with the
+/// out) while the player scrolls: <see cref="DragFrame"/> drags the grid 120 units up and down inside a chapter, with the
 /// current level pulsing; <see cref="SweepFrame"/> jumps 40 units a frame through every chapter, so the window of
 /// active chapters moves every 13 frames. Pointer routing, layout, the menu's per-frame work and drawing together.
 /// Budget: 0 B allocated per drag frame.
@@ -43,8 +43,9 @@ public class MenuScrollBenchmarks
         _host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         _host.Run(200);
         _menu = MenuController.Instance!;
-        // Chapter 2 in view, its level 41 pulsing; the pointer goes down on the grid and stays down.
-        _menu.scrollView!.ContentPosition = 525f + 420f + 100f;
+        // Half-way through chapter 2, whose level 41 pulses, so the drag below never changes the chapter in view;
+        // the pointer goes down on the grid and stays down.
+        _menu.scrollView!.ContentPosition = 525f * 2.5f - 420f;
         _host.Input.PointerScreen = _runtime.Viewport.CanvasToScreen(new Vector2(-40f, 0f));
         _host.Input.PointerPressed = true;
         _host.Input.PointerHeld = true;

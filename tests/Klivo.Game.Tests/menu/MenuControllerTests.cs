@@ -1,5 +1,6 @@
 using Klivo.Engine.Rendering;
 using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 
@@ -128,30 +129,52 @@ public sealed class MenuControllerTests : IDisposable
     }
 
     [Fact]
-    public void Playing_a_level_and_coming_back_shows_its_new_medal()
+    public void A_level_won_from_the_grid_comes_back_to_a_menu_that_shows_its_medal()
     {
         var world = World();
         var button = world.Button(GameMode.normal, 1);
+        var file = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, GameMode.normal, 1));
 
         button.Select();
         world.Step(30);
         Assert.False(world.Menu.SceneObject.ActiveSelf);
-        Assert.True(GameController.Instance!.SceneObject.ActiveSelf);
-        Assert.Equal(1, GameController.Instance.selectedLevelData.level);
+        Assert.Equal(1, GameController.Instance!.SelectedLevelMap!.levelData!.level);
+        if (Controller.Instance!.messagePanel.SceneObject.ActiveSelf) Controller.Instance.messagePanel.Deactive();
+        world.Step(10);
 
-        // What the level stores when it is won with three medals.
-        PrefInfo.SetLevelFinished(1, GameMode.normal);
-        PrefInfo.SetTotalStarForLevel(1, 3, GameMode.normal);
-        Controller.Instance!.FetchTotalUnlockedLevel();
+        foreach (var hint in file.Hints) Cut(world, hint.A, hint.B);
+        Assert.True(world.Host.RunUntil(() => PrefInfo.IsThisLevelUnlocked(1, GameMode.normal), 600));
+        world.Step(120);
         Controller.Instance.PrepareMenu(false);
         world.Step(30);
 
+        var medal = PrefInfo.GetTotalStarForLevel(1, GameMode.normal);
+        Assert.InRange(medal, 1, 3);
         Assert.True(world.Menu.SceneObject.ActiveSelf);
-        Assert.Equal("3", world.Menu.totalMedalText!.Text);
-        Assert.Equal(3, button.stars.Count(s => s.ActiveSelf));
-        Assert.True(button.isUnlocked);
+        Assert.Equal(medal.ToString(), world.Menu.totalMedalText!.Text);
+        Assert.Equal(medal, button.stars.Count(s => s.ActiveSelf));
+        Assert.Same(button.finishedSprite, button.panel!.Picture);
         Assert.True(world.Button(GameMode.normal, 2).isSelected);
-        Assert.Equal("3/84", world.Grid.chapters[0][0].medalText!.Text);
+        Assert.Equal("<color=#C0C0C0>00</color>1/728", world.Menu.currentLevelText!.Text);
+    }
+
+    private static void Cut(MenuWorld world, System.Numerics.Vector2 a, System.Numerics.Vector2 b)
+    {
+        var camera = Klivo.Engine.Rendering.Camera.FindMain(world.Runtime.Scenes.Active!)!;
+        var input = world.Host.Input;
+        input.PointerScreen = camera.WorldToScreen(a);
+        input.PointerPressed = input.PointerHeld = true;
+        world.Step();
+        input.PointerPressed = false;
+        for (var i = 1; i <= 8; i++)
+        {
+            input.PointerScreen = camera.WorldToScreen(System.Numerics.Vector2.Lerp(a, b, i / 8f));
+            world.Step();
+        }
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        world.Step();
+        input.PointerReleased = false;
     }
 
     [Fact]
