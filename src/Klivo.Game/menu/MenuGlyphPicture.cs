@@ -6,6 +6,8 @@ namespace Klivo.Game.Menu;
 /// <summary>A menu mark drawn in white (the image's colour tints it), <see cref="Size"/> canvas units across.</summary>
 public sealed class MenuGlyphPicture : IPicture
 {
+    private static readonly Color Rim = new(0.45f, 0.45f, 0.45f);
+
     private readonly Vector2[] _star = new Vector2[10];
     private readonly Vector2[] _points = new Vector2[3];
 
@@ -31,6 +33,11 @@ public sealed class MenuGlyphPicture : IPicture
         switch (Glyph)
         {
             case MenuGlyph.Star:
+                // A darker rim keeps the star readable on a face of its own hue.
+                p.Save();
+                p.Scale(new Vector2(1.35f));
+                p.FillPolygon(_star, Rim);
+                p.Restore();
                 p.FillPolygon(_star, ink);
                 break;
             case MenuGlyph.Lock:

@@ -206,10 +206,10 @@ public static class MenuBuilder
         var corner = Widget("Corner", obj, new Vector2(14f, 14f), new Vector2(size.X / 2f - 11f, size.Y / 2f - 10f), AnchorPreset.Center);
         button.corner = corner.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Lock, 12f), Color = Color.Clear, RaycastTarget = false });
         var stars = new SceneObject[3];
-        var medal = new MenuGlyphPicture(MenuGlyph.Star, 14f);
+        var medal = new MenuGlyphPicture(MenuGlyph.Star, 13f);
         for (var i = 0; i < 3; i++)
         {
-            var s = Widget("Medal" + i, obj, new Vector2(14f, 14f), new Vector2((i - 1) * 14f, -size.Y / 2f - (i == 1 ? 4f : 2f)), AnchorPreset.Center);
+            var s = Widget("Medal" + i, obj, new Vector2(16f, 16f), new Vector2((i - 1) * 16f, -size.Y / 2f + (i == 1 ? 1f : 3f)), AnchorPreset.Center);
             s.AddComponent(new Image { Picture = medal, RaycastTarget = false });
             s.SetActive(false);
             stars[i] = s;
