@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
+using Klivo.Engine.Particles;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Tweening;
@@ -64,11 +65,30 @@ public static class DevicePrefabs
         return obj.AddComponent<Magnet>();
     }
 
-    /// <summary>Children in the order the pipe reads them: housing, blade.</summary>
+    /// <summary>Children in the order the pipe reads them: housing, blade, and the streaks of wind that show how far it blows.</summary>
     public static Pipe Pipe(SceneObject obj, float power)
     {
         Picture(obj, new PipePicture(0.3f), 3, "Sprite");
         Picture(obj, new BladePicture(0.28f), 4, "Blade").Transform.LocalPosition = new Vector3(-0.2f, 0f, 0f);
+        var light = new SceneObject("Light", obj);
+        // Particles leave along their object's up, so the light turns to face the pipe's right.
+        light.Transform.LocalRotation = -90f;
+        light.AddComponent<ParticleSystem>(ps =>
+        {
+            ps.Loop = true;
+            ps.PlayOnAwake = true;
+            ps.Rate = 18f;
+            ps.Shape = ParticleShape.Cone;
+            ps.ShapeRadius = 0.12f;
+            ps.ConeAngle = 6f;
+            ps.StartSpeed = 5f;
+            ps.StartSize = 0.03f;
+            ps.StartColor = Color.White.WithAlpha(0.55f);
+            ps.EndTint = Color.White.WithAlpha(0f);
+            ps.Look = ParticleLook.Streak;
+            ps.StreakLength = 0.06f;
+            ps.SortingOrder = 2;
+        });
         obj.AddComponent<BoxCollider2D>(c =>
         {
             c.Size = new Vector2(0f, 0.5f);
