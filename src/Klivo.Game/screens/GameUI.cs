@@ -8,6 +8,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
+using Klivo.Game.Services;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Screens;
@@ -520,6 +521,7 @@ public sealed class GameUI : Component, ICleanable
     public void ShowHintPanel()
     {
         if (!canPress) return;
+        FireBaseManager.Instance?.LogPressHint();
         canPress = false;
         hintPanel?.Active();
     }
@@ -527,6 +529,7 @@ public sealed class GameUI : Component, ICleanable
     public void ShowSkipPanel()
     {
         if (!canPress) return;
+        FireBaseManager.Instance?.LogPressSkip();
         canPress = false;
         skipPanel?.Active();
     }

@@ -7,6 +7,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
 using Klivo.Game.Platform;
+using Klivo.Game.Services;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Screens;
@@ -150,6 +151,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     public void WatchAdFreeHint()
     {
         if (HintManager.Instance is not { canWatchAd: true, rewardedVideo: { } video }) return;
+        FireBaseManager.Instance?.LogFreeHint();
         video.Show(RewardType.FreeHint, watched =>
         {
             if (watched) OnWatchAd();

@@ -26,6 +26,15 @@ public sealed class FireBaseManager : Component
     /// <summary>A level is skipped.</summary>
     public void LogUseSkip(int level) => LogEvent("SKIP_LEVEL_" + Level(level));
 
+    /// <summary>The hint panel opens from the play screen.</summary>
+    public void LogPressHint() => LogEvent("HINT");
+
+    /// <summary>The skip panel opens from the play screen.</summary>
+    public void LogPressSkip() => LogEvent("SKIP");
+
+    /// <summary>The result screen's free-hint video is requested.</summary>
+    public void LogFreeHint() => LogEvent("FREE_HINT");
+
     /// <summary>The level number with at least three digits.</summary>
     public static string Level(int level) => level.ToString("000", CultureInfo.InvariantCulture);
 

@@ -122,4 +122,41 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(before.Skip(1), Back.listenners.ToList());
         Assert.Equal(level + 1, _hud.World.Map!.levelData!.level);
     }
+
+    [Fact]
+    public void The_menu_button_takes_the_result_and_the_play_screen_off_the_back_stack()
+    {
+        Win(GameMode.normal, 1, 2);
+        var before = Back.listenners.ToList();
+
+        Result.Menu();
+        _hud.World.StepSeconds(0.5f);
+
+        Assert.False(Result.IsActive());
+        Assert.Equal(before.Skip(2), Back.listenners.ToList());
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_watched_free_hint_video_adds_a_hint_and_moves_on(bool watched, int level)
+    {
+        var hints = Klivo.Game.Hints.HintManager.Instance!;
+        hints.canWatchAd = true;
+        hints.rewardedVideo = new Video(watched);
+        Win(GameMode.normal, 1, 3);
+        var stock = Klivo.Game.Persistence.PrefInfo.GetTotalHint();
+
+        Result.WatchAdFreeHint();
+        _hud.World.StepSeconds(0.5f);
+
+        Assert.Equal(stock + (watched ? 1 : 0), Klivo.Game.Persistence.PrefInfo.GetTotalHint());
+        Assert.Equal(level, _hud.World.Map!.levelData!.level);
+        Assert.Equal(!watched, Result.IsActive());
+    }
+
+    private sealed class Video(bool watched) : Klivo.Game.Platform.IRewardedVideo
+    {
+        public void Show(Klivo.Game.Platform.RewardType reward, Action<bool> finished) => finished(watched && reward == Klivo.Game.Platform.RewardType.FreeHint);
+    }
 }
