@@ -57,6 +57,12 @@ public class LevelButton : Component, ICleanable, IButtonSelectListenner
         maxScale = defaultScale + new Vector3(0.1f, 0.1f, 0f);
     }
 
+    // Hiding stops the pulse; a selected button shown again (its chapter or its mode's column) takes it up again.
+    protected override void OnEnable()
+    {
+        if (isSelected && _pulse is not { IsDone: false }) _pulse = StartRoutine(PopUp());
+    }
+
     public virtual void SetUp(LevelData levelData, IOnButtonSelected listenner, Color color, GameMode mode)
     {
         var n = levelData.level;

@@ -126,6 +126,9 @@ public sealed class MenuControllerTests : IDisposable
         world.Step(60);
         Assert.Equal(GameMode.normal, menu.currentSelectedMode);
         Assert.Equal(MenuController.NormalChapterHeight, menu.chapterHeight);
+        var pulsing = world.Button(GameMode.normal, 1);
+        world.Step(4);
+        Assert.True(pulsing.Transform.LocalScale.X > 1f, "the current level pulses again once its column is back");
     }
 
     [Fact]
