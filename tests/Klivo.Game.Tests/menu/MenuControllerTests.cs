@@ -180,6 +180,38 @@ public sealed class MenuControllerTests : IDisposable
         input.PointerReleased = false;
     }
 
+    [Theory]
+    [InlineData(GameMode.hardest)]
+    [InlineData(GameMode.challenge)]
+    [InlineData(GameMode.halloween)]
+    public void Every_mode_with_levels_opens_its_first_level_from_its_column(GameMode mode)
+    {
+        var world = World(store => MenuWorld.Finish(store, GameMode.normal, 200));
+        var menu = world.Menu;
+        switch (mode)
+        {
+            case GameMode.hardest: menu.LeftButton(); break;
+            case GameMode.challenge: menu.RightButton(); break;
+            default:
+                menu.SetActiveEvent(mode);
+                Assert.True(menu.eventButtonsHolder!.Children[0].ActiveSelf);
+                menu.BelowButton();
+                break;
+        }
+        world.Step(60);
+        Assert.Equal(mode, menu.currentSelectedMode);
+        Assert.True(world.Grid.holders[(int)mode]!.ActiveSelf);
+
+        var first = world.Button(mode, 1);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
+        first.Select();
+        world.Step(30);
+
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.Equal((mode, 1), (GameController.Instance!.selectedLevelData.mode, GameController.Instance.selectedLevelData.level));
+        Assert.NotNull(GameController.Instance.SelectedLevelMap);
+    }
+
     [Fact]
     public void The_back_key_on_the_menu_opens_the_quit_dialog_and_keeps_the_menu_on_the_stack()
     {
