@@ -88,8 +88,6 @@ public sealed class GameUI : Component, ICleanable
     public string currentLevelText = "";
     public string modeNameText = "";
     public bool isSliceModeRed;
-    public bool isStarCounterShown;
-    public bool isMassCounterShown;
     public Color goalIconColor = Color.White;
     public string hintCountText = "0";
     public string skipCountText = "0";
@@ -156,7 +154,7 @@ public sealed class GameUI : Component, ICleanable
         this.levelData = levelData;
         isMovingCamera = false;
         var mode = levelData.mode;
-        var premium = mode == GameMode.normal && (levelData.level - 1) / Chapters.NormalLevelsPerChapter + 1 >= Controller.PREMIUM_CHAPTER;
+        var premium = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
         if (premium && panelImg != null) panelImg.Color = PremiumPanelTint;
         premiumMark?.SetActive(premium);
 
@@ -198,12 +196,7 @@ public sealed class GameUI : Component, ICleanable
         canPress = true;
     }
 
-    /// <summary>The level's chapter in its own mode, 0-based; 0 for a mode without chapters.</summary>
-    public static int ChapterIndex(LevelData level)
-    {
-        var perChapter = Controller.GetTotalLevelPerChapter(level.mode);
-        return perChapter <= 0 ? 0 : Math.Max(0, (level.level - 1) / perChapter);
-    }
+    private static int ChapterIndex(LevelData level) => Chapters.Index(level.level, level.mode);
 
     private static void Tint(SceneObject? obj, Color colour)
     {
@@ -303,8 +296,6 @@ public sealed class GameUI : Component, ICleanable
 
     private void ShowCounters(bool star)
     {
-        isStarCounterShown = star;
-        isMassCounterShown = !star;
         starCounter?.SetActive(star);
         massCounter?.SetActive(!star);
     }
@@ -336,7 +327,8 @@ public sealed class GameUI : Component, ICleanable
     private Color MassIconColor(BlockType type)
     {
         if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || levelData == null) return goalIconColor;
-        if (type != BlockType.None) return controller.themeMaterials[(int)type - 1].Color;
+        if (type != BlockType.None)
+            return (int)type <= controller.themeMaterials.Length ? controller.themeMaterials[(int)type - 1].Color : goalIconColor;
         return levelData.mode == GameMode.normal
             ? controller.GetThemeColor(ChapterIndex(levelData), GameMode.normal)
             : controller.GetThemeColor(levelData.mode);

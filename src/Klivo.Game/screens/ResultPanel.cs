@@ -200,7 +200,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     private IEnumerator WaitForMessage()
     {
         var mode = Mode;
-        var chapter = Math.Max(0, (currentLevel - 1) / Controller.GetTotalLevelPerChapter(mode));
+        var chapter = Chapters.Index(currentLevel, mode);
         var (body, footer) = ChapterEndTexts(mode, chapter, PrefInfo.GetTotalStarForChapter(chapter + 1, mode),
             Controller.Instance?.themeMaterials ?? [], Controller.Instance is { themeMaterials.Length: > 0 } c ? c.GetThemeColor(GameMode.halloween) : Color.White);
         SoundManager.Instance?.PlaySFX(SFX.win, 0.5f);
