@@ -45,7 +45,8 @@ internal static class GameSession
         if (options.ContentDir is { } content) LevelContent.Root = content;
         try
         {
-            runtime.Scenes.Load(new BootScene(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene()));
+            runtime.Scenes.Load(options.Gallery ? new GalleryScene()
+                : new BootScene(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene()));
             return options.Headless
                 ? RunHeadless(runtime, (ManualClock)clock, options, stop.Token)
                 : RunWindow(runtime, options, stop.Token);

@@ -16,13 +16,14 @@ internal sealed class KlivoCommandLine
     private readonly Option<string?> _content = new("--content") { Description = "Read levels from DIR, laid out like the shipped content folder", HelpName = "DIR" };
     private readonly Option<string?> _now = new("--now") { Description = "Start the game clock at TIME, e.g. 2026-12-24T08:00", HelpName = "TIME" };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Also write the log to standard error" };
+    private readonly Option<bool> _gallery = new("--gallery") { Description = "Show every picture, effect and animation on one screen" };
     private readonly Option<string?> _exportAudio = new("--export-audio") { Description = "Write every synthesised sound and tune as WAV into DIR, then end", HelpName = "DIR" };
 
     public KlivoCommandLine()
     {
         Command = new RootCommand("Klivo: cut the blocks, let them fall, fill the goal.")
         {
-            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _exportAudio,
+            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio,
         };
     }
 
@@ -51,6 +52,7 @@ internal sealed class KlivoCommandLine
             ContentDir = content != null ? Path.GetFullPath(content) : null,
             Now = result.GetValue(_now) is { } now ? ParseTime(now) : null,
             Verbose = result.GetValue(_verbose),
+            Gallery = result.GetValue(_gallery),
             ExportAudio = result.GetValue(_exportAudio),
         };
     }

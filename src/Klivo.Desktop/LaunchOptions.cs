@@ -23,6 +23,9 @@ internal sealed record LaunchOptions
     public DateTime? Now { get; init; }
     public bool Verbose { get; init; }
 
+    /// <summary>Show the gallery of every picture, effect and animation instead of the game.</summary>
+    public bool Gallery { get; init; }
+
     /// <summary>Folder to write every sound into instead of playing; null plays the game.</summary>
     public string? ExportAudio { get; init; }
 }
