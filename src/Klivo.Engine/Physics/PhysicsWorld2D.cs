@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld2D
     {
         _stepDelta = dt;
         Flush();
+        KeepBroadPhaseRoom();
         foreach (var c in _colliders)
             if (c.SceneObject.Layer != c.layer) ApplyFilter(c);
         ApplyGravityScales();

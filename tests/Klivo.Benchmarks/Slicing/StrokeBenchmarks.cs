@@ -12,8 +12,7 @@ namespace Klivo.Benchmarks.Slicing;
 /// One stroke across twenty live blocks, from the segment to the pieces' bodies and fixtures in the physics world.
 /// Budget: 1 ms median, 256 KB allocated. Each stroke needs fresh blocks, so each iteration strokes
 /// <see cref="StrokesPerIteration"/> scenes built beforehand: one stroke alone is too short to time well.
-/// Each scene's physics world is as its set-up left it, so the stroke's extra fixtures also make Aether double its
-/// broad-phase node pool once (about 65 KB), which a world that has held more pieces before would not.
+/// Each scene's physics world is as its set-up step left it, which made room in the broad phase for the pieces.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
