@@ -160,9 +160,9 @@ public static class MenuBuilder
         if (mode == GameMode.challenge) body = CardBody(card, "DailyBody", bodySize);
         info.chapterName = Text(body, "", 20f, Ink, new Vector2(-bodySize.X * 0.2f + 16f, -8f), new Vector2(bodySize.X * 0.6f, 30f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleLeft);
         info.chapterName.UpperCase = true;
-        info.medalText = Text(body, "", 17f, Ink.WithAlpha(0.75f), new Vector2(bodySize.X / 2f - 66f, -8f), new Vector2(70f, 28f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleRight);
-        var star = Widget("Star", body, new Vector2(18f, 18f), new Vector2(bodySize.X / 2f - 20f, -13f), AnchorPreset.Top);
-        star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 18f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
+        info.medalText = Text(body, "", 17f, Ink.WithAlpha(0.75f), new Vector2(bodySize.X / 2f - 74f, -8f), new Vector2(70f, 28f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleRight);
+        var star = Widget("Star", body, new Vector2(18f, 18f), new Vector2(bodySize.X / 2f - 22f, -13f), AnchorPreset.Top);
+        star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 15f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
         var done = Widget("Completed", body, new Vector2(26f, 26f), new Vector2(bodySize.X / 2f - 4f, 8f), AnchorPreset.Top);
         done.AddComponent(new Image { Color = Color.FromBytes(76, 195, 100), CornerRadius = 13f, RaycastTarget = false });
         Widget("Tick", done, new Vector2(18f, 18f), Vector2.Zero, AnchorPreset.Center)
