@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
 
 namespace Klivo.Game.Hints;
 
@@ -155,7 +156,8 @@ public sealed class Hint : Component, IRenderObject
 
     public void OnRenderObject(Max2D lines)
     {
-        if (!isShown) return;
+        // Lines are drawn after the UI: keep them off an open dialog.
+        if (!isShown || UISystem.Of(Scene).IsModalShown) return;
         lines.SetBorder(false);
         lines.SetSmooth(true);
         lines.SetLineWidth(LineWidth);

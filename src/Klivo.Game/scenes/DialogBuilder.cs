@@ -30,6 +30,7 @@ public static class DialogBuilder
     private static readonly Color Grey = Color.FromBytes(168, 160, 182);
 
     private static readonly Vector2 CardSize = new(340f, 380f);
+    private static readonly Vector2 StuckSize = new(340f, 320f);
     private const float BandHeight = 70f;
     private static readonly Vector2 WideButton = new(170f, 64f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
@@ -75,7 +76,7 @@ public static class DialogBuilder
 
         p.mode1TutPanel = Page(card, "StarGoal");
         Title(p.mode1TutPanel, "HOW TO PLAY");
-        Picture(p.mode1TutPanel, "Star", new StarPicture(38f), new Vector2(0f, 55f), new Vector2(90f, 90f));
+        Picture(p.mode1TutPanel, "Star", new StarPicture(38f), new Vector2(0f, 55f), new Vector2(90f, 90f), Color.FromBytes(255, 200, 40));
         Text(p.mode1TutPanel, "Body", "Cut the blocks and let them fall.\nTouch each star with a block\nof its colour!", new Vector2(0f, -40f), new Vector2(300f, 110f), 22f);
 
         p.mode2TutPanel = Page(card, "MassGoal");
@@ -90,7 +91,7 @@ public static class DialogBuilder
         Title(p.connectionPanel, "NO CONNECTION");
         Text(p.connectionPanel, "Body", "This mode needs the internet.\nCheck your connection\nand try again.", new Vector2(0f, 30f), new Vector2(300f, 130f), 24f);
 
-        TextButton(card, "OK", "OK", new Vector2(0f, -CardSize.Y / 2f + 58f), WideButton, Green, p.Close);
+        TextButton(card, "MessageOK", "OK", new Vector2(0f, -CardSize.Y / 2f + 58f), WideButton, Green, p.Close);
         p.SetUp("", "", "");
         return p;
     }
@@ -104,8 +105,8 @@ public static class DialogBuilder
         Picture(card, "Crown", new IconPicture(Icon.Crown, 64f), new Vector2(0f, 78f), new Vector2(70f, 70f), Orange);
         p.textLabel = Text(card, "Text", "", new Vector2(0f, -5f), new Vector2(180f, 70f), 24f, scale: 1.5f);
         var y = -170f + 52f;
-        TextButton(card, "Later", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
-        TextButton(card, "TryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
+        TextButton(card, "ConfirmLater", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
+        TextButton(card, "ConfirmTryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
         p.SetUp(0);
         return p;
     }
@@ -119,8 +120,8 @@ public static class DialogBuilder
         Picture(card, "Icon", new IconPicture(Icon.Hint, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Orange);
         Text(card, "Body", "Show the cut that\nsolves this level?", new Vector2(0f, -30f), new Vector2(290f, 70f), 24f);
         var y = -CardSize.Y / 2f + 58f;
-        TextButton(card, "Cancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
-        var use = TextButton(card, "Use", "SHOW", new Vector2(78f, y), HalfButton, Green, p.UseHint);
+        TextButton(card, "HintCancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
+        var use = TextButton(card, "HintUse", "SHOW", new Vector2(78f, y), HalfButton, Green, p.UseHint);
         p.watchVideoIcon = VideoBadge(use.SceneObject);
         return p;
     }
@@ -134,8 +135,8 @@ public static class DialogBuilder
         Picture(card, "Icon", new IconPicture(Icon.Skip, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Purple);
         Text(card, "Body", "Skip this level\nand go on to the next?", new Vector2(0f, -30f), new Vector2(290f, 70f), 24f);
         var y = -CardSize.Y / 2f + 58f;
-        TextButton(card, "Cancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
-        var use = TextButton(card, "Use", "SKIP", new Vector2(78f, y), HalfButton, Purple, p.UseSkip);
+        TextButton(card, "SkipCancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
+        var use = TextButton(card, "SkipUse", "SKIP", new Vector2(78f, y), HalfButton, Purple, p.UseSkip);
         p.watchVideoIcon = VideoBadge(use.SceneObject);
         return p;
     }
@@ -143,13 +144,13 @@ public static class DialogBuilder
     private static HintPanel_Stuck StuckPanel(SceneObject canvas)
     {
         HintPanel_Stuck? panel = null;
-        var card = Card(canvas, nameof(HintPanel_Stuck), CardSize, Blue, out _, o => panel = o.AddComponent<HintPanel_Stuck>());
+        var card = Card(canvas, nameof(HintPanel_Stuck), StuckSize, Blue, out _, o => panel = o.AddComponent<HintPanel_Stuck>());
         var p = panel!;
         Title(card, "STUCK?");
-        Text(card, "Body", "This one is tricky!\nSee the solving cut,\nor skip to the next level.", new Vector2(0f, 40f), new Vector2(300f, 110f), 22f);
-        var y = -CardSize.Y / 2f + 58f;
-        var hint = IconButton(card, "Hint", "HINT", Icon.Hint, new Vector2(-78f, y), HalfButton, Orange, p.ShowHint);
-        var skip = IconButton(card, "Skip", "SKIP", Icon.Skip, new Vector2(78f, y), HalfButton, Purple, p.Skip);
+        Text(card, "Body", "This one is tricky!\nSee the solving cut,\nor skip to the next level.", new Vector2(0f, 20f), new Vector2(300f, 110f), 22f);
+        var y = -StuckSize.Y / 2f + 58f;
+        var hint = IconButton(card, "StuckHint", "HINT", Icon.Hint, new Vector2(-78f, y), HalfButton, Orange, p.ShowHint);
+        var skip = IconButton(card, "StuckSkip", "SKIP", Icon.Skip, new Vector2(78f, y), HalfButton, Purple, p.Skip);
         p.watchVideoIcon_Hint = VideoBadge(hint.SceneObject);
         p.watchVideoIcon_Skip = VideoBadge(skip.SceneObject);
         CloseCross(card, p.Close);
@@ -163,12 +164,13 @@ public static class DialogBuilder
         var card = Card(canvas, nameof(Exit), new Vector2(340f, 300f), Red, out _, o => panel = o.AddComponent<Exit>());
         var p = panel!;
         var title = Title(card, "QUIT?");
-        title.SceneObject.AddComponent<Image>(i => i.Color = Color.Clear);
-        title.SceneObject.AddComponent<Button>(b => b.Clicked += p.BackDoorClick);
+        var tap = Widget(card, "ExitTitle", new Vector2(title.Transform.LocalPosition.X, title.Transform.LocalPosition.Y), SizeOf(title.SceneObject));
+        tap.AddComponent<Image>(i => i.Color = Color.Clear);
+        tap.AddComponent<Button>(b => b.Clicked += p.BackDoorClick);
         Text(card, "Body", "Leaving already?\nYour progress is saved.", new Vector2(0f, 25f), new Vector2(290f, 80f), 24f);
         var y = -150f + 52f;
-        TextButton(card, "Stay", "STAY", new Vector2(-78f, y), HalfButton, Green, p.Close);
-        TextButton(card, "Quit", "QUIT", new Vector2(78f, y), HalfButton, Red, p.Quit);
+        TextButton(card, "ExitStay", "STAY", new Vector2(-78f, y), HalfButton, Green, p.Close);
+        TextButton(card, "ExitQuit", "QUIT", new Vector2(78f, y), HalfButton, Red, p.Quit);
 
         var bd = Widget(card, "BackDoor", new Vector2(0f, -10f), new Vector2(300f, 170f));
         bd.AddComponent<Image>(i => i.Picture = new PanelPicture(new Vector2(300f, 170f), Ink, 0f));
@@ -178,7 +180,7 @@ public static class DialogBuilder
         typed.RichText = false;
         var hint = Text(field, "Placeholder", "key", Vector2.Zero, new Vector2(230f, 40f), 20f, Grey);
         p.keyIF = field.AddComponent<InputField>(f => { f.TextComponent = typed; f.Placeholder = hint; f.CharacterLimit = 80; });
-        TextButton(bd, "Confirm", "OK", new Vector2(0f, -42f), new Vector2(120f, 52f), Blue, p.ActiveBD);
+        TextButton(bd, "BackDoorOK", "OK", new Vector2(0f, -42f), new Vector2(120f, 52f), Blue, p.ActiveBD);
         bd.SetActive(false);
         p.bdPanel = bd;
     }
@@ -231,8 +233,9 @@ public static class DialogBuilder
     }
 
     /// <summary>The title in the card's band (the band's top sits at the card's top edge).</summary>
-    private static Label Title(SceneObject card, string text)
+    private static Label Title(SceneObject parent, string text)
     {
+        var card = parent.GetComponent<Image>() != null ? parent : parent.Parent!;
         var size = SizeOf(card);
         var y = size.Y / 2f - BandHeight / 2f - 4f;
         return Text(card, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
@@ -297,7 +300,7 @@ public static class DialogBuilder
     private static void CloseCross(SceneObject card, Action clicked)
     {
         var size = SizeOf(card);
-        var obj = Widget(card, "Close", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
+        var obj = Widget(card, card.Parent!.Name + "Close", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
         var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(48f, 48f), Red));
         obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
         Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);

@@ -30,7 +30,12 @@ internal sealed class LevelPlayer : IDisposable
         Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
         Log = new Log(() => Clock.Now);
         Log.AddSink(LogLines);
-        Runtime = new Runtime(Clock, new KeyValueStore(), Log);
+        // A player who has seen the first-time tutorials: their messages would cover the play area.
+        var store = new KeyValueStore();
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        Runtime = new Runtime(Clock, store, Log);
         Host = new HeadlessHost(Runtime, Clock);
         Runtime.Scenes.Load(new GameScene(mode, level));
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);

@@ -46,18 +46,16 @@ public static class LevelTemplateBuilder
             var s = file.Stars[i];
             var star = new SceneObject("Star " + i, stars);
             Place(star, s.Position, 0f);
-            // A ghost drifts on a platform that stops when it is collected; its path's points mark the way.
-            if (s.Ghost is { } g)
+            // A ghost drifts on a platform that stops when it is collected; its path's points, after the picture, mark the way.
+            var platform = s.Ghost != null ? star.AddComponent<MoveablePlatform>() : null;
+            WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
+            if (platform != null && s.Ghost is { } g)
             {
                 var path = new SceneObject("Path", star);
                 for (var k = 0; k < g.Path.Length; k++) Place(new SceneObject("Point " + k, path), g.Path[k] - s.Position, 0f);
-                star.AddComponent<MoveablePlatform>(p =>
-                {
-                    p.wayPointHolder = path.Transform;
-                    p.speed = g.Speed;
-                });
+                platform.wayPointHolder = path.Transform;
+                platform.speed = g.Speed;
             }
-            WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
         }
 
         BuildHints(file.Hints, new SceneObject(LevelMap.HintGroup, template));
@@ -144,7 +142,12 @@ public static class LevelTemplateBuilder
             Place(new SceneObject("A", markers), h.A, 0f);
             Place(new SceneObject("B", markers), h.B, 0f);
         }
-        if (hints.Any(h => h.IsTutorial)) _ = new SceneObject(LevelMap.PointerName, holder);
+        if (hints.Any(h => h.IsTutorial))
+            new SceneObject(LevelMap.PointerName, holder).AddComponent<SpriteRenderer2D>(r =>
+            {
+                r.Picture = new HandPointerPicture(0.9f);
+                r.SortingLayerName = SortingLayer.OnTop;
+            });
     }
 
     /// <summary>Body, collider, slicer and look first: the block initialises its slicer when it wakes.</summary>
