@@ -72,7 +72,8 @@ public static class DialogBuilder
         p.tutPanel = Page(card, "CutLimit");
         Title(p.tutPanel, "LIMITED CUTS");
         Text(p.tutPanel, "Body", "This level allows only a few cuts.\nMake every one count!", new Vector2(0f, 60f), new Vector2(290f, 80f), 22f);
-        p.tutSliceLabel = Text(p.tutPanel, "Slices", "", new Vector2(0f, -35f), new Vector2(200f, 80f), 64f, Red);
+        p.tutSliceLabel = Text(p.tutPanel, "Slices", "", new Vector2(0f, -25f), new Vector2(200f, 80f), 64f, Red);
+        Text(p.tutPanel, "Used", "cuts used", new Vector2(0f, -68f), new Vector2(200f, 30f), 18f, Ink.WithAlpha(0.7f));
 
         p.mode1TutPanel = Page(card, "StarGoal");
         Title(p.mode1TutPanel, "HOW TO PLAY");
@@ -81,11 +82,11 @@ public static class DialogBuilder
 
         p.mode2TutPanel = Page(card, "MassGoal");
         Title(p.mode2TutPanel, "NEW GOAL");
-        p.mode2SliceLabel = Text(p.mode2TutPanel, "Goal", "", new Vector2(0f, 62f), new Vector2(200f, 70f), 26f, scale: 1.6f);
-        p.blockImage = Block(p.mode2TutPanel, "Block", new Vector2(-36f, -12f), new Vector2(64f, 40f), -8f);
-        p.blockImage2 = Block(p.mode2TutPanel, "Block2", new Vector2(34f, -16f), new Vector2(52f, 34f), 12f);
-        p.massLabel = Text(p.mode2TutPanel, "Mass", "", new Vector2(0f, -72f), new Vector2(200f, 44f), 30f);
-        Text(p.mode2TutPanel, "Into", "into the basket", new Vector2(0f, -102f), new Vector2(260f, 30f), 18f, Ink.WithAlpha(0.7f));
+        p.mode2SliceLabel = Text(p.mode2TutPanel, "Goal", "", new Vector2(0f, 74f), new Vector2(200f, 70f), 26f, scale: 1.6f);
+        p.blockImage = Block(p.mode2TutPanel, "Block", new Vector2(-36f, 14f), new Vector2(64f, 40f), -8f);
+        p.blockImage2 = Block(p.mode2TutPanel, "Block2", new Vector2(34f, 10f), new Vector2(52f, 34f), 12f);
+        p.massLabel = Text(p.mode2TutPanel, "Mass", "", new Vector2(0f, -36f), new Vector2(200f, 44f), 30f);
+        Text(p.mode2TutPanel, "Into", "into the basket", new Vector2(0f, -66f), new Vector2(260f, 30f), 18f, Ink.WithAlpha(0.7f));
 
         p.connectionPanel = Page(card, "Connection");
         Title(p.connectionPanel, "NO CONNECTION");
@@ -232,13 +233,13 @@ public static class DialogBuilder
         return obj;
     }
 
-    /// <summary>The title in the card's band (the band's top sits at the card's top edge).</summary>
+    /// <summary>The title in the card's band, on the card or on one of its pages (which fill it).</summary>
     private static Label Title(SceneObject parent, string text)
     {
         var card = parent.GetComponent<Image>() != null ? parent : parent.Parent!;
         var size = SizeOf(card);
         var y = size.Y / 2f - BandHeight / 2f - 4f;
-        return Text(card, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
+        return Text(parent, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
     }
 
     private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, float scale = 1f)
