@@ -16,6 +16,9 @@ public sealed class Hint : Component, IRenderObject
     public const float TipStep = 0.05f;
 
     public const float LineWidth = 0.3f;
+
+    /// <summary>The black dashes run inside the white line, square-ended, so the gaps stay white.</summary>
+    public const float DashWidth = 0.14f;
     public const float DashStep = 0.2f;
 
     /// <summary>Seconds after the hint appears before a touch may hide the pointer.</summary>
@@ -168,6 +171,8 @@ public sealed class Hint : Component, IRenderObject
         lines.SetColor(Color.White);
         lines.DrawLine(pointA, points[^1], zPosition);
         lines.SetColor(Color.Black);
+        lines.SetSmooth(false);
+        lines.SetLineWidth(DashWidth);
         lines.DrawDashedLine(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points), DashStep, zPosition);
     }
 }
