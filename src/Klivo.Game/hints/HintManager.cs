@@ -136,6 +136,7 @@ public sealed class HintManager : Component
             if (!finished) return;
             if (reward == RewardType.Hint) OnHint(true);
             else OnSkip();
+            GameController.Instance?.ui.UpdateHintAndSkipInfo();
         });
         return true;
     }

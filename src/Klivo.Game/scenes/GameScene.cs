@@ -117,19 +117,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     }
 
     /// <summary>The dialogs the play road opens, hidden until asked for.</summary>
-    private static void AddDialogs(Scene scene, Controller controller)
-    {
-        var game = controller.gameController;
-        DialogBuilder.Build(scene, controller);
-    }
-
-    private static T Hidden<T>(Scene scene) where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name, scene);
-        var component = obj.AddComponent<T>();
-        obj.SetActive(false);
-        return component;
-    }
+    private static void AddDialogs(Scene scene, Controller controller) => DialogBuilder.Build(scene, controller);
 
     private static T Singleton<T>(Scene scene) where T : Component, new() =>
         new SceneObject(typeof(T).Name, scene).AddComponent<T>();
