@@ -130,6 +130,8 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             Runtime.Log.Error($"No level {level} in mode {mode}");
             return false;
         }
+        // A level whose file cannot be read is refused before the menu makes way for it.
+        if (levelGenerator.GetLevelMap(mode, level) == null) return false;
         MenuController.Instance?.Hide();
         Show();
         ui.Show();

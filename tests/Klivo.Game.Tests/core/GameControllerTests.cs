@@ -286,4 +286,15 @@ public sealed class GameControllerDailyTests : IDisposable
         Assert.False(_world.Game.OpenLevel(GameMode.halloween, 33));
         Assert.False(_world.Game.OpenLevel(GameMode.normal, 9));
     }
+
+    [Fact]
+    public void OpenLevel_refuses_a_damaged_level_file_without_leaving_the_menu()
+    {
+        _world.WriteLevel(GameMode.normal, 3, """{ "format": 1, "mode": "normal", "level": 3, "goal": { } }""");
+        _world.Game.Deactive();
+
+        Assert.False(_world.Game.OpenLevel(GameMode.normal, 3));
+        Assert.False(_world.Game.SceneObject.ActiveSelf);
+        Assert.Single(_world.LinesWith("normal/3.json: goal.kind: is missing"));
+    }
 }
