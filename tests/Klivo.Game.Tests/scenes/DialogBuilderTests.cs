@@ -48,6 +48,14 @@ public sealed class DialogBuilderTests : IDisposable
             .Where(p => p!.ActiveSelf).Select(p => p!.Name).ToArray();
 
     [Fact]
+    public void No_dialog_is_taken_for_the_menu_or_the_play_screen_by_back_navigation()
+    {
+        var dialogs = _runtime.Scenes.Active!.Find("Dialogs")!.Children.Select(c => c.GetComponent<Dialog>()!).ToList();
+        Assert.Equal(7, dialogs.Count);
+        Assert.All(dialogs, d => Assert.DoesNotMatch("Menu|Game", BackButton.NameOf(d)));
+    }
+
+    [Fact]
     public void Each_page_shows_alone_with_its_texts()
     {
         Message.SetUp("Well done", "You've finished today puzzle", "Thank you");
