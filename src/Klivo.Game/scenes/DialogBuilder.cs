@@ -65,7 +65,7 @@ public static class DialogBuilder
 
         p.congratPanel = Page(card, "Congrat");
         p.header2Label = Title(p.congratPanel, "");
-        Picture(p.congratPanel, "Medal", new MedalPicture(3, 110f), new Vector2(0f, 70f), new Vector2(200f, 80f));
+        Picture(p.congratPanel, "Medal", new MedalPicture(3, 52f), new Vector2(0f, 62f), new Vector2(200f, 80f));
         p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(290f, 80f), 22f);
         p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
 
@@ -103,8 +103,8 @@ public static class DialogBuilder
         var card = Card(canvas, nameof(Screens.ConfirmPanel), new Vector2(340f, 340f), Red, out _, o => panel = o.AddComponent<ConfirmPanel>());
         var p = panel!;
         Title(card, "UNLOCKED!");
-        Picture(card, "Crown", new IconPicture(Icon.Crown, 64f), new Vector2(0f, 78f), new Vector2(70f, 70f), Orange);
-        p.textLabel = Text(card, "Text", "", new Vector2(0f, -5f), new Vector2(180f, 70f), 24f, scale: 1.5f);
+        Picture(card, "Crown", new IconPicture(Icon.Crown, 64f), new Vector2(0f, 60f), new Vector2(70f, 70f), Orange);
+        p.textLabel = Text(card, "Text", "", new Vector2(0f, -22f), new Vector2(180f, 70f), 24f, scale: 1.5f);
         var y = -170f + 52f;
         TextButton(card, "ConfirmLater", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
         TextButton(card, "ConfirmTryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
