@@ -34,7 +34,14 @@ public sealed class GameLoader : Component
         isUnloaded = false;
         obj?.SetActive(true);
         loading = Scene;
+        StartRoutine(LogFirstFrame());
         LoadScene();
+    }
+
+    private IEnumerator LogFirstFrame()
+    {
+        yield return new WaitForEndOfFrame();
+        Runtime.Log.Info($"first frame drawn at {ProcessUptime.Milliseconds} ms");
     }
 
     protected override void OnDestroy()
