@@ -139,6 +139,7 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         waitButton?.SetActive(mode == GameMode.normal && u == levels);
         if (currentLevelText != null) currentLevelText.Text = LevelCounter(u, levels);
         levelButtonManager?.RefreshButtons(currentSelectedMode);
+        GridFocus.Instance?.FocusCurrent(mode);
     }
 
     /// <summary>Finished levels out of all, padded to three digits with grey zeros: 7 of 728 reads 007/728.</summary>
@@ -219,8 +220,10 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         var chapters = Controller.GetTotalChapter(currentSelectedMode);
         var perChapter = Controller.GetTotalLevelPerChapter(currentSelectedMode);
         var c = Math.Clamp((perChapter == 0 ? 0 : u / perChapter) + 1, 1, Math.Max(1, chapters));
-        ScrollTo(chapterHeight * (c - 1) + TopAreaHeight);
+        ScrollToChapter(c - 1);
     }
+
+    public void ScrollToChapter(int chapter) => ScrollTo(chapterHeight * chapter + TopAreaHeight);
 
     private void ScrollTo(float y)
     {

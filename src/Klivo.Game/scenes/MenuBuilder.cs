@@ -68,6 +68,7 @@ public static class MenuBuilder
         menu.levelButtonManager = manager;
         for (var m = 0; m < Controller.TOTAL_MODE; m++)
             if (LevelButtonManager.HasColumn((GameMode)m)) manager.holders[m] = BuildColumn(grid, (GameMode)m, manager);
+        BuildFocusRing(grid, manager);
 
         BuildShortcuts(menu);
         controller.title = menu.title;
@@ -321,6 +322,19 @@ public static class MenuBuilder
         var obj = new SceneObject(name, parent);
         obj.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
         return obj;
+    }
+
+    private static void BuildFocusRing(SceneObject grid, LevelButtonManager manager)
+    {
+        var ring = new SceneObject("FocusRing", grid);
+        ring.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One });
+        ring.AddComponent(new Image { Picture = new FocusRingPicture(), Color = Ink, RaycastTarget = false });
+        ring.SetActive(false);
+        grid.AddComponent<GridFocus>(f =>
+        {
+            f.grid = manager;
+            f.ring = ring;
+        });
     }
 
     private static SceneObject Widget(string name, SceneObject parent, Vector2 size, Vector2 position, AnchorPreset anchor)
