@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
@@ -92,7 +93,8 @@ public static class DialogBuilder
         Title(p.connectionPanel, "NO CONNECTION");
         Text(p.connectionPanel, "Body", "This mode needs the internet.\nCheck your connection\nand try again.", new Vector2(0f, 30f), new Vector2(300f, 130f), 24f);
 
-        TextButton(card, "MessageOK", "OK", new Vector2(0f, -CardSize.Y / 2f + 58f), WideButton, Green, p.Close);
+        var ok = TextButton(card, "MessageOK", "OK", new Vector2(0f, -CardSize.Y / 2f + 58f), WideButton, Green, p.Close);
+        HudBuilder.Shortcut(ok, p, p.Close, "OK", below: true, Key.Enter);
         p.SetUp("", "", "");
         return p;
     }
@@ -107,7 +109,8 @@ public static class DialogBuilder
         p.textLabel = Text(card, "Text", "", new Vector2(0f, -22f), new Vector2(180f, 70f), 24f, scale: 1.5f);
         var y = -170f + 52f;
         TextButton(card, "ConfirmLater", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
-        TextButton(card, "ConfirmTryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
+        var tryNow = TextButton(card, "ConfirmTryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
+        HudBuilder.Shortcut(tryNow, p, p.TryNow, "Try now", below: true, Key.Enter);
         p.SetUp(0);
         return p;
     }
@@ -123,6 +126,7 @@ public static class DialogBuilder
         var y = -CardSize.Y / 2f + 58f;
         TextButton(card, "HintCancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
         var use = TextButton(card, "HintUse", "SHOW", new Vector2(78f, y), HalfButton, Green, p.UseHint);
+        HudBuilder.Shortcut(use, p, p.UseHint, "Show", below: true, Key.Enter);
         p.watchVideoIcon = VideoBadge(use.SceneObject);
         return p;
     }
@@ -138,6 +142,7 @@ public static class DialogBuilder
         var y = -CardSize.Y / 2f + 58f;
         TextButton(card, "SkipCancel", "NO", new Vector2(-78f, y), HalfButton, Grey, p.Close);
         var use = TextButton(card, "SkipUse", "SKIP", new Vector2(78f, y), HalfButton, Purple, p.UseSkip);
+        HudBuilder.Shortcut(use, p, p.UseSkip, "Skip", below: true, Key.Enter);
         p.watchVideoIcon = VideoBadge(use.SceneObject);
         return p;
     }
@@ -151,6 +156,7 @@ public static class DialogBuilder
         Text(card, "Body", "This one is tricky!\nSee the solving cut,\nor skip to the next level.", new Vector2(0f, 20f), new Vector2(300f, 110f), 22f);
         var y = -StuckSize.Y / 2f + 58f;
         var hint = IconButton(card, "StuckHint", "HINT", Icon.Hint, new Vector2(-78f, y), HalfButton, Orange, p.ShowHint);
+        HudBuilder.Shortcut(hint, p, p.ShowHint, "Hint", below: true, Key.Enter);
         var skip = IconButton(card, "StuckSkip", "SKIP", Icon.Skip, new Vector2(78f, y), HalfButton, Purple, p.Skip);
         p.watchVideoIcon_Hint = VideoBadge(hint.SceneObject);
         p.watchVideoIcon_Skip = VideoBadge(skip.SceneObject);
@@ -170,7 +176,8 @@ public static class DialogBuilder
         tap.AddComponent<Button>(b => b.Clicked += p.BackDoorClick);
         Text(card, "Body", "Leaving already?\nYour progress is saved.", new Vector2(0f, 25f), new Vector2(290f, 80f), 24f);
         var y = -150f + 52f;
-        TextButton(card, "ExitStay", "STAY", new Vector2(-78f, y), HalfButton, Green, p.Close);
+        var stay = TextButton(card, "ExitStay", "STAY", new Vector2(-78f, y), HalfButton, Green, p.Close);
+        HudBuilder.Shortcut(stay, p, p.Close, "Stay", below: true, Key.Enter);
         TextButton(card, "ExitQuit", "QUIT", new Vector2(78f, y), HalfButton, Red, p.Quit);
 
         var bd = Widget(card, "BackDoor", new Vector2(0f, -10f), new Vector2(300f, 170f));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
@@ -35,15 +36,15 @@ public static class HudBuilder
         root.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
         var screen = Stretch(root, "Screen");
 
-        AddTopRow(screen, ui);
+        AddTopRow(screen, ui, controller.gameController);
         AddCounters(screen, ui);
-        AddBottomRow(screen, ui);
+        AddBottomRow(screen, ui, controller.gameController);
         AddScroller(screen, ui);
         AddMascot(screen, ui);
         ui.result = ResultBuilder.Build(scene);
     }
 
-    private static void AddTopRow(SceneObject screen, GameUI ui)
+    private static void AddTopRow(SceneObject screen, GameUI ui, IOnBack game)
     {
         var top = Widget(screen, "TopPanel", new Vector2(0f, 0f), new Vector2(0f, 84f));
         var rect = top.GetComponent<RectTransform>()!;
@@ -61,6 +62,8 @@ public static class HudBuilder
         Anchor(back.SceneObject, new Vector2(0f, 0.5f), new Vector2(46f, 2f));
         var retry = IconButton(top, "RetryButton", Icon.Retry, Vector2.Zero, new Vector2(62f, 62f), Blue, ui.Retry);
         Anchor(retry.SceneObject, new Vector2(1f, 0.5f), new Vector2(-46f, 2f));
+        Shortcut(back, null, ui.Back, "Menu", below: true, Key.Escape);
+        Shortcut(retry, game, ui.Retry, "Retry", below: true, Key.R);
 
         ui.modeNameLabel = Text(top, "ModeName", "", new Vector2(0f, 18f), new Vector2(160f, 24f), 18f, Ink.WithAlpha(0.6f));
         ui.currentLevelLabel = Text(top, "LevelNumber", "", new Vector2(0f, -10f), new Vector2(160f, 44f), 40f, Ink);
@@ -98,7 +101,7 @@ public static class HudBuilder
         return pill;
     }
 
-    private static void AddBottomRow(SceneObject screen, GameUI ui)
+    private static void AddBottomRow(SceneObject screen, GameUI ui, IOnBack game)
     {
         var bottom = Widget(screen, "Bottom", Vector2.Zero, Vector2.Zero);
         Anchor(bottom, new Vector2(0.5f, 0f), Vector2.Zero);
@@ -106,11 +109,13 @@ public static class HudBuilder
         ui.bottomPanel = panel.Transform;
 
         var hintHolder = ui.hintHolder = Widget(panel, "HintHolder", Vector2.Zero, Vector2.Zero);
-        IconButton(hintHolder, "HintButton", Icon.Hint, new Vector2(-74f, 0f), new Vector2(76f, 76f), Green, ui.ShowHintPanel);
+        var hint = IconButton(hintHolder, "HintButton", Icon.Hint, new Vector2(-74f, 0f), new Vector2(76f, 76f), Green, ui.ShowHintPanel);
+        Shortcut(hint, game, ui.ShowHintPanel, "Hint", below: false, Key.H);
         ui.hintAmountPanel = Badge(hintHolder, new Vector2(-44f, 30f), out ui.amountHintImage, out ui.hintButtonText);
 
         var skipHolder = ui.skipAndHintHolder = Widget(panel, "SkipHolder", Vector2.Zero, Vector2.Zero);
-        IconButton(skipHolder, "SkipButton", Icon.Skip, new Vector2(12f, 0f), new Vector2(76f, 76f), Purple, ui.ShowSkipPanel);
+        var skip = IconButton(skipHolder, "SkipButton", Icon.Skip, new Vector2(12f, 0f), new Vector2(76f, 76f), Purple, ui.ShowSkipPanel);
+        Shortcut(skip, game, ui.ShowSkipPanel, "Skip", below: false, Key.S);
         ui.skipAmountPanel = Badge(skipHolder, new Vector2(42f, 30f), out ui.amountSkipImage, out ui.skipButtonText);
     }
 
@@ -221,6 +226,41 @@ public static class HudBuilder
         button.Clicked += clicked;
         return button;
     }
+
+    /// <summary>
+    /// Gives a button its keys, pressed only while <paramref name="screen"/> is on top (no screen: the tooltip only,
+    /// as the back key already has its own handling), and a tooltip naming both, shown on hover.
+    /// </summary>
+    internal static Shortcut Shortcut(Button button, IOnBack? screen, Action pressed, string tip, bool below, params Key[] keys)
+    {
+        var text = tip + "  [" + string.Join(" / ", keys.Select(KeyName)) + "]";
+        var size = new Vector2(text.Length * 9.5f + 24f, 30f);
+        var height = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y;
+        var at = new Vector2(0f, (below ? -1f : 1f) * (height / 2f + size.Y / 2f + 6f));
+        var tooltip = Widget(button.SceneObject, "Tooltip", at, size);
+        tooltip.AddComponent<Image>(i =>
+        {
+            i.Color = Palette.Shadow(0.82f);
+            i.CornerRadius = 10f;
+            i.RaycastTarget = false;
+        });
+        Text(tooltip, "Text", text, new Vector2(0f, 1f), size, 17f, Color.White);
+        tooltip.SetActive(false);
+        return button.SceneObject.AddComponent<Shortcut>(s =>
+        {
+            s.keys = keys;
+            s.screen = screen;
+            s.button = button;
+            s.pressed = screen == null ? null : pressed;
+            s.tooltip = tooltip;
+        });
+    }
+
+    private static string KeyName(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
 
     internal static Button TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
     {

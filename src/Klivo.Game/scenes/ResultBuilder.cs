@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
@@ -63,7 +64,8 @@ public static class ResultBuilder
         var freeHint = HudBuilder.IconButton(holder, "FreeHintButton", Icon.Hint, new Vector2(-22f, -132f), new Vector2(70f, 66f), Purple, panel.WatchAdFreeHint);
         HudBuilder.Text(freeHint.SceneObject, "Free", "FREE", new Vector2(0f, -40f), new Vector2(70f, 20f), 16f, Purple);
         panel.freeHintButton = freeHint.SceneObject;
-        HudBuilder.TextButton(holder, "NextButton", "NEXT", new Vector2(86f, -132f), new Vector2(124f, 66f), Green, panel.NextLevel);
+        var next = HudBuilder.TextButton(holder, "NextButton", "NEXT", new Vector2(86f, -132f), new Vector2(124f, 66f), Green, panel.NextLevel);
+        HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next level", below: true, Key.N, Key.Enter);
 
         panel.freeHintNotify = HudBuilder.Text(card, "FreeHintNotify", "+1 FREE HINT", new Vector2(0f, -66f), new Vector2(260f, 28f), 20f, Purple).SceneObject;
         panel.freeHintNotify.SetActive(false);
