@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Text.Json;
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Screens;
 
 namespace Klivo.Game.Scenes;
 
 /// <summary>
 /// The game's state as scripts, tests and people read it: the frame and the game clock's local time, the
-/// screen on top, the back-navigation stack (bottom first), the level selected for play and every key of the store.
+/// screen on top, the back-navigation stack (bottom first), the level selected for play, every key of the store
+/// and what the menu shows.
 /// </summary>
 public sealed record StateDump(
     int Frame,
@@ -17,7 +19,8 @@ public sealed record StateDump(
     IReadOnlyList<string> BackStack,
     string? Mode,
     int? Level,
-    IReadOnlyDictionary<string, object> Store)
+    IReadOnlyDictionary<string, object> Store,
+    MenuDump? Menu)
 {
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -39,7 +42,8 @@ public sealed record StateDump(
             backStack,
             selected?.mode.ToString(),
             selected?.level,
-            runtime.Store.Snapshot());
+            runtime.Store.Snapshot(),
+            MenuDump.Capture());
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
