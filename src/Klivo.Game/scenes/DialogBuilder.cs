@@ -50,7 +50,12 @@ public static class DialogBuilder
         controller.messagePanel = MessagePanel(canvas);
         ExitPanel(canvas);
 
-        if (HintManager.Instance is { } hints) hints.rewardedVideo = new UnavailableRewardedVideo(scene.Runtime.Log);
+        var sponsoredBreak = SponsoredBreak(canvas);
+        if (scene.FindComponent<HintManager>() is { } hints)
+        {
+            hints.rewardedVideo = sponsoredBreak;
+            hints.canWatchAd = GameConfiguration.CanWatchAd;
+        }
     }
 
     private static MessagePanel MessagePanel(SceneObject canvas)
@@ -191,6 +196,29 @@ public static class DialogBuilder
         TextButton(bd, "BackDoorOK", "OK", new Vector2(0f, -42f), new Vector2(120f, 52f), Blue, p.ActiveBD);
         bd.SetActive(false);
         p.bdPanel = bd;
+    }
+
+    /// <summary>The rewarded video's stand-in: a countdown in a ring, a filling bar and a close cross.</summary>
+    private static SponsoredBreak SponsoredBreak(SceneObject canvas)
+    {
+        SponsoredBreak? panel = null;
+        var card = Card(canvas, nameof(Screens.SponsoredBreak), StuckSize, Green, out _, o => panel = o.AddComponent<SponsoredBreak>());
+        var p = panel!;
+        Title(card, "SPONSORED BREAK");
+        var ring = Widget(card, "Ring", new Vector2(0f, 22f), new Vector2(96f, 96f));
+        ring.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 48f; i.OutlineWidth = 6f; i.OutlineColor = Green; i.RaycastTarget = false; });
+        p.countdownLabel = Text(ring, "Countdown", "", new Vector2(0f, 3f), new Vector2(90f, 90f), 52f, Green);
+        Text(card, "Body", "Your reward comes\nat the end of the break", new Vector2(0f, -60f), new Vector2(300f, 60f), 20f, Ink.WithAlpha(0.75f));
+        const float width = 260f;
+        var track = Widget(card, "Track", new Vector2(0f, -114f), new Vector2(width, 16f));
+        track.AddComponent<Image>(i => { i.Color = Grey.WithAlpha(0.35f); i.CornerRadius = 8f; i.RaycastTarget = false; });
+        var bar = new SceneObject("Progress", track);
+        bar.AddComponent(new RectTransform { SizeDelta = new Vector2(0f, 16f), Pivot = new Vector2(0f, 0.5f) });
+        bar.Transform.LocalPosition = new Vector3(-width / 2f, 0f, 0f);
+        p.progressBar = bar.AddComponent<Image>(i => { i.Color = Green; i.CornerRadius = 8f; i.RaycastTarget = false; });
+        p.progressWidth = width;
+        CloseCross(card, p.Close);
+        return p;
     }
 
     /// <summary>

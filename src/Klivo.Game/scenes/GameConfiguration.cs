@@ -45,6 +45,9 @@ public static class GameConfiguration
     /// <summary>Base address of the cloud-save and remote-configuration server.</summary>
     public static string ServerAddress { get; set; } = DefaultServerAddress;
 
+    /// <summary>An empty hint or skip stock offers a sponsored break that pays one.</summary>
+    public static bool CanWatchAd { get; set; } = true;
+
     /// <summary>Key of the hidden developer panel. A secret: never log or show it.</summary>
     public static string BackDoorKey { get; set; } = DefaultBackDoorKey;
 

@@ -51,7 +51,7 @@ public sealed class DialogBuilderTests : IDisposable
     public void No_dialog_is_taken_for_the_menu_or_the_play_screen_by_back_navigation()
     {
         var dialogs = _runtime.Scenes.Active!.Find("Dialogs")!.Children.Select(c => c.GetComponent<Dialog>()!).ToList();
-        Assert.Equal(7, dialogs.Count);
+        Assert.Equal(8, dialogs.Count);
         Assert.All(dialogs, d => Assert.DoesNotMatch("Menu|Game", BackButton.NameOf(d)));
     }
 
