@@ -234,7 +234,7 @@ public static class HudBuilder
     internal static Shortcut Shortcut(Button button, IOnBack? screen, Action pressed, string tip, bool below, params Key[] keys)
     {
         var text = tip + "  [" + string.Join(" / ", keys.Select(KeyName)) + "]";
-        var size = new Vector2(text.Length * 9.5f + 24f, 30f);
+        var size = new Vector2(text.Length * 7.2f + 20f, 30f);
         var height = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y;
         var at = new Vector2(0f, (below ? -1f : 1f) * (height / 2f + size.Y / 2f + 6f));
         var tooltip = Widget(button.SceneObject, "Tooltip", at, size);

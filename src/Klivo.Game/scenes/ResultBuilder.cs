@@ -65,7 +65,7 @@ public static class ResultBuilder
         HudBuilder.Text(freeHint.SceneObject, "Free", "FREE", new Vector2(0f, -40f), new Vector2(70f, 20f), 16f, Purple);
         panel.freeHintButton = freeHint.SceneObject;
         var next = HudBuilder.TextButton(holder, "NextButton", "NEXT", new Vector2(86f, -132f), new Vector2(124f, 66f), Green, panel.NextLevel);
-        HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next level", below: true, Key.N, Key.Enter);
+        HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next", below: false, Key.N, Key.Enter);
 
         panel.freeHintNotify = HudBuilder.Text(card, "FreeHintNotify", "+1 FREE HINT", new Vector2(0f, -66f), new Vector2(260f, 28f), 20f, Purple).SceneObject;
         panel.freeHintNotify.SetActive(false);
