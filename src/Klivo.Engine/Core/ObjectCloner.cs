@@ -13,9 +13,9 @@ namespace Klivo.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    private enum FieldKind { Reset, Reference, Array, Collection, Serializable }
+    private enum FieldKind { Reset, Fresh, Reference, Array, Collection, Serializable }
 
-    /// <param name="Default">What a [NotCloned] field is reset to (a boxed zero for value types, made once).</param>
+    /// <param name="Default">What a [NotCloned] field is reset to (its initial value, boxed once).</param>
     private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, object? Default = null);
 
     private delegate object CollectionCopier(object collection, Dictionary<object, object> map);
@@ -85,11 +85,19 @@ internal static class ObjectCloner
 
     private static void Remap(object target, Dictionary<object, object> map)
     {
+        object? fresh = null;
         foreach (var plan in PlanFor(target.GetType()))
         {
             if (plan.Kind == FieldKind.Reset)
             {
                 plan.Field.SetValue(target, plan.Default);
+                continue;
+            }
+            if (plan.Kind == FieldKind.Fresh)
+            {
+                // A list or array a new instance makes for itself: the copy gets its own, from a new instance.
+                fresh ??= Activator.CreateInstance(target.GetType())!;
+                plan.Field.SetValue(target, plan.Field.GetValue(fresh));
                 continue;
             }
             var value = plan.Field.GetValue(target);
@@ -142,10 +150,10 @@ internal static class ObjectCloner
                 // A routine handle belongs to the source's scheduler: the copy starts with none.
                 if (f.IsDefined(typeof(NotClonedAttribute), false) || f.FieldType == typeof(Routine))
                 {
-                    var initial = f.FieldType.IsValueType
-                        ? pristine != null ? f.GetValue(pristine) : RuntimeHelpers.GetUninitializedObject(f.FieldType)
-                        : f.FieldType == typeof(string) ? pristine != null ? f.GetValue(pristine) : null : null;
-                    plans.Add(new FieldPlan(f, FieldKind.Reset, initial));
+                    var initial = pristine != null ? f.GetValue(pristine)
+                        : f.FieldType.IsValueType ? RuntimeHelpers.GetUninitializedObject(f.FieldType) : null;
+                    var shared = initial == null || f.FieldType.IsValueType || f.FieldType == typeof(string);
+                    plans.Add(shared ? new FieldPlan(f, FieldKind.Reset, initial) : new FieldPlan(f, FieldKind.Fresh));
                     continue;
                 }
                 if (KindOf(f.FieldType) is { } kind) plans.Add(new FieldPlan(f, kind));

@@ -45,6 +45,7 @@ public class ObjectClonerTests
         [NotCloned] public float elapsed = -1f;
         [NotCloned] public Part? touching;
         [NotCloned] public List<Part>? seen;
+        [NotCloned] public List<Component> touched = new();
         public Routine? running;
         public readonly List<string> calls = new();
 
@@ -85,6 +86,7 @@ public class ObjectClonerTests
         holder.label = "L";
         holder.counter = 12;
         holder.elapsed = 5f;
+        holder.touched.Add(holder);
         holder.touching = child;
         holder.seen = [child];
         return (template, holder, child, outside);
@@ -159,6 +161,8 @@ public class ObjectClonerTests
         var h = SceneObject.Instantiate(live.SceneObject, w.Scene).GetComponent<Holder>()!;
         Assert.Equal(0, h.counter);
         Assert.Equal(-1f, h.elapsed);
+        Assert.Empty(h.touched);
+        Assert.NotSame(live.touched, h.touched);
         Assert.Null(h.touching);
         Assert.Null(h.seen);
         Assert.Null(h.running);
