@@ -35,6 +35,12 @@ public sealed class FireBaseManager : Component
     /// <summary>The result screen's free-hint video is requested.</summary>
     public void LogFreeHint() => LogEvent("FREE_HINT");
 
+    /// <summary>The maker's social page is opened.</summary>
+    public void LogToFanpage() => LogEvent("CLICK_FANPAGE");
+
+    /// <summary>A tapped notification or a received message.</summary>
+    public void LogMessage(string key) => LogEvent("CLICK_NOTI_" + key);
+
     /// <summary>The level number with at least three digits.</summary>
     public static string Level(int level) => level.ToString("000", CultureInfo.InvariantCulture);
 
