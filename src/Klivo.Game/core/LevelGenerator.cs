@@ -60,10 +60,41 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
             Runtime.Log.Error(e.Message);
             return null;
         }
+        return Adopt(map, mode, level);
+    }
+
+    /// <summary>
+    /// Puts the level object built from <paramref name="file"/> in the catalogue in place of the one of its mode and
+    /// number, so that level tools play a level that has no file. False (and a log line) when the number is outside the mode.
+    /// </summary>
+    public bool Replace(LevelFile file)
+    {
+        Init();
+        var list = levelMaps[(int)file.Mode];
+        if (file.Level < 1 || file.Level > list.Count)
+        {
+            Runtime.Log.Error($"No level {file.Level} in mode {file.Mode}");
+            return false;
+        }
+        if (list[file.Level - 1] is { } old)
+        {
+            if (old == selectedLevelMap)
+            {
+                Clean();
+                selectedLevelMap = null;
+            }
+            SceneObject.Destroy(old.SceneObject);
+        }
+        Adopt(LevelLoader.Build(file), file.Mode, file.Level);
+        return true;
+    }
+
+    private LevelMap Adopt(LevelMap map, GameMode mode, int level)
+    {
         map.SceneObject.Name = Controller.chapterNames[(int)mode] + " " + level;
         map.themeId = Controller.ThemeIndex(Chapters.Index(level, mode), mode);
         map.SceneObject.SetParent(mapHolders[(int)mode]);
-        list[level - 1] = map;
+        levelMaps[(int)mode][level - 1] = map;
         return map;
     }
 

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Physics;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Persistence;
+using Klivo.Game.Scenes;
+
+namespace Klivo.Levels.Simulation;
+
+/// <summary>
+/// Plays levels headless in the real game scene: the level is put in the catalogue, opened the way a retry opens
+/// it, and each cut is drawn as a pointer stroke through the camera. The game keeps its singletons in statics,
+/// so there is one simulator per process; its scene is built once and reused by every play.
+/// </summary>
+public sealed class LevelSimulator : IDisposable
+{
+    /// <summary>Frames a stroke takes from press to release, as a quick hand draws it.</summary>
+    public const int StrokeFrames = 8;
+
+    /// <summary>Frames after a cut before the pieces are asked whether they rest: a cut wakes what it splits.</summary>
+    private const int MinSettleFrames = 12;
+
+    private const int MaxStartFrames = 600;
+
+    private readonly ManualClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0));
+    private readonly Runtime _runtime;
+    private readonly HeadlessHost _host;
+    private readonly FinishRecorder _finish;
+    private readonly LastErrorSink _errors = new();
+    private string? _installed;
+    private bool _opened;
+
+    public LevelSimulator()
+    {
+        Log = new Log(() => _clock.Now);
+        Log.AddSink(_errors);
+        // A player who has seen the first-time tutorials: their messages would cover the play area.
+        var store = new KeyValueStore();
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        _runtime = new Runtime(_clock, store, Log);
+        _host = new HeadlessHost(_runtime, _clock);
+        _finish = new FinishRecorder(() => _runtime.Time.GameTime);
+        _runtime.Scenes.Load(new GameScene());
+        if (!_host.RunUntil(() => Controller.Instance is { IsStarted: true }, MaxStartFrames))
+            throw new InvalidOperationException("the game scene did not start");
+    }
+
+    /// <summary>The game's log; add a sink to see it.</summary>
+    public Log Log { get; }
+
+    /// <summary>Game frames simulated so far, over all plays.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>
+    /// Opens <paramref name="level"/> fresh, waits out its frozen start, draws each cut and lets the pieces rest
+    /// (or <see cref="PlayLimits.SecondsPerCut"/> pass) before the next, then waits up to
+    /// <see cref="PlayLimits.FinalSeconds"/> for the win. Cuts after a win are not drawn.
+    /// </summary>
+    public PlayResult Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null)
+    {
+        limits ??= PlayLimits.Default;
+        var game = GameController.Instance ?? throw new InvalidOperationException("the game scene is gone");
+        if (!Open(game, level, out var failure)) return new PlayResult(false, 0, 0, 0, 0f, failure);
+        var map = game.SelectedLevelMap!;
+
+        var start = _runtime.Time.GameTime;
+        var drawn = 0;
+        foreach (var cut in cuts)
+        {
+            if (_finish.Finished) break;
+            Stroke(cut);
+            drawn++;
+            Settle(map, limits.SecondsPerCut);
+        }
+        RunWhile(() => !_finish.Finished, FrameCount(limits.FinalSeconds));
+
+        var seconds = (float)(_runtime.Time.GameTime - start);
+        if (_finish.Finished)
+            return new PlayResult(true, _finish.Medal, drawn, _finish.Cuts, (float)(_finish.GameTime - start), null);
+        return new PlayResult(false, 0, drawn, map.currentTotalSlice, seconds, $"not won {seconds:0.0} s after {Plural(drawn, "cut")}");
+    }
+
+    public void Dispose() => _runtime.Shutdown();
+
+    private bool Open(GameController game, LevelFile level, out string? failure)
+    {
+        failure = null;
+        _errors.Last = null;
+        var text = LevelSerializer.Write(level);
+        if (text != _installed)
+        {
+            _installed = null;
+            if (!game.levelGenerator.Replace(level))
+            {
+                failure = $"no level {level.Level} in mode {level.Mode}";
+                return false;
+            }
+            _installed = text;
+        }
+        // Every play draws the same random numbers, whatever was played before.
+        _runtime.Random = new Random(level.Level);
+        _finish.Reset();
+        if (!_opened)
+        {
+            if (!game.OpenLevel(level.Mode, level.Level))
+            {
+                failure = LastError() ?? $"{level.Mode}/{level.Level} could not be opened";
+                return false;
+            }
+            _opened = true;
+        }
+        else
+        {
+            var data = DataLoader.Load()[(int)level.Mode].Get(level.Level)!;
+            Controller.Instance!.PrepareGame(data);
+        }
+        if (game.SelectedLevelMap is not { } map || map.levelData?.level != level.Level || map.levelData.mode != level.Mode)
+        {
+            failure = LastError() ?? $"{level.Mode}/{level.Level} could not be opened";
+            return false;
+        }
+        game.levelGenerator.listenner = _finish;
+        // The frozen start holds the time scale at 0 for a tenth of a second of real time.
+        Step();
+        RunWhile(() => _runtime.Time.TimeScale == 0f, MaxStartFrames);
+        return true;
+    }
+
+    private string? LastError() => _errors.Last;
+
+    private void Stroke(Cut cut)
+    {
+        var camera = Camera.FindMain(_runtime.Scenes.Active!)!;
+        var input = _host.Input;
+        input.PointerScreen = camera.WorldToScreen(cut.A);
+        input.PointerPressed = true;
+        input.PointerHeld = true;
+        Step();
+        for (var i = 1; i <= StrokeFrames; i++)
+        {
+            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(cut.A, cut.B, (float)i / StrokeFrames));
+            input.PointerHeld = true;
+            Step();
+        }
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        Step();
+    }
+
+    /// <summary>Runs until every dynamic body of the level sleeps, the level is won, or <paramref name="seconds"/> pass.</summary>
+    private void Settle(LevelMap map, float seconds)
+    {
+        var max = FrameCount(seconds);
+        for (var i = 0; i < max && !_finish.Finished; i++)
+        {
+            Step();
+            if (i >= MinSettleFrames && i % 6 == 0 && AllRest(map)) return;
+        }
+    }
+
+    private static bool AllRest(LevelMap map)
+    {
+        if (map.content == null) return true;
+        foreach (var body in map.content.GetComponentsInChildren<Body2D>())
+            if (body.BodyType == BodyType2D.Dynamic && body.Simulated && body.IsAwake) return false;
+        return true;
+    }
+
+    private void RunWhile(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && condition(); i++) Step();
+    }
+
+    private void Step()
+    {
+        _host.Step();
+        Frames++;
+    }
+
+    private static int FrameCount(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameTime);
+
+    private static string Plural(int n, string word) => n == 1 ? $"1 {word}" : $"{n} {word}s";
+
+    /// <summary>Takes the level's finish in place of the play screen, which would open the result panel.</summary>
+    private sealed class FinishRecorder(Func<double> gameTime) : IOnLevelFinished
+    {
+        public bool Finished { get; private set; }
+        public int Medal { get; private set; }
+        public int Cuts { get; private set; }
+        public double GameTime { get; private set; }
+
+        public void Reset() => Finished = false;
+
+        public void OnFinished(LevelMap levelMap, int totalStar)
+        {
+            if (Finished) return;
+            Finished = true;
+            Medal = totalStar;
+            Cuts = levelMap.currentTotalSlice;
+            GameTime = gameTime();
+        }
+    }
+
+    /// <summary>Keeps the last error line only: a worker plays for hours.</summary>
+    private sealed class LastErrorSink : ILogSink
+    {
+        public string? Last { get; set; }
+
+        public void Write(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error) Last = line;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Runtime.CompilerServices;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Levels.Simulation;
+
+namespace Klivo.Levels.Tests;
+
+/// <summary>The repository's level files, and one simulator shared by every test of the assembly.</summary>
+public static class ShippedLevels
+{
+    public static readonly string ContentRoot = FindContent();
+
+    private static readonly Lazy<LevelSimulator> SharedSimulator = new(() => new LevelSimulator());
+
+    public static LevelSimulator Simulator => SharedSimulator.Value;
+
+    public static string PathOf(GameMode mode, int level) => LevelContent.PathOf(ContentRoot, mode, level);
+
+    public static LevelFile Load(GameMode mode, int level) => LevelSerializer.Load(PathOf(mode, level));
+
+    public static IReadOnlyList<Cut> HintCuts(LevelFile level) => level.Hints.Select(h => new Cut(h.A, h.B)).ToList();
+
+    /// <summary>The repository's content folder, found from this file's place; the copy beside the tests when built elsewhere.</summary>
+    private static string FindContent([CallerFilePath] string source = "")
+    {
+        for (var dir = new DirectoryInfo(Path.GetDirectoryName(source)!); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Klivo.slnx"))) return Path.Combine(dir.FullName, "content");
+        return LevelContent.DefaultRoot;
+    }
+}

@@ -1,0 +1,48 @@
+using Klivo.Game.Core;
+using Klivo.Levels.Simulation;
+
+namespace Klivo.Levels.Tests.Simulation;
+
+public class LevelSimulatorTests
+{
+    private static LevelSimulator Simulator => ShippedLevels.Simulator;
+
+    [Fact]
+    public void The_hint_wins_the_first_level_and_leaving_it_uncut_does_not()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 1);
+
+        var won = Simulator.Play(level, ShippedLevels.HintCuts(level));
+        var uncut = Simulator.Play(level, []);
+
+        Assert.True(won.Won, won.Failure);
+        Assert.Equal((3, 1, 1), (won.Medal, won.CutsDrawn, won.CutsCounted));
+        Assert.False(uncut.Won);
+        Assert.NotNull(uncut.Failure);
+    }
+
+    [Fact]
+    public void The_same_cuts_give_the_same_result_whatever_was_played_before()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 3);
+        var cuts = ShippedLevels.HintCuts(level);
+
+        var first = Simulator.Play(level, cuts);
+        Simulator.Play(ShippedLevels.Load(GameMode.normal, 2), []);
+        var second = Simulator.Play(level, cuts);
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_level_outside_its_mode_is_a_failure_not_a_crash()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 1);
+        level.Level = 100_000;
+
+        var result = Simulator.Play(level, []);
+
+        Assert.False(result.Won);
+        Assert.Contains("100000", result.Failure);
+    }
+}
