@@ -17,6 +17,8 @@ commandLine.Command.SetAction(result =>
     }
 });
 
+commandLine.Command.Subcommands.Add(Klivo.Desktop.Levels.LevelsCommand.Build());
+
 var parsed = commandLine.Command.Parse(args);
 if (parsed.Errors.Count > 0)
 {

@@ -9,6 +9,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
 using Klivo.Game.Scenes;
+using Klivo.Game.World;
 
 namespace Klivo.Levels.Simulation;
 
@@ -27,11 +28,15 @@ public sealed class LevelSimulator : IDisposable
 
     private const int MaxStartFrames = 600;
 
+    /// <summary>Frames between looks at the pieces (rest, and how near they came to the stars).</summary>
+    private const int GapFrames = 6;
+
     private readonly ManualClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0));
     private readonly Runtime _runtime;
     private readonly HeadlessHost _host;
     private readonly FinishRecorder _finish;
     private readonly LastErrorSink _errors = new();
+    private readonly Dictionary<Star, float> _gaps = new();
     private string? _installed;
     private bool _opened;
 
@@ -71,6 +76,7 @@ public sealed class LevelSimulator : IDisposable
         var map = game.SelectedLevelMap!;
 
         var start = _runtime.Time.GameTime;
+        _gaps.Clear();
         var drawn = 0;
         foreach (var cut in cuts)
         {
@@ -79,12 +85,17 @@ public sealed class LevelSimulator : IDisposable
             drawn++;
             Settle(map, limits.SecondsPerCut);
         }
-        RunWhile(() => !_finish.Finished, FrameCount(limits.FinalSeconds));
+        for (var i = 0; i < FrameCount(limits.FinalSeconds) && !_finish.Finished; i++)
+        {
+            Step();
+            if (i % GapFrames == 0) MeasureGaps(map);
+        }
 
         var seconds = (float)(_runtime.Time.GameTime - start);
         if (_finish.Finished)
             return new PlayResult(true, _finish.Medal, drawn, _finish.Cuts, (float)(_finish.GameTime - start), null);
-        return new PlayResult(false, 0, drawn, map.currentTotalSlice, seconds, $"not won {seconds:0.0} s after {Plural(drawn, "cut")}");
+        return new PlayResult(false, 0, drawn, map.currentTotalSlice, seconds, $"not won {seconds:0.0} s after {Plural(drawn, "cut")}",
+            Progress(map), _gaps.Values.Sum(), CuttablePieces(map));
     }
 
     public void Dispose() => _runtime.Shutdown();
@@ -161,7 +172,9 @@ public sealed class LevelSimulator : IDisposable
         for (var i = 0; i < max && !_finish.Finished; i++)
         {
             Step();
-            if (i >= MinSettleFrames && i % 6 == 0 && AllRest(map)) return;
+            if (i % GapFrames != 0) continue;
+            MeasureGaps(map);
+            if (i >= MinSettleFrames && AllRest(map)) return;
         }
     }
 
@@ -171,6 +184,54 @@ public sealed class LevelSimulator : IDisposable
         foreach (var body in map.content.GetComponentsInChildren<Body2D>())
             if (body.BodyType == BodyType2D.Dynamic && body.Simulated && body.IsAwake) return false;
         return true;
+    }
+
+    private static List<Bounds> CuttablePieces(LevelMap map)
+    {
+        var pieces = new List<Bounds>();
+        if (map.content == null) return pieces;
+        foreach (var block in map.content.GetComponentsInChildren<Block>())
+        {
+            if (!block.isCutable || block.GetComponent<PolygonCollider2D>() is not { } collider) continue;
+            var t = block.Transform;
+            var points = Enumerable.Range(0, collider.PathCount).SelectMany(collider.GetPath).Select(t.TransformPoint).ToList();
+            if (points.Count > 0) pieces.Add(Bounds.Of(points));
+        }
+        return pieces;
+    }
+
+    /// <summary>The share of the goal reached so far.</summary>
+    private static float Progress(LevelMap map) => map switch
+    {
+        LevelMap_Mode1 m => Share(m.currentTotalStar, m.totalStar),
+        LevelMap_Mode2 m => Share(m.currentTotalMass, m.totalMass),
+        LevelMap_Mode3 m => Share(m.currentTotalStarBox, m.totalStarBox),
+        _ => 0f,
+    };
+
+    private static float Share(float reached, float total) => total > 0f ? Math.Clamp(reached / total, 0f, 1f) : 0f;
+
+    /// <summary>Keeps, per star still to collect, the closest a block of its colour has come to it.</summary>
+    private void MeasureGaps(LevelMap map)
+    {
+        if (map is not LevelMap_Mode1 || map.content == null) return;
+        var stars = map.content.GetComponentsInChildren<Star>();
+        if (stars.Count == 0) return;
+        var blocks = map.content.GetComponentsInChildren<Block>();
+        foreach (var star in stars)
+        {
+            if (star.isActivated)
+            {
+                _gaps.Remove(star);
+                continue;
+            }
+            var at = star.Transform.Position2D;
+            var nearest = float.PositiveInfinity;
+            foreach (var block in blocks)
+                if (block.type == star.type && block.rigidbody is { } body)
+                    nearest = MathF.Min(nearest, Vector2.Distance(body.WorldCenterOfMass, at));
+            if (float.IsFinite(nearest)) _gaps[star] = _gaps.TryGetValue(star, out var known) ? MathF.Min(known, nearest) : nearest;
+        }
     }
 
     private void RunWhile(Func<bool> condition, int maxFrames)

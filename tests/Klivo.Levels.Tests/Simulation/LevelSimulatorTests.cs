@@ -31,7 +31,9 @@ public class LevelSimulatorTests
         Simulator.Play(ShippedLevels.Load(GameMode.normal, 2), []);
         var second = Simulator.Play(level, cuts);
 
-        Assert.Equal(first, second);
+        Assert.True(first.Won, first.Failure);
+        Assert.Equal(first with { Pieces = null }, second with { Pieces = null });
+        Assert.Equal(first.Pieces ?? [], second.Pieces ?? []);
     }
 
     [Fact]
