@@ -7,8 +7,9 @@ internal static class LevelsCommand
 {
     public static Command Build()
     {
-        var levels = new Command("levels", "Level tools: solve and verify level files by playing them headless");
+        var levels = new Command("levels", "Level tools: solve and verify level files by playing them headless, render them for review");
         levels.Subcommands.Add(WorkerCommandLine.Build());
+        levels.Subcommands.Add(LevelRender.LevelRenderCommand.Create());
         return levels;
     }
 }

@@ -55,6 +55,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Raised each frame after the window's input was sampled, before the frame runs; a script adds its own input here.</summary>
     public event Action<InputFrame>? InputSampled;
 
+    /// <summary>The frame rate the window waits for, set before <see cref="Open"/>; 0 draws as fast as it can (the level tools).</summary>
+    public int FrameRateCap { get; init; } = TargetFps;
+
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -70,14 +73,15 @@ public sealed class WindowHost : IDisposable
         if (_open) return;
         if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var vsync = FrameRateCap > 0 ? ConfigFlags.VSyncHint : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | ConfigFlags.Msaa4xHint);
         var (width, height) = (Runtime.Store.GetInt(WidthKey, DefaultWidth), Runtime.Store.GetInt(HeightKey, DefaultHeight));
         if (width < MinWidth || height < MinHeight) (width, height) = (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL context).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
+        Raylib.SetTargetFPS(FrameRateCap);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         FitToMonitor(width, height);
         _renderer = new RaylibRenderer(Runtime.Viewport, _fontFolder, Runtime.Log);
