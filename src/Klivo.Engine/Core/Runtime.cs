@@ -32,6 +32,9 @@ public sealed class Runtime
     /// <summary>Sound output; silent until a host opens a device.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
 
+    /// <summary>Where the game copies text for the player; the window host puts in the desktop's clipboard.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The game's random numbers; the executable seeds it from --seed so that runs repeat.</summary>
     public Random Random { get; set; } = new();
 

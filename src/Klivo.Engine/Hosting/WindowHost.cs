@@ -86,6 +86,7 @@ public sealed class WindowHost : IDisposable
         FitToMonitor(width, height);
         _renderer = new RaylibRenderer(Runtime.Viewport, _fontFolder, Runtime.Log);
         Runtime.Renderer = _renderer;
+        Runtime.Clipboard = new RaylibClipboard();
         Runtime.Viewport.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Runtime.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened");
     }
@@ -235,6 +236,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Store.SetInt(HeightKey, _windowedHeight);
         Runtime.Shutdown();
         Runtime.Renderer = null;
+        Runtime.Clipboard = new MemoryClipboard();
         _renderer?.Dispose();
         _renderer = null;
         Raylib.CloseWindow();

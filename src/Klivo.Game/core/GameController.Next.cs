@@ -15,7 +15,7 @@ public sealed partial class GameController
     public void NextLevel()
     {
         var finished = selectedLevelData;
-        FacebookManager.Instance?.LogLevel(finished.level, finished.mode);
+        FacebookManager.Instance?.LogLevelEnd(finished.level, finished.mode);
         if (finished.level < Controller.GetTotalLevel(finished.mode) && finished.next is { } next)
         {
             selectedLevelData = next;

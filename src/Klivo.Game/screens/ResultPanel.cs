@@ -33,6 +33,9 @@ public sealed class ResultPanel : Dialog, ICleanable
     public SceneObject? freeHintNotify;
     public Transform? holderPanel;
 
+    /// <summary>The social offer that now and then shows under the card.</summary>
+    public FacebookPanel? fbPanel;
+
     /// <summary>The praise as shown.</summary>
     public string congratText = "";
     public bool canPress = true;
@@ -46,6 +49,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     {
         leftBackStack = false;
         base.Active();
+        fbPanel?.Show();
     }
 
     public void Clean()

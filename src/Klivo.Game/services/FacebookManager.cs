@@ -1,12 +1,26 @@
+using System.Collections;
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
+using Klivo.Game.Platform;
 
 namespace Klivo.Game.Services;
 
-/// <summary>The social-login service: login, sharing, requests, and level start and end notes.</summary>
+/// <summary>
+/// The social service on the desktop: the local account on our server is the login, and sharing or inviting puts
+/// the store link or the invitation on the clipboard for the player to paste where they like, which counts as done.
+/// </summary>
 public sealed class FacebookManager : Component
 {
+    public const string InviteMessage = "CHECK IT OUT";
+    public const string InviteTitle = "Klivo: Brain Puzzles";
+
+    /// <summary>The account name a player gets when the social panel registers them.</summary>
+    public const string PlayerName = "Player";
+
     public static FacebookManager? Instance { get; private set; }
+
+    /// <summary>The player's local account; without one no login succeeds.</summary>
+    public LocalAccount? account;
 
     protected override void Awake() => Instance = this;
 
@@ -15,6 +29,61 @@ public sealed class FacebookManager : Component
         if (Instance == this) Instance = null;
     }
 
+    public bool IsLoggedIn => account is { IsRegistered: true };
+
+    /// <summary>Logs in; on success the social panel goes on with the offer it shows.</summary>
+    public void Login() => Login(ok =>
+    {
+        if (ok) FacebookPanel.Instance?.Reselect();
+        else Runtime.Log.Info("User cancelled login");
+    });
+
+    /// <summary>Logs in with the caller's own completion: the stored account, or a new one registered on the server.</summary>
+    public void Login(Action<bool> callback)
+    {
+        if (account == null)
+        {
+            callback(false);
+            return;
+        }
+        if (account.IsRegistered || account.Load())
+        {
+            callback(true);
+            return;
+        }
+        StartRoutine(Register(account, callback));
+    }
+
+    /// <summary>Puts the store link on the clipboard; <paramref name="done"/> gets whether there was one to share.</summary>
+    public void ShareLink(Action<bool> done) => Copy(Controller.GetStoreLink(), Controller.GetStoreLink(), done);
+
+    /// <summary>Puts the invitation, with the store link, on the clipboard.</summary>
+    public void FacebookGameRequest(Action<bool> done) =>
+        Copy(Controller.GetStoreLink(), InviteTitle + "\n" + InviteMessage + " " + Controller.GetStoreLink(), done);
+
     /// <summary>Only a debug-log line: nothing goes to the social service.</summary>
     public void LogLevel(int level, GameMode mode) => Runtime.Log.Info("FB LOG LEVEL " + level);
+
+    /// <summary>Only a debug-log line: nothing goes to the social service.</summary>
+    public void LogLevelEnd(int level, GameMode mode) => Runtime.Log.Info("FB LOG LEVEL END " + level);
+
+    private static IEnumerator Register(LocalAccount account, Action<bool> callback)
+    {
+        var ok = false;
+        yield return account.Register(PlayerName, registered => ok = registered);
+        callback(ok);
+    }
+
+    private void Copy(string link, string text, Action<bool> done)
+    {
+        if (link.Length == 0)
+        {
+            Runtime.Log.Info("SHARE failed: no store link");
+            done(false);
+            return;
+        }
+        Runtime.Clipboard.SetText(text);
+        Runtime.Log.Info("SHARE copied to the clipboard");
+        done(true);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Klivo.Engine.Input;
+
+/// <summary>The system clipboard, as far as the game writes to it.</summary>
+public interface IClipboard
+{
+    void SetText(string text);
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Klivo.Engine.Animation;
+using Klivo.Engine.Core;
+using Klivo.Engine.Input;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
+using Klivo.Game.Platform;
+using Klivo.Game.Services;
+
+namespace Klivo.Game.Scenes;
+
+/// <summary>
+/// Remote values, analytics, the social side and the reminders: the services get the hub's web access and the
+/// player's account; the update prompt sits with the dialogs, the social offer under the result card, and the
+/// reminder toast on top of everything.
+/// </summary>
+public static class OnlineBuilder
+{
+    /// <summary>Above the dialogs: a reminder may arrive while one is open.</summary>
+    public const int ToastOrder = 700;
+    public const int UpdateOrder = 550;
+
+    private static readonly Color Ink = Palette.DayInk;
+    private static readonly Color Green = Color.FromBytes(92, 196, 84);
+    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
+    private static readonly Color Grey = Color.FromBytes(168, 160, 182);
+    private static readonly Color Teal = Color.FromBytes(38, 186, 170);
+    private static readonly Color Pink = Color.FromBytes(240, 96, 150);
+    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
+
+    private static readonly Vector2 CardSize = new(340f, 380f);
+    private static readonly Vector2 HalfButton = new(138f, 60f);
+    private const float BandHeight = 70f;
+
+    /// <summary>The desktop's notification service; tests and the headless game keep reminders inside the game.</summary>
+    public static Func<Engine.Diagnostics.Log, INotificationService?> Notifications { get; set; } = log => new DesktopNotifications(log);
+
+    public static void Build(Scene scene, Controller controller)
+    {
+        var hub = scene.FindComponent<MasterControl>();
+        var cloud = scene.FindComponent<CloudSaveController>();
+        if (scene.FindComponent<FireBaseManager>() is { } firebase)
+        {
+            firebase.web = hub?.web;
+            firebase.server = cloud?.server;
+        }
+        if (scene.FindComponent<FacebookManager>() is { } social) social.account = cloud?.account;
+        if (hub != null) new SceneObject(nameof(LeaderBoardManager), hub.SceneObject).AddComponent<LeaderBoardManager>();
+
+        controller.menuController.upgradePanel = UpdatePrompt(scene);
+        if (controller.gameController.ui.result is { } result) result.fbPanel = SocialOffer(result.SceneObject);
+
+        var toast = Toast(scene);
+        new SceneObject(nameof(LocalNotificationManager), scene).AddComponent<LocalNotificationManager>(n =>
+        {
+            n.toast = toast;
+            n.desktop = Notifications(scene.Runtime.Log);
+        });
+    }
+
+    /// <summary>The update prompt: a dialog with the new version's line, "LATER" and "UPDATE".</summary>
+    private static upgradePanel UpdatePrompt(Scene scene)
+    {
+        var canvas = new SceneObject("UpdateCanvas", scene);
+        canvas.AddComponent<Canvas>(c => c.SortingOrder = UpdateOrder);
+        var root = HudBuilder.Stretch(canvas, nameof(upgradePanel));
+        root.AddComponent<Modal>();
+        root.AddComponent<CanvasGroup>();
+        UIClips.SetUpDialog(root.AddComponent<Animator>());
+        var dim = HudBuilder.Widget(root, "Dim", Vector2.Zero, new Vector2(900f, 900f));
+        dim.GetComponent<RectTransform>()!.Anchor = AnchorPreset.Stretch;
+        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
+        var panel = root.AddComponent<upgradePanel>();
+
+        var card = HudBuilder.Widget(root, "Card", Vector2.Zero, CardSize);
+        card.AddComponent<Image>(i => i.Picture = new PanelPicture(CardSize, Teal, BandHeight));
+        Text(card, "Title", "NEW UPDATE", new Vector2(0f, CardSize.Y / 2f - BandHeight / 2f - 4f), new Vector2(300f, 60f), 32f, Color.White);
+        HudBuilder.Picture(card, "Gift", new UpdatePicture(Teal), new Vector2(0f, 68f), new Vector2(110f, 96f));
+        panel.versionLabel = Text(card, "Version", "", new Vector2(0f, -12f), new Vector2(300f, 36f), 28f, Teal);
+        Text(card, "Body", "New levels and fixes are waiting.\nUpdate now to play them!", new Vector2(0f, -62f), new Vector2(300f, 60f), 20f, Ink.WithAlpha(0.8f));
+        var y = -CardSize.Y / 2f + 58f;
+        HudBuilder.TextButton(card, "UpdateLater", "LATER", new Vector2(-78f, y), HalfButton, Grey, panel.Later);
+        var now = HudBuilder.TextButton(card, "UpdateTryNow", "UPDATE", new Vector2(78f, y), HalfButton, Green, panel.TryNow);
+        HudBuilder.Shortcut(now, panel, panel.TryNow, "Update", below: true, Key.Enter);
+        root.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The social offer under the result card: one page per offer, each with its picture, its promise and its button.</summary>
+    private static FacebookPanel SocialOffer(SceneObject resultRoot)
+    {
+        var size = new Vector2(330f, 112f);
+        var obj = HudBuilder.Widget(resultRoot, nameof(FacebookPanel), new Vector2(0f, -282f), size);
+        obj.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Color.White, 0f));
+        var panel = obj.AddComponent<FacebookPanel>();
+        panel.panels =
+        [
+            OfferPage(obj, "Share", GlyphKind.Share, Blue, "SHARE KLIVO", "Copy the link for a friend", "+1", panel.Select),
+            OfferPage(obj, "Invite", GlyphKind.Invite, Pink, "INVITE FRIENDS", "Copy an invitation to send", "+2", panel.Select),
+            OfferPage(obj, "Fanpage", GlyphKind.Heart, Orange, "VISIT OUR PAGE", "Say hello on our community page", "+1", panel.Select),
+        ];
+        obj.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject OfferPage(SceneObject parent, string name, GlyphKind glyph, Color color, string title, string line, string hints, Action select)
+    {
+        var page = HudBuilder.Stretch(parent, name);
+        var badge = HudBuilder.Widget(page, "Badge", new Vector2(-124f, 0f), new Vector2(64f, 64f));
+        badge.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = 32f; i.RaycastTarget = false; });
+        HudBuilder.Picture(badge, "Icon", new Glyph(glyph, 34f), Vector2.Zero, new Vector2(40f, 40f));
+        var head = Text(page, "Title", title, new Vector2(-4f, 22f), new Vector2(170f, 30f), 22f, color);
+        head.Alignment = TextAnchor.MiddleLeft;
+        var sub = Text(page, "Line", line, new Vector2(-4f, -12f), new Vector2(170f, 44f), 16f, Ink.WithAlpha(0.7f));
+        sub.Alignment = TextAnchor.MiddleLeft;
+        var button = HudBuilder.Widget(page, name + "Button", new Vector2(118f, 0f), new Vector2(84f, 72f));
+        var face = button.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(84f, 72f), Green));
+        button.AddComponent<Button>(b => { b.TargetGraphic = face; b.Clicked += select; });
+        Text(button, "Hints", hints, new Vector2(-12f, 6f), new Vector2(40f, 34f), 26f, Color.White);
+        HudBuilder.Picture(button, "Hint", new IconPicture(Icon.Hint, 24f), new Vector2(18f, 6f), new Vector2(28f, 28f));
+        Text(button, "Free", "FREE", new Vector2(0f, -20f), new Vector2(80f, 20f), 15f, Color.White);
+        page.SetActive(false);
+        return page;
+    }
+
+    /// <summary>The reminder banner at the top edge: a bell, the title and the text; a tap opens nothing but counts.</summary>
+    private static ReminderToast Toast(Scene scene)
+    {
+        var canvas = new SceneObject("ReminderCanvas", scene);
+        canvas.AddComponent<Canvas>(c => c.SortingOrder = ToastOrder);
+        var holder = HudBuilder.Stretch(canvas, nameof(ReminderToast));
+        var size = new Vector2(360f, 92f);
+        var banner = HudBuilder.Widget(holder, "Banner", Vector2.Zero, size);
+        HudBuilder.Anchor(banner, new Vector2(0.5f, 1f), new Vector2(0f, -size.Y / 2f - 14f));
+        var face = banner.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Color.White, 0f));
+        var bell = HudBuilder.Widget(banner, "Bell", new Vector2(-size.X / 2f + 46f, 0f), new Vector2(60f, 60f));
+        bell.AddComponent<Image>(i => { i.Color = Orange; i.CornerRadius = 18f; i.RaycastTarget = false; });
+        HudBuilder.Picture(bell, "Icon", new Glyph(GlyphKind.Bell, 34f), Vector2.Zero, new Vector2(40f, 40f));
+        var title = Text(banner, "Title", "", new Vector2(36f, 20f), new Vector2(260f, 28f), 20f, Ink);
+        title.Alignment = TextAnchor.MiddleLeft;
+        var message = Text(banner, "Message", "", new Vector2(36f, -14f), new Vector2(260f, 44f), 17f, Ink.WithAlpha(0.75f));
+        message.Alignment = TextAnchor.MiddleLeft;
+        var toast = holder.AddComponent<ReminderToast>(t =>
+        {
+            t.banner = banner;
+            t.titleLabel = title;
+            t.messageLabel = message;
+        });
+        banner.AddComponent<Button>(b => { b.TargetGraphic = face; b.Clicked += toast.Tap; });
+        return toast;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var label = HudBuilder.Text(parent, name, text, position, size, fontSize, color);
+        label.Wrap = true;
+        return label;
+    }
+
+    /// <summary>A parcel with a ribbon and an up arrow: something new to fetch.</summary>
+    private sealed class UpdatePicture(Color color) : IPicture
+    {
+        public void Draw(Painter p)
+        {
+            var body = new Vector2(84f, 60f);
+            p.FillRoundedRect(new Vector2(0f, -22f), body, 12f, Palette.Shadow(0.18f));
+            p.FillRoundedRect(new Vector2(0f, -18f), body, 12f, color);
+            p.FillRoundedRect(new Vector2(0f, 16f), new Vector2(96f, 20f), 8f, color.Lighter(0.2f));
+            p.FillRect(new Vector2(0f, -8f), new Vector2(16f, 90f), Color.White.WithAlpha(0.9f));
+            p.Line(new Vector2(0f, 36f), new Vector2(0f, 52f), 8f, Color.White, roundCaps: true);
+            p.FillTriangle(new Vector2(-14f, 42f), new Vector2(14f, 42f), new Vector2(0f, 58f), Color.White);
+        }
+    }
+
+    private enum GlyphKind { Share, Invite, Heart, Bell }
+
+    /// <summary>The social offers' and the reminder's white symbols, <paramref name="size"/> units across.</summary>
+    private sealed class Glyph(GlyphKind kind, float size) : IPicture
+    {
+        public void Draw(Painter p)
+        {
+            var u = size / 34f;
+            var white = Color.White;
+            switch (kind)
+            {
+                case GlyphKind.Share:
+                    var a = new Vector2(-9f, 0f) * u;
+                    var b = new Vector2(9f, 10f) * u;
+                    var c = new Vector2(9f, -10f) * u;
+                    p.Line(a, b, 3.5f * u, white);
+                    p.Line(a, c, 3.5f * u, white);
+                    foreach (var dot in new[] { a, b, c }) p.FillCircle(dot, 6f * u, white);
+                    break;
+                case GlyphKind.Invite:
+                    p.FillCircle(new Vector2(-4f, 7f) * u, 7f * u, white);
+                    p.FillRoundedRect(new Vector2(-4f, -10f) * u, new Vector2(22f, 14f) * u, 7f * u, white);
+                    p.Line(new Vector2(13f, 4f) * u, new Vector2(13f, 16f) * u, 3.5f * u, white, roundCaps: true);
+                    p.Line(new Vector2(7f, 10f) * u, new Vector2(19f, 10f) * u, 3.5f * u, white, roundCaps: true);
+                    break;
+                case GlyphKind.Heart:
+                    p.FillCircle(new Vector2(-7f, 5f) * u, 8.5f * u, white);
+                    p.FillCircle(new Vector2(7f, 5f) * u, 8.5f * u, white);
+                    p.FillTriangle(new Vector2(-15.2f, 2f) * u, new Vector2(15.2f, 2f) * u, new Vector2(0f, -15f) * u, white);
+                    break;
+                case GlyphKind.Bell:
+                    p.FillCircle(new Vector2(0f, 4f) * u, 10f * u, white);
+                    p.FillRect(new Vector2(0f, -3f) * u, new Vector2(20f, 14f) * u, white);
+                    p.FillRoundedRect(new Vector2(0f, -10f) * u, new Vector2(30f, 5f) * u, 2.5f * u, white);
+                    p.FillCircle(new Vector2(0f, -15f) * u, 3.5f * u, white);
+                    p.FillCircle(new Vector2(0f, 15f) * u, 2.5f * u, white);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Net;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Input;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Platform;
+using Klivo.Game.Scenes;
+using Klivo.Game.Services;
+using Klivo.Game.Tests.Platform;
+
+namespace Klivo.Game.Tests.Services;
+
+/// <summary>
+/// The whole game scene, headless, on a data folder of its own and a fake server: GET /config answers
+/// <see cref="Config"/>, analytics batches get <see cref="AnalyticsCode"/>, accounts register, probes answer.
+/// A second world on the same folder is the game started again.
+/// </summary>
+internal sealed class OnlineWorld : IDisposable
+{
+    public const string Registered = """{"user_id": "u-7", "display_name": "Player", "token": "tok-7"}""";
+
+    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
+
+    private readonly bool _ownsFolder;
+    private readonly Func<HttpMessageHandler> _network = ServicesBuilder.Network;
+    private readonly Func<Log, INotificationService?> _notifications = OnlineBuilder.Notifications;
+
+    public OnlineWorld(Action<KeyValueStore>? seed = null, string? folder = null, DateTime? start = null,
+        Func<HttpRequestMessage, Task<HttpResponseMessage>>? network = null)
+    {
+        _ownsFolder = folder == null;
+        Folder = folder ?? Directory.CreateTempSubdirectory("klivo-online-").FullName;
+        Clock = new ManualClock(start ?? Start);
+        var log = new Log(() => Clock.Now);
+        log.AddSink(LogLines);
+        Store = KeyValueStore.Open(Folder, log);
+        seed?.Invoke(Store);
+        Runtime = new Runtime(Clock, Store, log);
+        Host = new HeadlessHost(Runtime, Clock);
+        Web = new FakeWeb(network ?? Answer);
+        ServicesBuilder.Network = () => Web;
+        OnlineBuilder.Notifications = _ => Desktop;
+        Runtime.Scenes.Load(new GameScene());
+        Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
+        Host.Run(2);
+    }
+
+    public string Folder { get; }
+    public ManualClock Clock { get; }
+    public KeyValueStore Store { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public FakeWeb Web { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public FakeDesktop Desktop { get; } = new();
+
+    /// <summary>What GET /config answers: the remote keys as the server's file has them.</summary>
+    public Dictionary<string, string> Config { get; } = new();
+    public HttpStatusCode ConfigCode { get; set; } = HttpStatusCode.OK;
+
+    /// <summary>Every request is refused, as with no network.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>Answered by GET /config in place of <see cref="Config"/> when set.</summary>
+    public string? ConfigBody { get; set; }
+    public HttpStatusCode AnalyticsCode { get; set; } = HttpStatusCode.Accepted;
+
+    public FireBaseManager Firebase => FireBaseManager.Instance!;
+    public LocalNotificationManager Notifications => LocalNotificationManager.Instance!;
+    public string Clipboard => ((MemoryClipboard)Runtime.Clipboard).Text;
+
+    public IEnumerable<string> LinesWith(string text) => LogLines.Lines.Where(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, sleeping now and then so the thread pool's HTTP can finish.</summary>
+    public bool Until(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            if (condition()) return true;
+            Host.Step();
+            if (frame % 5 == 0) Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public IReadOnlyList<(HttpMethod Method, string Url, string? Bearer, string? Body, string? ContentType)> Requests(string path)
+    {
+        lock (Web.requests) return Web.requests.Where(r => new Uri(r.Url).AbsolutePath == path).ToList();
+    }
+
+    /// <summary>Ends this run as a player closing the game does: the scene goes and the store is written.</summary>
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        Controller.EVENT_MODE_UNLOCK_LEVEL = 161;
+        Controller.hardestModeUnlockedLevels.Clear();
+        ServicesBuilder.Network = _network;
+        OnlineBuilder.Notifications = _notifications;
+        if (_ownsFolder) Directory.Delete(Folder, true);
+    }
+
+    private Task<HttpResponseMessage> Answer(HttpRequestMessage request)
+    {
+        if (Offline) throw new HttpRequestException("Connection refused");
+        var answer = request.RequestUri!.AbsolutePath switch
+        {
+            "/config" => FakeWeb.Answer(ConfigCode, ConfigBody ?? System.Text.Json.JsonSerializer.Serialize(Config)),
+            "/analytics/events" => FakeWeb.Answer(AnalyticsCode, """{"accepted": 1}"""),
+            "/accounts" => FakeWeb.Answer(HttpStatusCode.Created, Registered),
+            _ => FakeWeb.Answer(HttpStatusCode.OK, "ok"),
+        };
+        return Task.FromResult(answer);
+    }
+
+    /// <summary>A desktop notification service that keeps what it was asked to show.</summary>
+    internal sealed class FakeDesktop : INotificationService
+    {
+        public readonly List<(string Title, string Message)> shown = new();
+        public bool available = true;
+
+        public bool Show(string title, string message)
+        {
+            if (available) shown.Add((title, message));
+            return available;
+        }
+    }
+}
