@@ -17,6 +17,9 @@ public sealed class Hint : Component, IRenderObject
 
     public const float LineWidth = 0.3f;
 
+    /// <summary>How far past B the drawn line can reach: the tip runs 0.4 past it, the dashes stop a step short.</summary>
+    public const float TipOvershoot = 0.2f;
+
     /// <summary>The black dashes run inside the white line, square-ended, so the gaps stay white.</summary>
     public const float DashWidth = 0.14f;
     public const float DashStep = 0.2f;
@@ -77,10 +80,19 @@ public sealed class Hint : Component, IRenderObject
             }
             if (isUsingIndex)
             {
+                var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                // Clear of the line's round cap at A, and of the overshoot of the tip past B.
+                Number(pA, number, -direction * (LineWidth / 2f + HintLabel.Radius - 1f / 8f));
+                Number(pB, number, direction * (TipOvershoot + LineWidth / 2f + HintLabel.Radius - 1f / 8f));
                 pA.SetActive(false);
                 pB.SetActive(false);
                 pA.Transform.LocalPosition -= new Vector3(direction / 8f, 0f);
                 pB.Transform.LocalPosition += new Vector3(direction / 8f, 0f);
+            }
+            else
+            {
+                foreach (var r in pA.GetComponentsInChildren<Renderer2D>(true)) r.Enabled = false;
+                foreach (var r in pB.GetComponentsInChildren<Renderer2D>(true)) r.Enabled = false;
             }
             hintPosition = new Vector3(0f, (pA.Transform.Position.Y + pB.Transform.Position.Y) / 2f, 0f);
         }
@@ -90,6 +102,13 @@ public sealed class Hint : Component, IRenderObject
             Runtime.Log.Warn($"Hint {index} of '{SceneObject.Name}': {e.Message}");
         }
         isInit = true;
+    }
+
+    private static void Number(SceneObject marker, string number, Vector2 offset)
+    {
+        if (marker.GetComponentInChildren<HintLabel>(true) is not { } label) return;
+        label.text = number;
+        label.Transform.LocalPosition = new Vector3(offset, label.Transform.LocalPosition.Z);
     }
 
     /// <summary>Shows the holder of the level's hints.</summary>

@@ -139,8 +139,8 @@ public static class LevelTemplateBuilder
                 hint.isTutorial = h.IsTutorial;
             });
             var markers = new SceneObject("Hint " + i, holder);
-            Place(new SceneObject("A", markers), h.A, 0f);
-            Place(new SceneObject("B", markers), h.B, 0f);
+            Marker(markers, "A", h.A);
+            Marker(markers, "B", h.B);
         }
         if (hints.Any(h => h.IsTutorial))
             new SceneObject(LevelMap.PointerName, holder).AddComponent<SpriteRenderer2D>(r =>
@@ -148,6 +148,14 @@ public static class LevelTemplateBuilder
                 r.Picture = new HandPointerPicture(0.9f);
                 r.SortingLayerName = SortingLayer.OnTop;
             });
+    }
+
+    /// <summary>A hint's end marker with the label that numbers its step.</summary>
+    private static void Marker(SceneObject markers, string name, Vector2 position)
+    {
+        var marker = new SceneObject(name, markers);
+        Place(marker, position, 0f);
+        new SceneObject("Label", marker).AddComponent<HintLabel>();
     }
 
     /// <summary>Body, collider, slicer and look first: the block initialises its slicer when it wakes.</summary>
