@@ -1,10 +1,12 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Core;
+using Klivo.Game.Hints;
 using Klivo.Game.Screens;
 
 namespace Klivo.Game.Scenes;
@@ -21,6 +23,14 @@ public static class HudBuilder
 
     public const float TopRowY = 318f;
     public const float CounterRowY = 250f;
+
+    /// <summary>Centre of the hint and skip buttons above the bottom edge, in the middle of the floor band.</summary>
+    public const float BottomRowY = 29f;
+
+    /// <summary>The hint and skip buttons' size: as tall as the floor band allows.</summary>
+    public const float BottomButton = 50f;
+
+    public const string SnailCrawl = "Crawl";
 
     private static readonly Color Ink = Palette.DayInk;
     private static readonly Color Card = Color.White.WithAlpha(0.92f);
@@ -101,36 +111,80 @@ public static class HudBuilder
         return pill;
     }
 
+    /// <summary>
+    /// The row stands in the floor band of the levels (canvas 0 to 57.6 from the bottom, world −5 to −4.2), so the
+    /// buttons never hide a star, a piece or the collector standing on the floor.
+    /// </summary>
     private static void AddBottomRow(SceneObject screen, GameUI ui, IOnBack game)
     {
         var bottom = Widget(screen, "Bottom", Vector2.Zero, Vector2.Zero);
-        Anchor(bottom, new Vector2(0.5f, 0f), Vector2.Zero);
+        Anchor(bottom, new Vector2(0.5f, 0f), new Vector2(0f, BottomRowY - GameUI.BottomPanelPosition.Y));
         var panel = Widget(bottom, "BottomPanel", new Vector2(GameUI.BottomPanelPosition.X, GameUI.BottomPanelPosition.Y), Vector2.Zero);
         ui.bottomPanel = panel.Transform;
 
+        var corner = new Vector2(BottomButton / 2f - 6f, BottomButton / 2f - 6f);
         var hintHolder = ui.hintHolder = Widget(panel, "HintHolder", Vector2.Zero, Vector2.Zero);
-        var hint = IconButton(hintHolder, "HintButton", Icon.Hint, new Vector2(-74f, 0f), new Vector2(76f, 76f), Green, ui.ShowHintPanel);
+        var hint = IconButton(hintHolder, "HintButton", Icon.Hint, new Vector2(-74f, 0f), new Vector2(BottomButton, BottomButton), Green, ui.ShowHintPanel);
         Shortcut(hint, game, ui.ShowHintPanel, "Hint", below: false, Key.H);
-        ui.hintAmountPanel = Badge(hintHolder, new Vector2(-44f, 30f), out ui.amountHintImage, out ui.hintButtonText);
+        ui.hintAmountPanel = Badge(hintHolder, new Vector2(-74f, 0f) + corner, out ui.amountHintImage, out ui.hintButtonText);
 
         var skipHolder = ui.skipAndHintHolder = Widget(panel, "SkipHolder", Vector2.Zero, Vector2.Zero);
-        var skip = IconButton(skipHolder, "SkipButton", Icon.Skip, new Vector2(12f, 0f), new Vector2(76f, 76f), Purple, ui.ShowSkipPanel);
+        var skip = IconButton(skipHolder, "SkipButton", Icon.Skip, new Vector2(12f, 0f), new Vector2(BottomButton, BottomButton), Purple, ui.ShowSkipPanel);
         Shortcut(skip, game, ui.ShowSkipPanel, "Skip", below: false, Key.S);
-        ui.skipAmountPanel = Badge(skipHolder, new Vector2(42f, 30f), out ui.amountSkipImage, out ui.skipButtonText);
+        ui.skipAmountPanel = Badge(skipHolder, new Vector2(12f, 0f) + corner, out ui.amountSkipImage, out ui.skipButtonText);
+
+        AddSnail(panel, Shake(hint), Shake(skip));
+    }
+
+    /// <summary>A button that gives one wiggle each time its trigger "Highlighted" is set.</summary>
+    private static Animator Shake(Button button) =>
+        button.SceneObject.AddComponent<Animator>(a => a
+            .AddState(UIClips.Highlighted, new AnimationClip(UIClips.Highlighted, 0.5f) { UnscaledTime = true }
+                .Add(AnimationProperty.Rotation, new Keyframe(0f, 0f), new Keyframe(0.1f, -12f), new Keyframe(0.2f, 10f),
+                    new Keyframe(0.3f, -7f), new Keyframe(0.4f, 3f), new Keyframe(0.5f, 0f))
+                .Add(AnimationProperty.Scale, new Keyframe(0f, 1f, Ease.OutQuad), new Keyframe(0.15f, 1.12f, Ease.InOutQuad), new Keyframe(0.5f, 1f)))
+            .AddTrigger(UIClips.Highlighted, UIClips.Highlighted));
+
+    /// <summary>
+    /// The first time the play screen shows, the mascot crawls along the top of the floor from the left edge, stops
+    /// at the hint button and at the skip button to shake each, and crawls off to the right.
+    /// </summary>
+    private static void AddSnail(SceneObject panel, Animator hint, Animator skip)
+    {
+        var snail = Widget(panel, "Snail", new Vector2(-300f, BottomButton / 2f + 2f), new Vector2(40f, 40f));
+        var look = new SceneObject("Mascot", snail);
+        look.Transform.LocalScale = new Vector3(40f, 40f, 1f);
+        look.AddComponent<Mascot>().SetAnimation(0, Mascot.Walk, true);
+        snail.AddComponent<SnailInGame>(s =>
+        {
+            s.hintBtn = hint;
+            s.skipBtn = skip;
+        });
+        snail.AddComponent<Animator>(a =>
+        {
+            a.AddState(SnailCrawl, new AnimationClip(SnailCrawl, 7f)
+                .Add(AnimationProperty.PositionX,
+                    new Keyframe(0f, 0f, Ease.InOutQuad), new Keyframe(2.2f, 226f), new Keyframe(2.9f, 226f, Ease.InOutQuad),
+                    new Keyframe(4.1f, 312f), new Keyframe(4.8f, 312f, Ease.InQuad), new Keyframe(7f, 600f))
+                .AddEvent(2.3f, nameof(SnailInGame.ShakeHint))
+                .AddEvent(4.2f, nameof(SnailInGame.ShakeSkip))
+                .OnEnd(nameof(SnailInGame.Deactive)));
+            a.DefaultState = SnailCrawl;
+        });
     }
 
     private static SceneObject Badge(SceneObject parent, Vector2 position, out Image? background, out Label? count)
     {
-        var badge = Widget(parent, "Amount", position, new Vector2(32f, 32f));
+        var badge = Widget(parent, "Amount", position, new Vector2(28f, 28f));
         background = badge.AddComponent<Image>(i =>
         {
             i.Color = BadgePicture.Fill;
-            i.CornerRadius = 16f;
+            i.CornerRadius = 14f;
             i.OutlineWidth = 3f;
             i.OutlineColor = Color.White;
             i.RaycastTarget = false;
         });
-        count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(32f, 28f), 20f, Color.White);
+        count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(28f, 24f), 17f, Color.White);
         return badge;
     }
 
