@@ -187,6 +187,7 @@ public sealed class FireBaseManager : Component
             controller?.SetUpPlayerPassedDataDaily(PrefInfo.GetLastPlayerPassedData_Daily());
 
             var cloudSave = Read(CloudSaveKey) == "YES";
+            if (CloudSaveController.Instance is { } cloud) cloud.active = cloudSave;
 
             if (int.TryParse(Read(EventModeUnlockKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var unlock))
                 Controller.EVENT_MODE_UNLOCK_LEVEL = unlock;
@@ -247,6 +248,7 @@ public sealed class FireBaseManager : Component
                 controller?.defaultUnlockedLevelsJson ?? PrefInfo.FallbackUnlockedLevelsJson));
             controller?.menuController.levelButtonManager?.RefreshChapterLockPanels();
             RefreshModeButtons();
+            Settings.Settings.Instance?.HideCloudSavingButton();
         }
         catch (Exception e)
         {
