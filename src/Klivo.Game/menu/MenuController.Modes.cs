@@ -40,24 +40,6 @@ public sealed partial class MenuController
 
     public void BelowButton() => EventMode();
 
-    public void HardestMode()
-    {
-        if (isSelectingMode) return;
-        OpenHardestMode();
-    }
-
-    public void DailyChallenge()
-    {
-        if (isSelectingMode) return;
-        OpenDailyChallenge();
-    }
-
-    public void EventMode()
-    {
-        if ((int)currentEvent < 3) return;
-        OpenEvent();
-    }
-
     public void OpenHardestMode()
     {
         if (!canSwapMode || currentSelectedMode == GameMode.hardest)

@@ -120,6 +120,7 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         Clean();
         data = DataLoader.Load();
         SetUpModeInfo(currentSelectedMode);
+        CheckConnectionAtSetUp();
     }
 
     public void Clean() => isClosing = false;

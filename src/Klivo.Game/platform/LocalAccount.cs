@@ -78,7 +78,10 @@ public sealed class LocalAccount
         done(answer.Code == 201 && Keep(answer.Body));
     }
 
-    /// <summary>A routine: asks the server who the token belongs to; <paramref name="done"/> gets the user id, or null.</summary>
+    /// <summary>
+    /// A routine: asks the server who the token belongs to; <paramref name="done"/> gets the user id, or null.
+    /// A token the server refuses is forgotten.
+    /// </summary>
     public IEnumerator Me(Action<string?> done)
     {
         if (!IsRegistered)
@@ -88,6 +91,12 @@ public sealed class LocalAccount
         }
         var answer = WebResponse.NoAnswer;
         yield return _web.Send(HttpMethod.Get, new Uri(Server, "/me"), null, Timeout, a => answer = a, this);
+        if (answer.Code == 401)
+        {
+            // The server no longer knows the token (its database was reset, say): the next login registers anew.
+            _log.Warn("ACCOUNT " + UserId + ": unknown to the server, forgotten");
+            Clear();
+        }
         done(answer.Code == 200 ? Text(Parse(answer.Body), "id") : null);
     }
 

@@ -7,8 +7,8 @@ namespace Klivo.Game.Platform;
 
 /// <summary>
 /// HTTP for the frame loop: a request runs on the thread pool while the routine that asked waits for it frame by
-/// frame, so a slow or dead network never holds a frame. The time-out counts on the game's real-time clock and,
-/// as a backstop, on the wall clock; a request that runs out of either is cancelled and answers nothing.
+/// frame, so a slow or dead network never holds a frame. A request that runs out of its time-out is cancelled and
+/// answers nothing.
 /// </summary>
 public sealed class WebAccess : IDisposable
 {
@@ -39,12 +39,12 @@ public sealed class WebAccess : IDisposable
     public IEnumerator Send(HttpMethod method, Uri url, string? json, float timeoutSeconds, Action<WebResponse> done,
         LocalAccount? account = null)
     {
-        using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(timeoutSeconds));
+        using var cancel = new CancellationTokenSource();
         var request = new HttpRequestMessage(method, url);
         if (!string.IsNullOrEmpty(json)) request.Content = new StringContent(json, Encoding.UTF8, new MediaTypeHeaderValue(JsonType));
         account?.Authorize(request);
         var exchange = ExchangeAsync(request, cancel.Token);
-        yield return new TaskWait(exchange, timeoutSeconds);
+        if (!exchange.IsCompleted) yield return new TaskWait(exchange, timeoutSeconds);
         if (!exchange.IsCompleted) cancel.Cancel();
         done(exchange.IsCompletedSuccessfully ? exchange.Result : WebResponse.NoAnswer);
     }
@@ -68,15 +68,24 @@ public sealed class WebAccess : IDisposable
         }
     }
 
-    /// <summary>Waits until the task is done or the time-out has passed on the game's real-time clock.</summary>
+    /// <summary>
+    /// Waits until the task is done or the time-out has passed on both the game's real-time clock and the wall
+    /// clock: the network runs in real time, so a headless run that steps faster than that still gives a server
+    /// its full time to answer, and one that steps slower still sees the time-out in game time.
+    /// </summary>
     private sealed class TaskWait(Task task, float seconds) : WaitInstruction
     {
         private double _deadline = double.NaN;
+        private readonly System.Diagnostics.Stopwatch _wall = new();
 
         public override bool KeepWaiting(Time time)
         {
-            if (double.IsNaN(_deadline)) _deadline = time.RealtimeSinceStartup + seconds;
-            return !task.IsCompleted && time.RealtimeSinceStartup < _deadline;
+            if (double.IsNaN(_deadline))
+            {
+                _deadline = time.RealtimeSinceStartup + seconds;
+                _wall.Start();
+            }
+            return !task.IsCompleted && (time.RealtimeSinceStartup < _deadline || _wall.Elapsed.TotalSeconds < seconds);
         }
     }
 }

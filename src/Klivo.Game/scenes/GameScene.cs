@@ -29,12 +29,15 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
 
     public string Name => SceneName;
 
+    /// <summary>Render the tunes in the background from the start; level tools that play thousands of levels without sound turn it off.</summary>
+    public bool PrepareMusic { get; init; } = true;
+
     public IEnumerable<float> Build(Scene scene)
     {
         var camera = AddCamera(scene);
         yield return 0.1f;
         var controller = AddSingletons(scene);
-        AddEffectsAndSound(scene, camera);
+        AddEffectsAndSound(scene, camera, PrepareMusic);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
         MenuBuilder.Build(scene, controller);
@@ -58,11 +61,11 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     /// The sound player with every synthesised sound (tunes render in the background and are cached beside the
     /// store), the effect pools, the screen flash and the camera shake.
     /// </summary>
-    private static void AddEffectsAndSound(Scene scene, SceneObject camera)
+    private static void AddEffectsAndSound(Scene scene, SceneObject camera, bool prepareMusic)
     {
         var storeFolder = Path.GetDirectoryName(scene.Runtime.Store.FilePath);
         var library = new SoundLibrary(storeFolder == null ? null : Path.Combine(storeFolder, "audio-cache"), scene.Runtime.Log);
-        library.PrepareMusicAsync();
+        if (prepareMusic) library.PrepareMusicAsync();
         EffectPrefabs.AddSoundManager(scene, library);
         EffectPrefabs.AddEffectManager(scene);
         EffectPrefabs.AddFlash(scene);

@@ -52,7 +52,7 @@ public sealed class LevelSimulator : IDisposable
         _runtime = new Runtime(_clock, store, Log);
         _host = new HeadlessHost(_runtime, _clock);
         _finish = new FinishRecorder(() => _runtime.Time.GameTime);
-        _runtime.Scenes.Load(new GameScene());
+        _runtime.Scenes.Load(new GameScene { PrepareMusic = false });
         if (!_host.RunUntil(() => Controller.Instance is { IsStarted: true }, MaxStartFrames))
             throw new InvalidOperationException("the game scene did not start");
     }
@@ -126,6 +126,8 @@ public sealed class LevelSimulator : IDisposable
                 return false;
             }
             _opened = true;
+            // The menu is never shown again, and its level grid is most of the scene's components, which every frame visits.
+            if (_runtime.Scenes.Active!.FindRoot(MenuBuilder.CanvasName) is { } menu) SceneObject.Destroy(menu);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Net;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
@@ -6,6 +7,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Scenes;
+using Klivo.Game.Tests.Platform;
 
 namespace Klivo.Game.Tests.Menu;
 
@@ -21,10 +23,14 @@ internal sealed class MenuWorld : IDisposable
         seed?.Invoke(Store);
         Runtime = new Runtime(Clock, Store, log);
         Host = new HeadlessHost(Runtime, Clock);
+        // Online: the modes behind the connectivity check open at once.
+        ServicesBuilder.Network = () => new FakeWeb(HttpStatusCode.OK, "ok");
         Runtime.Scenes.Load(new GameScene());
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Step(2);
     }
+
+    private static readonly Func<HttpMessageHandler> Network = ServicesBuilder.Network;
 
     public ManualClock Clock { get; }
     public KeyValueStore Store { get; }
@@ -52,6 +58,7 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
+        ServicesBuilder.Network = Network;
         Controller.EVENT_MODE_UNLOCK_LEVEL = 161;
         Controller.hardestModeUnlockedLevels.Clear();
     }

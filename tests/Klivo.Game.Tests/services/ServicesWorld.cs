@@ -1,0 +1,91 @@
+using System.Net;
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core;
+using Klivo.Game.Scenes;
+using Klivo.Game.Screens;
+using Klivo.Game.Services;
+using Klivo.Game.Tests.Platform;
+
+namespace Klivo.Game.Tests.Services;
+
+/// <summary>
+/// The whole game scene, headless, started up to its menu, with its store and account file in a folder of its
+/// own and its HTTP answered by <see cref="Answer"/> (by default every probe answers, so the world is online).
+/// </summary>
+internal sealed class ServicesWorld : IDisposable
+{
+    public const string Probe = "http://probe.test/probe.txt";
+
+    private readonly Func<HttpMessageHandler> _network = ServicesBuilder.Network;
+
+    public ServicesWorld(HttpMessageHandler? handler = null, Action<KeyValueStore>? seed = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("klivo-services-").FullName;
+        Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Log = new Log(() => Clock.Now);
+        Log.AddSink(LogLines);
+        Store = KeyValueStore.Open(Folder, Log);
+        seed?.Invoke(Store);
+        Web = new FakeWeb(request => Task.FromResult(Answer(request)));
+        var network = handler ?? Web;
+        ServicesBuilder.Network = () => network;
+        ServicesBuilder.ProbeAddresses = [Probe];
+        Runtime = new Runtime(Clock, Store, Log);
+        Host = new HeadlessHost(Runtime, Clock);
+        Runtime.Scenes.Load(new GameScene());
+        Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
+        Step(2);
+    }
+
+    public string Folder { get; }
+    public ManualClock Clock { get; }
+    public Log Log { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public KeyValueStore Store { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public FakeWeb Web { get; }
+
+    /// <summary>How the fake network answers; every request succeeds with a short text until a test says otherwise.</summary>
+    public Func<HttpRequestMessage, HttpResponseMessage> Answer { get; set; } = _ => FakeWeb.Answer(HttpStatusCode.OK, "ok");
+
+    public MasterControl Hub => MasterControl.Instance!;
+    public CloudSaveController Cloud => CloudSaveController.Instance!;
+    public CloudSavingPanel Panel => CloudSavingPanel.Instance!;
+    public MessagePanel Message => Controller.Instance!.messagePanel;
+
+    public (string, string, string) MessageTexts => (Message.header, Message.body, Message.footer);
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
+
+    /// <summary>Steps frames, giving the thread pool a moment each, until <paramref name="done"/> holds.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames = 600)
+    {
+        for (var frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < maxFrames, "still waiting after " + maxFrames + " frames");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Closes the open message dialog with its own button and lets its closing animation end.</summary>
+    public void CloseMessage()
+    {
+        Message.Close();
+        StepSeconds(0.5f);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        ServicesBuilder.Network = _network;
+        ServicesBuilder.ProbeAddresses = null;
+        Directory.Delete(Folder, true);
+    }
+}
