@@ -11,7 +11,11 @@ internal static class FontLoader
 
     public static readonly string[] FileNames = ["Quicksand-Bold.ttf", "Quicksand-Medium.ttf"];
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    /// <summary>Every character the game draws: Latin-1, Latin Extended-A and typographic punctuation.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    /// <summary>Printable ASCII: enough for the loading screen.</summary>
+    public static readonly int[] AsciiCodepoints = Enumerable.Range(32, 95).ToArray();
 
     private static int[] BuildCodepoints()
     {
@@ -22,30 +26,26 @@ internal static class FontLoader
         return list.ToArray();
     }
 
-    /// <summary>Loads every face from <paramref name="folder"/>, indexed by <see cref="FontFace"/>; a missing file leaves its slot empty.</summary>
-    public static (Font? Font, Raylib_cs.Font Native)[] LoadAll(string folder, Log log)
+    /// <summary>
+    /// Loads <paramref name="face"/> from <paramref name="folder"/> with <paramref name="codepoints"/>; null, after a log
+    /// line, when its file is missing. Without <paramref name="mipmapped"/> the atlas is only filtered bilinearly:
+    /// the window's first mipmap generation costs a good 80 ms, too much for the first frame.
+    /// </summary>
+    public static (Font Font, Raylib_cs.Font Native)? Load(string folder, FontFace face, int[] codepoints, bool mipmapped, Log log)
     {
-        var result = new (Font?, Raylib_cs.Font)[FileNames.Length];
-        for (var i = 0; i < FileNames.Length; i++)
-        {
-            var path = Path.Combine(folder, FileNames[i]);
-            if (!File.Exists(path))
-            {
-                log.Error($"font {path} not found; text in {(FontFace)i} will not be drawn");
-                continue;
-            }
-            result[i] = Load(path);
-        }
-        return result;
+        var path = Path.Combine(folder, FileNames[(int)face]);
+        if (File.Exists(path)) return Load(path, codepoints, mipmapped);
+        log.Error($"font {path} not found; text in {face} will not be drawn");
+        return null;
     }
 
-    public static unsafe (Font Font, Raylib_cs.Font Native) Load(string path)
+    public static unsafe (Font Font, Raylib_cs.Font Native) Load(string path, int[] codepoints, bool mipmapped)
     {
-        var native = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
+        var native = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (native.Texture.Id != 0)
         {
-            Raylib.GenTextureMipmaps(ref native.Texture);
-            Raylib.SetTextureFilter(native.Texture, TextureFilter.Trilinear);
+            if (mipmapped) Raylib.GenTextureMipmaps(ref native.Texture);
+            Raylib.SetTextureFilter(native.Texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }
         float w = Math.Max(1, native.Texture.Width), h = Math.Max(1, native.Texture.Height);
         var p = native.GlyphPadding;

@@ -13,7 +13,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly Viewport _viewport;
     private readonly Log _log;
-    private readonly Raylib_cs.Font[] _nativeFonts;
+    private readonly string _fontFolder;
+    private readonly Raylib_cs.Font[] _nativeFonts = new Raylib_cs.Font[FontLoader.FileNames.Length];
+    private readonly Queue<FontFace> _pendingFaces = new();
+    private int _framesRendered;
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly uint _white;
 
@@ -21,18 +24,30 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         _viewport = viewport;
         _log = log;
-        var loaded = FontLoader.LoadAll(fontFolder, log);
-        var fonts = new Font?[loaded.Length];
-        _nativeFonts = new Raylib_cs.Font[loaded.Length];
-        for (var i = 0; i < loaded.Length; i++) (fonts[i], _nativeFonts[i]) = loaded[i];
-        Scene = new SceneRenderer(viewport, fonts);
+        _fontFolder = fontFolder;
+        Scene = new SceneRenderer(viewport, new Font?[FontLoader.FileNames.Length]);
         _white = Rlgl.GetTextureIdDefault();
+        // Every face in full, mipmapped, takes a good part of the start-up; the first frames (the loading screen)
+        // get the bold face's ASCII only, and the full faces follow one per frame.
+        LoadFace(FontFace.Bold, FontLoader.AsciiCodepoints, mipmapped: false);
+        _pendingFaces.Enqueue(FontFace.Medium);
+        _pendingFaces.Enqueue(FontFace.Bold);
+    }
+
+    private void LoadFace(FontFace face, int[] codepoints, bool mipmapped)
+    {
+        if (FontLoader.Load(_fontFolder, face, codepoints, mipmapped, _log) is not { } loaded) return;
+        var i = (int)face;
+        if (_nativeFonts[i].Texture.Id != 0) Raylib.UnloadFont(_nativeFonts[i]);
+        (Scene.Fonts[i], _nativeFonts[i]) = loaded;
     }
 
     public SceneRenderer Scene { get; }
 
     public void Render(Klivo.Engine.Core.Scene scene)
     {
+        // Not before the first frame is on screen.
+        if (_framesRendered++ > 0 && _pendingFaces.TryDequeue(out var face)) LoadFace(face, FontLoader.Codepoints, mipmapped: true);
         Scene.Render(scene);
         Submit(Scene.Output);
     }

@@ -5,16 +5,16 @@ using Klivo.Game.World;
 namespace Klivo.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, made by code. Effects are rendered at once (a few milliseconds); the tunes take longer,
-/// so they are rendered on a worker thread and kept in a cache folder, and a tune asked for before it is ready is
-/// simply not there yet.
+/// Every sound of the game, made by code. An effect is rendered when first asked for, or earlier on the worker thread
+/// that then renders the tunes (they take longer, so they are kept in a cache folder); a tune asked for before it is
+/// ready is simply not there yet.
 /// </summary>
 public sealed class SoundLibrary
 {
     /// <summary>Bump when a recipe changes, so cached tunes are rendered again.</summary>
     private const int RecipeVersion = 1;
 
-    private readonly Dictionary<SFX, AudioClip> _effects = new();
+    private readonly Dictionary<SFX, Lazy<AudioClip>> _effects = new();
     private readonly AudioClip?[] _music = new AudioClip?[Enum.GetValues<SFX>().Length];
     private readonly string? _cacheFolder;
     private readonly Log? _log;
@@ -25,7 +25,7 @@ public sealed class SoundLibrary
         _cacheFolder = cacheFolder;
         _log = log;
         foreach (var id in Enum.GetValues<SFX>())
-            if (!SoundEffects.IsMusic(id)) _effects[id] = SoundEffects.Create(id);
+            if (!SoundEffects.IsMusic(id)) _effects[id] = new Lazy<AudioClip>(() => SoundEffects.Create(id));
     }
 
     public static IEnumerable<SFX> Tunes => Enum.GetValues<SFX>().Where(SoundEffects.IsMusic);
@@ -33,13 +33,14 @@ public sealed class SoundLibrary
     /// <summary>The clip of an id; a tune is null until it has been rendered.</summary>
     public AudioClip? Get(SFX id)
     {
-        if (!SoundEffects.IsMusic(id)) return _effects.GetValueOrDefault(id);
+        if (!SoundEffects.IsMusic(id)) return _effects.GetValueOrDefault(id)?.Value;
         return Volatile.Read(ref _music[(int)id]);
     }
 
-    /// <summary>Starts rendering the tunes in the background (once).</summary>
+    /// <summary>Starts rendering the effects not yet asked for, then the tunes, in the background (once).</summary>
     public Task PrepareMusicAsync() => _musicTask ??= Task.Run(() =>
     {
+        foreach (var effect in _effects.Values) _ = effect.Value;
         foreach (var id in Tunes) Volatile.Write(ref _music[(int)id], LoadOrRender(id));
     });
 

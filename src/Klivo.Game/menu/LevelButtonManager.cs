@@ -98,6 +98,14 @@ public sealed class LevelButtonManager : Component, ICleanable, IOnButtonSelecte
         currentGameMode = GameMode.normal;
         FitGrid(GameMode.normal);
         ShowChapter(0, GameMode.normal);
+        StartRoutine(LogReady());
+    }
+
+    // The start-up's figure: the menu can be played once its laid-out grid is on screen.
+    private IEnumerator LogReady()
+    {
+        yield return new WaitForEndOfFrame();
+        Runtime.Log.Info($"menu ready at {ProcessUptime.Milliseconds} ms");
     }
 
     private void LayOutColumn(GameMode mode, SceneObject column)

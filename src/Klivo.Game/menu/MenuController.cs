@@ -93,7 +93,6 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         BackButton.Instance?.SetUp(this);
         exit ??= Scene.Find(ExitDialogName)?.GetComponent<Dialog>();
         FitScreen(Runtime.Viewport.Aspect);
-        Runtime.Log.Info($"menu ready at {ProcessUptime.Milliseconds} ms");
     }
 
     /// <summary>Camera size and top-area width for the screen's aspect ratio; the top area keeps its height.</summary>

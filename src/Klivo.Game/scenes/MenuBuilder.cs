@@ -148,6 +148,9 @@ public static class MenuBuilder
                 BuildButton(column, mode, size, finished, playable, manager);
             if (mode == GameMode.hardest) BuildLockPanel(column, new Vector2(bodyWidth, bodyHeight));
         }
+        // Until the grid's first set-up lays it out, only the normal column's cards show, and those without their
+        // bodies: the menu's first frames would otherwise draw every button of every mode in a heap.
+        column.SetActive(mode == GameMode.normal);
         return column;
     }
 
@@ -181,6 +184,7 @@ public static class MenuBuilder
     {
         var body = Widget(name, card, size, Vector2.Zero, AnchorPreset.Top);
         body.AddComponent(new Image { Color = CardColor, CornerRadius = 22f, RaycastTarget = false });
+        body.SetActive(false);
         return body;
     }
 
@@ -217,6 +221,7 @@ public static class MenuBuilder
         }
         button.stars = stars;
         button.listenner = manager;
+        obj.SetActive(false);
     }
 
     private static ThemedLevelButton Themed(IPicture finished, IPicture playable)
@@ -244,6 +249,7 @@ public static class MenuBuilder
         normal.AddComponent<Button>().Clicked += lockPanel.ToNormal;
         Text(normal, "NORMAL MODE", 15f, Ink, Vector2.Zero, new Vector2(130f, 30f));
         lockPanel.normalModeBtn = normal;
+        panel.SetActive(false);
     }
 
     private static void BuildShortcuts(MenuController menu)

@@ -12,11 +12,14 @@ public sealed class SoundPrefab
 
     public SoundPrefab() { }
 
-    /// <summary>Every id of <paramref name="library"/>; a tune still rendering gets its clip once the library has it.</summary>
+    /// <summary>
+    /// Every id of <paramref name="library"/>, each clip taken from it when first asked for: an effect is then made if
+    /// the library has not made it yet, and a tune still rendering gets its clip once the library has it.
+    /// </summary>
     public SoundPrefab(SoundLibrary library)
     {
         _library = library;
-        foreach (var id in Enum.GetValues<SFX>()) clips.Add(new Sound { name = id, clip = library.Get(id) });
+        foreach (var id in Enum.GetValues<SFX>()) clips.Add(new Sound { name = id });
     }
 
     /// <summary>The clip of the first entry named <paramref name="name"/>; null without an entry or while its tune renders.</summary>
