@@ -152,14 +152,13 @@ public sealed class ResultPanel : Dialog, ICleanable
         GameController.Instance?.Close();
     }
 
+    /// <summary>A video through the service hub, which pays <see cref="OnWatchAd"/>; offline it says "NOT AVAILABLE".</summary>
     public void WatchAdFreeHint()
     {
-        if (HintManager.Instance is not { canWatchAd: true, rewardedVideo: { } video }) return;
+        if (HintManager.Instance is not { canWatchAd: true } || MasterControl.Instance is not { } hub) return;
         FireBaseManager.Instance?.LogFreeHint();
-        video.Show(RewardType.FreeHint, watched =>
-        {
-            if (watched) OnWatchAd();
-        });
+        hub.CheckConnection();
+        hub.ShowRewardedAd(RewardType.FreeHint);
     }
 
     public void OnWatchAd()

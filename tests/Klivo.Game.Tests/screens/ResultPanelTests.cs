@@ -141,9 +141,11 @@ public sealed class ResultPanelTests : IDisposable
     [InlineData(false, 1)]
     public void A_watched_free_hint_video_adds_a_hint_and_moves_on(bool watched, int level)
     {
-        var hints = Klivo.Game.Hints.HintManager.Instance!;
-        hints.canWatchAd = true;
-        hints.rewardedVideo = new Video(watched);
+        Klivo.Game.Hints.HintManager.Instance!.canWatchAd = true;
+        var hub = Klivo.Game.Services.MasterControl.Instance!;
+        hub.rewardedVideo = new Video(watched);
+        hub.web = new Klivo.Game.Platform.WebAccess(new Klivo.Game.Tests.Platform.FakeWeb(System.Net.HttpStatusCode.OK, "ok"));
+        hub.probeAddresses = [new Uri("http://probe.test/")];
         Win(GameMode.normal, 1, 3);
         var stock = Klivo.Game.Persistence.PrefInfo.GetTotalHint();
 
