@@ -5,7 +5,7 @@ using Klivo.Levels.Simulation;
 
 namespace Klivo.Levels.Tests;
 
-/// <summary>The repository's level files, and one simulator shared by every test of the assembly.</summary>
+/// <summary>The repository's level files, and one simulator and one pool shared by every test of the assembly.</summary>
 public static class ShippedLevels
 {
     public static readonly string ContentRoot = FindContent();
@@ -13,6 +13,11 @@ public static class ShippedLevels
     private static readonly Lazy<LevelSimulator> SharedSimulator = new(() => new LevelSimulator());
 
     public static LevelSimulator Simulator => SharedSimulator.Value;
+
+    /// <summary>Worker processes for the tests that play many levels; they end with the test run, when their input closes.</summary>
+    public static SimulationPool Pool => SharedPool.Value;
+
+    private static readonly Lazy<SimulationPool> SharedPool = new(() => new SimulationPool(Math.Min(8, Environment.ProcessorCount)));
 
     public static string PathOf(GameMode mode, int level) => LevelContent.PathOf(ContentRoot, mode, level);
 
