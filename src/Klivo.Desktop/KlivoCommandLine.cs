@@ -25,6 +25,7 @@ internal sealed class KlivoCommandLine
         {
             _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio,
         };
+        Command.Subcommands.Add(HintMakerCommand.Create());
     }
 
     public RootCommand Command { get; }

@@ -188,6 +188,7 @@ public sealed class WindowHost : IDisposable
             _input.KeysPressed.Add(key);
             if (key is Key.Escape or Key.Backspace) _input.BackPressed = true;
         }
+        _input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             if (Rune.IsValid(ch)) AppendRune(_input.Text, new Rune(ch));
 

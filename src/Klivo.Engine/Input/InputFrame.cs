@@ -8,6 +8,7 @@ public sealed class InputFrame
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
     public bool PointerHeld { get; set; }
+    public bool ShiftHeld { get; set; }
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerScreen { get; set; }

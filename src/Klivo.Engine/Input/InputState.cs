@@ -15,6 +15,9 @@ public sealed class InputState(Viewport viewport)
     public Vector2 PointerScreen { get; private set; }
     public float Wheel { get; private set; }
 
+    /// <summary>A Shift key is held, for keys that take bigger steps with it.</summary>
+    public bool ShiftHeld { get; private set; }
+
     /// <summary>Pointer in canvas units: origin at the play area's centre, y up, 720 units tall.</summary>
     public Vector2 PointerCanvas => viewport.ScreenToCanvas(PointerScreen);
 
@@ -44,6 +47,7 @@ public sealed class InputState(Viewport viewport)
         PointerDown = frame.PointerPressed;
         PointerUp = frame.PointerReleased;
         PointerHeld = frame.PointerHeld;
+        ShiftHeld = frame.ShiftHeld;
         PointerScreen = frame.PointerScreen;
         Wheel = frame.Wheel;
         BackPressed = frame.BackPressed;
