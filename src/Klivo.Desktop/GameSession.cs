@@ -17,8 +17,10 @@ internal static class GameSession
 
     public static int Run(LaunchOptions options)
     {
+        // A scripted window run keeps a clock its script can move.
         IClock clock = options.Headless ? new ManualClock(options.Now ?? DateTime.Now)
             : options.Now is { } now ? new ShiftedClock(now)
+            : options.Script != null ? new ShiftedClock(DateTime.Now)
             : new SystemClock();
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log(() => clock.Now);

@@ -14,7 +14,7 @@ internal sealed class Script
     public const int DefaultDragSteps = 10;
 
     private static readonly string[] StepNames =
-        ["wait", "down", "move", "up", "drag", "click", "key", "setPref", "dump", "screenshot", "quit"];
+        ["wait", "down", "move", "up", "drag", "click", "key", "advanceClock", "setPref", "dump", "screenshot", "quit"];
 
     private Script(string source, IReadOnlyList<ScriptStep> steps)
     {
@@ -87,6 +87,9 @@ internal sealed class Script
             "drag" => ReadDrag(value, where, inCanvas),
             "click" => new ScriptStep.Click(ReadText(value, where)),
             "key" => new ScriptStep.KeyPress(ReadKey(value, where)),
+            "advanceClock" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var seconds) && seconds >= 0
+                ? new ScriptStep.AdvanceClock(seconds)
+                : throw new UsageException($"{where}: expected a whole number of seconds from 0, not {Describe(value)}"),
             "setPref" => ReadSetPref(value, where),
             "dump" => new ScriptStep.Dump(ReadText(value, where)),
             "screenshot" => new ScriptStep.Screenshot(ReadText(value, where)),

@@ -72,7 +72,7 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
 
     private void PlayFrame(ScriptStep step, int tick, InputFrame input)
     {
-        _drivesPointer |= step is not ScriptStep.Wait and not ScriptStep.KeyPress;
+        _drivesPointer |= step is not ScriptStep.Wait and not ScriptStep.KeyPress and not ScriptStep.AdvanceClock;
         switch (step)
         {
             case ScriptStep.Pointer { Action: var action, At: var at }:
@@ -101,11 +101,26 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
                     Release(input);
                 }
                 break;
+            case ScriptStep.AdvanceClock advance:
+                if (tick == 1) AdvanceClock(advance.Seconds);
+                input.PauseChanged = tick == 0;
+                break;
             case ScriptStep.KeyPress { Key: var key }:
                 input.KeysPressed.Add(key);
                 if (key is Key.Escape or Key.Backspace) input.BackPressed = true;
                 break;
         }
+    }
+
+    private void AdvanceClock(int seconds)
+    {
+        switch (runtime.Time.Clock)
+        {
+            case ManualClock manual: manual.SetNow(manual.Now.AddSeconds(seconds)); break;
+            case ShiftedClock shifted: shifted.Advance(seconds); break;
+            default: throw Failure("the game clock cannot be moved");
+        }
+        runtime.Log.Info($"Clock moved {seconds} s to {runtime.Time.Now:yyyy-MM-ddTHH:mm:ss}");
     }
 
     private void Press(InputFrame input)

@@ -38,6 +38,15 @@ internal abstract record ScriptStep
         public override int Frames => 1;
     }
 
+    /// <summary>
+    /// The game is minimised for one frame, the clock jumps <paramref name="Seconds"/> forward, and the game comes
+    /// back in the next frame: as if the player had been away that long.
+    /// </summary>
+    public sealed record AdvanceClock(int Seconds) : ScriptStep
+    {
+        public override int Frames => 2;
+    }
+
     /// <summary>Store writes; each value is an int or a string.</summary>
     public sealed record SetPref(IReadOnlyList<KeyValuePair<string, object>> Values) : ScriptStep;
 

@@ -88,6 +88,8 @@ public sealed partial class Controller : Component
     public MessagePanel messagePanel = null!;
     public DailyChallengeManager dailyChallengeManager = null!;
     public CloudSavingPanel cloudSavingPanel = null!;
+    public PresentBox? presentBox;
+    public PresentBox? presentBoxMenu;
     public SceneObject? title;
     public GameMode currentGameMode;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
@@ -157,11 +158,35 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         var n = levelMap.levelData!.level;
         var m = selectedLevelData.mode;
-        if (m == GameMode.challenge && totalStar == 3 && !PrefInfo.GetReceivedFreeHint(n, m))
+        if (m == GameMode.challenge)
         {
-            HintManager.Instance?.GetMoreHint(1);
-            PrefInfo.SetReceivedFreeHint(n, m);
+            if (!PrefInfo.IsThisLevelUnlocked(n, m)) DailyChallengeManager.Instance?.UnlockLevel(selectedLevelData);
+            if (totalStar == 3 && !PrefInfo.GetReceivedFreeHint(n, m))
+            {
+                ui.result?.freeHintNotify?.SetActive(true);
+                HintManager.Instance?.GetMoreHint(1);
+                PrefInfo.SetReceivedFreeHint(n, m);
+                if (Controller.Instance?.presentBox is { } present)
+                {
+                    present.SetUp(1, 0);
+                    StartRoutine(WaitForPresent(present, n, totalStar));
+                    return;
+                }
+            }
         }
+        RecordFinish(n, m, totalStar);
+    }
+
+    /// <summary>The result waits until the daily present has been opened and has gone.</summary>
+    private IEnumerator WaitForPresent(PresentBox present, int n, int totalStar)
+    {
+        yield return null;
+        while (present.SceneObject.ActiveInHierarchy) yield return null;
+        RecordFinish(n, selectedLevelData.mode, totalStar);
+    }
+
+    private void RecordFinish(int n, GameMode m, int totalStar)
+    {
         CheckStuck();
         if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
         PrefInfo.SetLevelFinished(n, m);

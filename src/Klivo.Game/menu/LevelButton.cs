@@ -186,7 +186,7 @@ public class LevelButton : Component, ICleanable, IButtonSelectListenner
 
     public virtual void UpdatePlayerPassed(string total) { }
 
-    public virtual void RefreshTimer(string timeLeft) { }
+    public virtual void RefreshTimer(int timeLeft) { }
 
     public void Show() => SceneObject.SetActive(true);
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Klivo.Game.Core;
+using Klivo.Game.Hints;
+using Klivo.Game.Persistence;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Menu;
@@ -80,9 +82,21 @@ public sealed partial class MenuController
         switch (mode)
         {
             case GameMode.valentine: SoundManager.Instance?.ChangeMusic(SFX.valentineTheme, 0.45f); break;
-            case GameMode.christmas: SoundManager.Instance?.ChangeMusic(SFX.jinglebell, 0.45f); break;
+            case GameMode.christmas:
+                SoundManager.Instance?.ChangeMusic(SFX.jinglebell, 0.45f);
+                GiveChristmasPresent();
+                break;
             case GameMode.halloween: SoundManager.Instance?.ChangeMusic(SFX.halloweenTheme, 1f); break;
         }
+    }
+
+    /// <summary>The first visit to the christmas event brings a present of one hint.</summary>
+    private static void GiveChristmasPresent()
+    {
+        if (PrefInfo.GetDidReceiveChristMasPresent()) return;
+        PrefInfo.SetDidReceiveChristMasPresent();
+        Controller.Instance?.presentBoxMenu?.SetUp(1, 0);
+        HintManager.Instance?.GetMoreHint(1);
     }
 
     /// <summary>Back to the normal mode; when it is shown already (or a title is still sliding), only scrolls to the current level.</summary>

@@ -46,8 +46,11 @@ public static partial class PrefInfo
     /// <summary>1 when every coloured object carries a small symbol of its colour; off by default.</summary>
     public const string ColorBlindAidKey = "ColorBlindAid";
 
-    /// <summary>How date-times are written to the store and the snapshot: 12/31/2024 23:05:00.</summary>
-    public const string DateTimeFormat = "MM/dd/yyyy HH:mm:ss";
+    /// <summary>How date-times are written to the store and the snapshot, in local time: 2024-12-31T23:05:00.</summary>
+    public const string DateTimeFormat = "yyyy-MM-ddTHH:mm:ss";
+
+    /// <summary>The form earlier versions wrote (12/31/2024 23:05:00); still read, so their stored times are kept.</summary>
+    public const string LegacyDateTimeFormat = "MM/dd/yyyy HH:mm:ss";
 
     /// <summary>Used when no configuration supplies the default statistics list.</summary>
     public const string FallbackPlayerPassedJson =
@@ -195,10 +198,15 @@ public static partial class PrefInfo
 
     public static string FormatDateTime(DateTime time) => time.ToString(DateTimeFormat, CultureInfo.InvariantCulture);
 
-    public static DateTime ParseDateTime(string text) => DateTime.ParseExact(text, DateTimeFormat, CultureInfo.InvariantCulture);
+    /// <summary>A date-time in either stored form; <see cref="FormatException"/> when it is neither.</summary>
+    public static DateTime ParseDateTime(string text) =>
+        DateTime.ParseExact(text, [DateTimeFormat, LegacyDateTimeFormat], CultureInfo.InvariantCulture, DateTimeStyles.None);
 
     public static int GetHardestModePhase() => Store.GetInt(HardestModePhaseKey, 0);
     public static void SetHardestModePhase(int phase) => Store.SetInt(HardestModePhaseKey, phase);
+
+    public static bool GetDidReceiveChristMasPresent() => Store.GetInt(DidReceiveChristMasPresentKey, 0) == 1;
+    public static void SetDidReceiveChristMasPresent() => Store.SetInt(DidReceiveChristMasPresentKey, 1);
 
     public static GameMode GetSelectedEvent() => (GameMode)Store.GetInt(SelectedEventKey, 0);
     public static void SetSelectedEvent(GameMode mode) => Store.SetInt(SelectedEventKey, (int)mode);

@@ -196,6 +196,7 @@ public static class MenuBuilder
         LevelButton button = mode switch
         {
             GameMode.hardest => new HardestLevelButton(),
+            GameMode.challenge => new DailyChallengeLevelButton(),
             GameMode.halloween or GameMode.christmas or GameMode.valentine => Themed(finished, playable),
             _ => new LevelButton(),
         };

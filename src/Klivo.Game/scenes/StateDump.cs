@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
+using Klivo.Game.Events;
 using Klivo.Game.Menu;
 using Klivo.Game.Screens;
 
@@ -9,8 +10,8 @@ namespace Klivo.Game.Scenes;
 
 /// <summary>
 /// The game's state as scripts, tests and people read it: the frame and the game clock's local time, the
-/// screen on top, the back-navigation stack (bottom first), the level selected for play, every key of the store
-/// and what the menu shows.
+/// screen on top, the back-navigation stack (bottom first), the level selected for play, every key of the store,
+/// what the menu shows and what the daily challenge and the event selection show.
 /// </summary>
 public sealed record StateDump(
     int Frame,
@@ -20,7 +21,8 @@ public sealed record StateDump(
     string? Mode,
     int? Level,
     IReadOnlyDictionary<string, object> Store,
-    MenuDump? Menu)
+    MenuDump? Menu,
+    EventsDump? Events)
 {
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -43,7 +45,8 @@ public sealed record StateDump(
             selected?.mode.ToString(),
             selected?.level,
             runtime.Store.Snapshot(),
-            MenuDump.Capture());
+            MenuDump.Capture(),
+            EventsDump.Capture());
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);

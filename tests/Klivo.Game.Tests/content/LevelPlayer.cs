@@ -35,6 +35,8 @@ internal sealed class LevelPlayer : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        // Its free hint already given: the present that brings it would hold the finish back until opened.
+        store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
         Runtime = new Runtime(Clock, store, Log);
         Host = new HeadlessHost(Runtime, Clock);
         Runtime.Scenes.Load(new GameScene(mode, level));

@@ -16,7 +16,7 @@ internal sealed class MenuWorld : IDisposable
 {
     public MenuWorld(Action<KeyValueStore>? seed = null)
     {
-        Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        Clock = new ManualClock(Start);
         var log = new Log(() => Clock.Now);
         log.AddSink(LogLines);
         Store = new KeyValueStore();
@@ -29,6 +29,8 @@ internal sealed class MenuWorld : IDisposable
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Step(2);
     }
+
+    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
 
     private static readonly Func<HttpMessageHandler> Network = ServicesBuilder.Network;
 

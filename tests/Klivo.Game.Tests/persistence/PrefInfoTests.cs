@@ -134,12 +134,22 @@ public class PrefInfoTests
         var first = PrefInfo.GetNextLevelTime(PrefStore.Start);
 
         Assert.Equal(PrefStore.Start.AddHours(24), first);
-        Assert.Equal("01/01/2025 23:05:00", _prefs.Store.GetString(PrefInfo.NextLevelTimeKey));
+        Assert.Equal("2025-01-01T23:05:00", _prefs.Store.GetString(PrefInfo.NextLevelTimeKey));
         Assert.Equal(first, PrefInfo.GetNextLevelTime(PrefStore.Start.AddDays(3)));
 
         var set = new DateTime(2025, 2, 3, 4, 5, 6);
         Assert.Equal(set, PrefInfo.SetNextLevelTime(set));
         Assert.Equal(set, PrefInfo.GetNextLevelTime(PrefStore.Start));
+    }
+
+    [Theory]
+    [InlineData("2026-12-24T20:00:00")]
+    [InlineData("12/24/2026 20:00:00")]
+    public void A_daily_time_is_read_in_the_stored_form_and_in_the_one_earlier_versions_wrote(string stored)
+    {
+        _prefs.Store.SetString(PrefInfo.NextLevelTimeKey, stored);
+
+        Assert.Equal(new DateTime(2026, 12, 24, 20, 0, 0), PrefInfo.GetNextLevelTime(PrefStore.Start));
     }
 
     [Fact]

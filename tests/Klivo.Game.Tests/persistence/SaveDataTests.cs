@@ -42,7 +42,7 @@ public class SaveDataTests
         Assert.Equal(PrefInfo.DataArrayLength, data.dataArray.Count);
         Assert.Equal(36, data.dataArray.Count);
         Assert.Equal((1, 1, 0, "", 1, 1, 1), (data.Get(2, null), data.Get(3, null), data.Get(20, null), data.Get(1, null), data.Get(10, null), data.Get(11, null), data.Get(12, null)));
-        Assert.Equal("01/01/2025 23:05:00", data.Get(5, null));
+        Assert.Equal("2025-01-01T23:05:00", data.Get(5, null));
         Assert.True(PrefInfo.Store.HasKey(PrefInfo.NextLevelTimeKey));
         Assert.Equal(LevelCounts, data.totalStarLevel.Select(l => l.Count));
         Assert.Equal(LevelCounts, data.levelFinish.Select(l => l.Count));
@@ -80,7 +80,7 @@ public class SaveDataTests
         Assert.Equal(3, root.GetProperty("totalLevel").GetInt32());
         Assert.Equal(4, root.GetProperty("totalStarNormal").GetInt32());
         var positions = root.GetProperty("dataArray");
-        Assert.Equal("01/02/2025 03:04:05", positions[5].GetString());
+        Assert.Equal("2025-01-02T03:04:05", positions[5].GetString());
         Assert.Equal(7, positions[2].GetInt32());
         Assert.Equal(JsonValueKind.String, positions[29].ValueKind);
         Assert.Equal("[]", root.GetProperty("totalStarLevel")[4].GetRawText());

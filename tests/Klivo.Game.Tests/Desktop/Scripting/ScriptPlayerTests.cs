@@ -12,7 +12,7 @@ namespace Klivo.Game.Tests.Desktop.Scripting;
 public sealed class ScriptPlayerTests
 {
     /// <summary>What one frame's components saw of the input.</summary>
-    private sealed record Seen(bool Down, bool Up, bool Held, Vector2 Canvas, Vector2 World, Key[] Keys, bool Back);
+    private sealed record Seen(bool Down, bool Up, bool Held, Vector2 Canvas, Vector2 World, Key[] Keys, bool Back, bool Paused, DateTime Now);
 
     private sealed class InputProbe : Component
     {
@@ -23,7 +23,7 @@ public sealed class ScriptPlayerTests
             var input = Runtime.Input;
             var world = Camera.FindMain(Scene)!.ScreenToWorld(input.PointerScreen);
             frames.Add(new Seen(input.PointerDown, input.PointerUp, input.PointerHeld, input.PointerCanvas, world,
-                input.KeysPressed.ToArray(), input.BackPressed));
+                input.KeysPressed.ToArray(), input.BackPressed, input.IsPaused, Time.Now));
         }
     }
 
@@ -120,6 +120,15 @@ public sealed class ScriptPlayerTests
         Assert.True(runtime.QuitRequested);
         Assert.Equal(2, runtime.Store.GetInt("A"));
         Assert.Equal("x", runtime.Store.GetString("B"));
+    }
+
+    [Fact]
+    public void Advancing_the_clock_minimises_the_game_for_a_frame_and_brings_it_back_that_much_later()
+    {
+        var (frames, _) = Play("""[{"wait": 1}, {"advanceClock": 86400}, {"wait": 1}]""", 4);
+        Assert.Equal([false, true, false, false], frames.Select(f => f.Paused));
+        Assert.InRange((frames[2].Now - frames[1].Now).TotalSeconds, 86400, 86400.1);
+        Assert.False(frames[1].Held || frames[2].Down);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance) =>

@@ -13,7 +13,7 @@ public sealed class ScriptTests
         var script = Script.Parse("""
             [{"wait": 3}, {"down": [1, 2]}, {"move": [0, 5], "space": "canvas"}, {"up": [1.5, -2]},
              {"drag": {"from": [0, 1], "to": [0, -1], "frames": 4}}, {"drag": {"from": [0, 0], "to": [1, 1]}},
-             {"click": "PlayButton"}, {"key": "Escape"}, {"key": "n"}, {"key": "7"},
+             {"click": "PlayButton"}, {"key": "Escape"}, {"key": "n"}, {"key": "7"}, {"advanceClock": 86400},
              {"setPref": {"DidShowTutorial": 1, "SomeText": "abc"}}, {"dump": "state.json"},
              {"screenshot": "shot.png"}, {"quit": true}]
             """, "test.json");
@@ -29,6 +29,7 @@ public sealed class ScriptTests
             new ScriptStep.KeyPress(Key.Escape),
             new ScriptStep.KeyPress(Key.N),
             new ScriptStep.KeyPress(Key.D7),
+            new ScriptStep.AdvanceClock(86400),
             new ScriptStep.Dump("state.json"),
             new ScriptStep.Screenshot("shot.png"),
             new ScriptStep.Quit(),
@@ -57,6 +58,8 @@ public sealed class ScriptTests
     [InlineData("""[{"setPref": {"A": 3000000000}}]""", "must be a 32-bit integer")]
     [InlineData("""[{"setPref": {"A": true}}]""", "must be a 32-bit integer")]
     [InlineData("""[{"quit": false}]""", "expected true")]
+    [InlineData("""[{"advanceClock": -60}]""", "expected a whole number of seconds from 0")]
+    [InlineData("""[{"advanceClock": "1d"}]""", "expected a whole number of seconds")]
     public void Malformed_steps_are_named_with_their_place(string json, string? message)
     {
         if (message == null)
