@@ -15,14 +15,17 @@ public static class LevelVerifier
     /// <summary>How long a level left uncut is watched: longer than any drop or star-box count.</summary>
     public static readonly PlayLimits Uncut = new(FinalSeconds: 10f);
 
-    /// <summary>The level files under <paramref name="paths"/> (files as given, folders searched for *.json), in a stable order.</summary>
+    /// <summary>The level files under <paramref name="paths"/>: files as given, folders searched for *.json, each folder's in level order.</summary>
     public static List<string> Find(IEnumerable<string> paths)
     {
         var files = new List<string>();
         foreach (var path in paths)
         {
             if (Directory.Exists(path))
-                files.AddRange(Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal));
+                files.AddRange(Directory.EnumerateFiles(path, "*.json", SearchOption.AllDirectories)
+                    .OrderBy(f => Path.GetDirectoryName(f), StringComparer.Ordinal)
+                    .ThenBy(f => int.TryParse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture, out var n) ? n : int.MaxValue)
+                    .ThenBy(f => f, StringComparer.Ordinal));
             else files.Add(path);
         }
         return files;
