@@ -28,6 +28,11 @@ public sealed class PresentBox : Dialog
     public IPicture[] presentBoxSprites = [];
     public Image? presentImage;
 
+    /// <summary>The revealed gift's picture: a hint, or a skip when the present holds skips.</summary>
+    public Image? rewardImage;
+    public IPicture? hintPicture;
+    public IPicture? skipPicture;
+
     /// <summary>The present has been tapped: a second tap does nothing.</summary>
     public bool isOpening;
 
@@ -42,13 +47,16 @@ public sealed class PresentBox : Dialog
             presentImage.Picture = presentBoxSprites[Runtime.Random.Next(presentBoxSprites.Length)];
         presentBox?.SetActive(true);
         rewardBox?.SetActive(false);
-        if (rewardText != null)
-        {
-            if (amountHint != 0) rewardText.Text = RewardText(amountHint, "HINT");
-            if (amountSkip != 0) rewardText.Text = RewardText(amountSkip, "SKIP");
-        }
+        if (amountHint != 0) ShowGift(RewardText(amountHint, "HINT"), hintPicture);
+        if (amountSkip != 0) ShowGift(RewardText(amountSkip, "SKIP"), skipPicture);
         isOpening = false;
         Active();
+    }
+
+    private void ShowGift(string text, IPicture? picture)
+    {
+        if (rewardText != null) rewardText.Text = text;
+        if (rewardImage != null && picture != null) rewardImage.Picture = picture;
     }
 
     /// <summary>The present's button.</summary>

@@ -122,7 +122,7 @@ public static class EventBuilder
 
         Arrow(card, "EventLeft", new Vector2(-135f, 28f), left: true, panel.OnLeft);
         Arrow(card, "EventRight", new Vector2(135f, 28f), left: false, panel.OnRight);
-        TextButton(card, "EventChoose", "PLAY", new Vector2(0f, -size.Y / 2f + 56f), new Vector2(170f, 64f), Green, panel.SelectEvent);
+        TextButton(card, "EventChoose", "CHOOSE", new Vector2(0f, -size.Y / 2f + 56f), new Vector2(170f, 64f), Green, panel.SelectEvent);
         CloseCross(card, size, "EventClose", panel.Close);
         return panel;
     }
@@ -160,8 +160,10 @@ public static class EventBuilder
         var reward = Widget(card, "Reward", new Vector2(0f, -10f), new Vector2(260f, 220f));
         Widget(reward, "Glow", new Vector2(0f, 30f), new Vector2(150f, 150f))
             .AddComponent<Image>(i => { i.Color = Gold.WithAlpha(0.25f); i.CornerRadius = 75f; i.RaycastTarget = false; });
-        Widget(reward, "Icon", new Vector2(0f, 30f), new Vector2(100f, 100f))
-            .AddComponent<Image>(i => { i.Picture = new IconPicture(Icon.Hint, 90f); i.Color = Color.FromBytes(255, 158, 48); i.RaycastTarget = false; });
+        box.hintPicture = new IconPicture(Icon.Hint, 90f);
+        box.skipPicture = new IconPicture(Icon.Skip, 90f);
+        box.rewardImage = Widget(reward, "Icon", new Vector2(0f, 30f), new Vector2(100f, 100f))
+            .AddComponent<Image>(i => { i.Picture = box.hintPicture; i.Color = Color.FromBytes(255, 158, 48); i.RaycastTarget = false; });
         box.rewardText = Text(reward, "RewardText", "", new Vector2(0f, -76f), new Vector2(250f, 50f), 36f, Ink);
         reward.AddComponent<Animator>(a =>
         {
@@ -198,14 +200,14 @@ public static class EventBuilder
         obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += panel.Active; });
     }
 
-    /// <summary>Beside the christmas title, a tree or a present, chosen afresh whenever the title shows.</summary>
+    /// <summary>Beside the christmas title's subtitle, a tree or a present, chosen afresh whenever the title shows.</summary>
     private static void XmasDecoration(SceneObject title)
     {
-        var holder = Widget(title, "XmasPanel", new Vector2(138f, 30f), new Vector2(60f, 60f));
-        var tree = Widget(holder, "Tree", Vector2.Zero, new Vector2(60f, 60f));
-        tree.AddComponent<Image>(i => { i.Picture = new TreePicture(56f); i.RaycastTarget = false; });
-        var gift = Widget(holder, "Gift", Vector2.Zero, new Vector2(60f, 60f));
-        gift.AddComponent<Image>(i => { i.Picture = new PresentPicture(Red, Gold, 0.3f); i.RaycastTarget = false; });
+        var holder = Widget(title, "XmasPanel", new Vector2(50f, -36f), new Vector2(34f, 34f));
+        var tree = Widget(holder, "Tree", Vector2.Zero, new Vector2(34f, 34f));
+        tree.AddComponent<Image>(i => { i.Picture = new TreePicture(34f); i.RaycastTarget = false; });
+        var gift = Widget(holder, "Gift", Vector2.Zero, new Vector2(34f, 34f));
+        gift.AddComponent<Image>(i => { i.Picture = new PresentPicture(Red, Gold, 0.19f); i.RaycastTarget = false; });
         holder.SetActive(false);
         holder.AddComponent<XmasPanel>(p => p.objs = [tree, gift]);
         holder.SetActive(true);

@@ -25,6 +25,7 @@ public sealed class PresentBoxTests : IDisposable
         Box.SetUp(hints, skips);
 
         Assert.Equal(text, Box.rewardText!.Text);
+        Assert.Same(skips != 0 ? Box.skipPicture : Box.hintPicture, Box.rewardImage!.Picture);
         Assert.True(Box.IsActive());
         Assert.True(Box.presentBox!.ActiveSelf);
         Assert.False(Box.rewardBox!.ActiveSelf);
