@@ -37,7 +37,12 @@ public sealed class CloudSaveController : Component
 
     public const string DefaultPackageName = "com.klivo.puzzle";
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The panel starts hidden, so it is registered from here rather than when it first shows.</summary>
+    protected override void Awake()
+    {
+        Instance = this;
+        panel?.Init();
+    }
 
     protected override void OnDestroy()
     {

@@ -35,7 +35,7 @@ internal sealed class ServicesWorld : IDisposable
         ServicesBuilder.ProbeAddresses = [Probe];
         Runtime = new Runtime(Clock, Store, Log);
         Host = new HeadlessHost(Runtime, Clock);
-        Runtime.Scenes.Load(new GameScene());
+        Runtime.Scenes.Load(new GameScene { PrepareMusic = false });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Step(2);
     }
