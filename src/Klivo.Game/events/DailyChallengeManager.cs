@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Klivo.Engine.Core;
+using Klivo.Engine.Input;
 using Klivo.Game.Core;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
@@ -41,16 +42,18 @@ public sealed class DailyChallengeManager : Component
     public bool isInit;
 
     [NotCloned] private Routine? _countdown;
+    [NotCloned] private InputState? _input;
 
     protected override void Awake()
     {
         Instance = this;
-        Runtime.Input.PauseChanged += OnApplicationPause;
+        _input = Runtime.Input;
+        _input.PauseChanged += OnApplicationPause;
     }
 
     protected override void OnDestroy()
     {
-        Runtime.Input.PauseChanged -= OnApplicationPause;
+        if (_input != null) _input.PauseChanged -= OnApplicationPause;
         if (Instance == this) Instance = null;
     }
 
