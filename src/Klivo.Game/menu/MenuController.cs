@@ -249,6 +249,7 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
             Transform.LocalPosition = Vector3.Zero;
             yield return new WaitForSeconds(2f);
             firstAppear = false;
+            Services.FireBaseManager.Instance?.FetchData();
             Transform.LocalPosition = Vector3.Zero;
         }
         else

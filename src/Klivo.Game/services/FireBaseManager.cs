@@ -268,6 +268,7 @@ public sealed class FireBaseManager : Component
     /// <summary>Queues an event under <paramref name="eventName"/> as it stands.</summary>
     public void LogEvent(string eventName)
     {
+        Runtime.Log.Info("ANALYTICS " + eventName);
         try
         {
             Queue.Add(eventName);

@@ -36,6 +36,9 @@ public sealed class MasterControl : Component
 
     protected override void Awake() => Instance = this;
 
+    /// <summary>The scene has started: the remote services run their start-up check.</summary>
+    protected override void Start() => FireBaseManager.Instance?.Init();
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;

@@ -53,7 +53,7 @@ public sealed class FacebookPanelTests : IDisposable
         _world.Host.Step();
     }
 
-    private string[] Events() => _world.Firebase.Queue.Peek(1000).Select(e => e.Name).ToArray();
+    private string[] Events() => _world.Events();
 
     [Theory]
     [InlineData(300, 300, 1, 1, false, 3, 3)]

@@ -104,6 +104,6 @@ public sealed class LocalNotificationManagerTests
 
         Assert.Null(toast.Current);
         Assert.False(toast.banner.ActiveSelf);
-        Assert.Equal("CLICK_NOTI_999", world.Firebase.Queue.Peek(1000)[^1].Name);
+        Assert.Equal("CLICK_NOTI_999", world.Events()[^1]);
     }
 }

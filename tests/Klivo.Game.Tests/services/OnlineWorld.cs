@@ -71,6 +71,11 @@ internal sealed class OnlineWorld : IDisposable
     public LocalNotificationManager Notifications => LocalNotificationManager.Instance!;
     public string Clipboard => ((MemoryClipboard)Runtime.Clipboard).Text;
 
+    /// <summary>The analytics events logged so far, sent or not.</summary>
+    public string[] Events() => LinesWith(EventLine).Select(l => l[(l.IndexOf(EventLine, StringComparison.Ordinal) + EventLine.Length)..]).ToArray();
+
+    private const string EventLine = "ANALYTICS ";
+
     public IEnumerable<string> LinesWith(string text) => LogLines.Lines.Where(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, sleeping now and then so the thread pool's HTTP can finish.</summary>
