@@ -45,6 +45,8 @@ internal static class GameSession
         }
 
         if (options.ContentDir is { } content) LevelContent.Root = content;
+        if (options.Server is { } server) GameConfiguration.ServerAddress = server;
+        ServicesBuilder.ProbeAddresses = options.Probes;
         try
         {
             runtime.Scenes.Load(options.Gallery ? new GalleryScene()

@@ -18,12 +18,14 @@ internal sealed class KlivoCommandLine
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Also write the log to standard error" };
     private readonly Option<bool> _gallery = new("--gallery") { Description = "Show every picture, effect and animation on one screen" };
     private readonly Option<string?> _exportAudio = new("--export-audio") { Description = "Write every synthesised sound and tune as WAV into DIR, then end", HelpName = "DIR" };
+    private readonly Option<string?> _server = new("--server") { Description = "Base address of the Klivo server, e.g. http://127.0.0.1:5000", HelpName = "URL" };
+    private readonly Option<string[]> _probe = new("--probe") { Description = "A connectivity probe address, tried in the order given (repeat for more)", HelpName = "URL" };
 
     public KlivoCommandLine()
     {
         Command = new RootCommand("Klivo: cut the blocks, let them fall, fill the goal.")
         {
-            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio,
+            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _server, _probe,
         };
         Command.Subcommands.Add(HintMakerCommand.Create());
     }
@@ -55,6 +57,8 @@ internal sealed class KlivoCommandLine
             Verbose = result.GetValue(_verbose),
             Gallery = result.GetValue(_gallery),
             ExportAudio = result.GetValue(_exportAudio),
+            Server = result.GetValue(_server) is { } server ? WebAddress("--server", server) : null,
+            Probes = result.GetValue(_probe) is { Length: > 0 } probes ? probes.Select(p => WebAddress("--probe", p)).ToList() : null,
         };
     }
 
@@ -64,6 +68,11 @@ internal sealed class KlivoCommandLine
             if (ReferenceEquals(script.Steps[i], step)) return i + 1;
         return 0;
     }
+
+    private static string WebAddress(string option, string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps)
+            ? url.AbsoluteUri
+            : throw new UsageException($"{option} expects an http or https address such as http://127.0.0.1:5000, not '{text}'");
 
     private static DateTime ParseTime(string text) =>
         DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var time)

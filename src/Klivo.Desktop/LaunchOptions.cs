@@ -28,4 +28,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Folder to write every sound into instead of playing; null plays the game.</summary>
     public string? ExportAudio { get; init; }
+
+    /// <summary>Base address of our server; null keeps the game's default.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>The connectivity probes in order; null derives them from the server.</summary>
+    public IReadOnlyList<string>? Probes { get; init; }
 }

@@ -34,7 +34,7 @@ public static class GameConfiguration
     public const string DefaultStoreLink = "https://klivo.example.org/store/klivo";
     public const string DefaultStoreLinkIOS = "https://klivo.example.org/store/klivo-ios";
     public const string DefaultFanpageLink = "https://klivo.example.org/community";
-    public const string DefaultServerAddress = "http://127.0.0.1:5080";
+    public const string DefaultServerAddress = "http://127.0.0.1:5000";
     private const string DefaultBackDoorKey = "7730948806qzkrqzkrpq96073059hmhm80679606";
 
     // Settings: the desktop host may replace them before the game scene is built.

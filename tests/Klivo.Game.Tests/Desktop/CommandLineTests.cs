@@ -20,6 +20,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--now yesterday", "--now expects a date")]
     [InlineData("--script /nonexistent/klivo-script.json", "cannot read the script")]
     [InlineData("--content /nonexistent/klivo-content", "is not a content folder")]
+    [InlineData("--server 127.0.0.1:5000", "--server expects an http or https address")]
+    [InlineData("--server file:///etc/passwd", "--server expects an http or https address")]
+    [InlineData("--probe http://127.0.0.1:5000/probe.txt --probe ftp://x", "--probe expects an http or https address")]
     public void Malformed_options_end_with_a_message_and_exit_code_2(string args, string message)
     {
         // A frame limit keeps a run short should an option wrongly be accepted.
@@ -58,7 +61,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var result = KlivoProcess.Run("--help");
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--level", "--content", "--now", "--verbose" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--data-dir", "--script", "--level", "--content", "--now", "--verbose", "--server", "--probe" })
             Assert.Contains(option, result.Stdout);
     }
 

@@ -12,7 +12,7 @@ public sealed class LocalProbe : IDisposable
 
     public LocalProbe()
     {
-        _listener.Prefixes.Add("http://127.0.0.1:5080/");
+        _listener.Prefixes.Add(Klivo.Game.Scenes.GameConfiguration.DefaultServerAddress + "/");
         try { _listener.Start(); }
         catch (HttpListenerException) { return; }
         _ = Task.Run(Serve);
