@@ -12,6 +12,7 @@ internal static class LevelsCommand
         levels.Subcommands.Add(VerifyCommand.Build());
         levels.Subcommands.Add(WorkerCommandLine.Build());
         levels.Subcommands.Add(LevelRender.LevelRenderCommand.Create());
+        levels.Subcommands.Add(GenerateCommand.Build());
         return levels;
     }
 }

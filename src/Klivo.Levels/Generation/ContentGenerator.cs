@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Levels.Simulation;
+using Klivo.Levels.Solving;
+
+namespace Klivo.Levels.Generation;
+
+/// <summary>
+/// Makes levels and proves them. Each level gets one candidate per round from its archetypes; a candidate is kept
+/// when it is not won uncut, its intended cuts win with three stars, it still wins with every cut drawn a little off,
+/// and it is not a near-copy of a level kept before it. Kept levels of several cuts are then searched for a shorter
+/// drawable solution. Par, cut limit and hint lines come from the solution that is kept.
+/// Every play is a pure function of its request and the choices are made in level order, so the same seed makes
+/// the same levels however the plays are spread over the workers.
+/// </summary>
+public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = null)
+{
+    private readonly Dictionary<string, int> _rejections = new();
+
+    /// <param name="existing">Levels of the mode that stay as they are (the hand-made ones): new levels must not copy them.</param>
+    public GenerationReport Run(GenerationOptions options, IEnumerable<LevelFile> existing)
+    {
+        var clock = Stopwatch.StartNew();
+        var plays = pool.Simulations;
+        var filter = new NearCopyFilter();
+        foreach (var level in existing) filter.Keep(level);
+        var numbers = Enumerable.Range(options.From, Math.Max(0, options.To - options.From + 1))
+            .Where(n => !HandMadeLevels.Contains(options.Mode, n)).ToList();
+        var kept = new SortedDictionary<int, (Candidate Candidate, IReadOnlyList<Cut> Cuts)>();
+
+        for (var attempt = 0; attempt < options.Attempts; attempt++)
+        {
+            var todo = numbers.Where(n => !kept.ContainsKey(n)).ToList();
+            if (todo.Count == 0) break;
+            var candidates = todo.Select(n => Build(options, n, attempt)).ToList();
+            var verdicts = Task.WhenAll(candidates.Select(c => c == null ? Task.FromResult<string?>("cannot be built") : EvaluateAsync(c))).GetAwaiter().GetResult();
+            var before = kept.Count;
+            for (var i = 0; i < todo.Count; i++)
+            {
+                var reason = verdicts[i];
+                if (reason == null && filter.CopyOf(candidates[i]!.Level) is { } copy) reason = "near-copy";
+                if (reason != null)
+                {
+                    Reject(reason);
+                    continue;
+                }
+                filter.Keep(candidates[i]!.Level);
+                kept[todo[i]] = (candidates[i]!, candidates[i]!.Cuts);
+            }
+            log?.Invoke($"{options.Mode} attempt {attempt + 1}: {kept.Count - before} of {todo.Count} kept ({clock.Elapsed.TotalSeconds:0} s, {pool.Simulations - plays} plays)");
+        }
+
+        var shortened = options.ShorterSearch > 0 ? Shorten(kept, options.ShorterSearch) : 0;
+        var levels = new List<LevelFile>();
+        foreach (var (n, (candidate, cuts)) in kept)
+        {
+            var level = Finish(candidate.Level, cuts);
+            var check = Play(level, cuts).GetAwaiter().GetResult();
+            if (check.Won && check.Medal == 3) levels.Add(level);
+            else Reject("final file does not win");
+        }
+        var made = levels.Select(l => l.Level).ToHashSet();
+        return new GenerationReport(levels, numbers.Where(n => !made.Contains(n)).ToList(), new Dictionary<string, int>(_rejections),
+            shortened, pool.Simulations - plays, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>The level file as shipped: par (or limit) the solution's cut count, the solution as its hint lines.</summary>
+    public static LevelFile Finish(LevelFile candidate, IReadOnlyList<Cut> cuts)
+    {
+        var level = LevelSerializer.Read(LevelSerializer.Write(candidate), $"{candidate.Mode}/{candidate.Level}");
+        level.Goal.TotalPossibleSlice = cuts.Count;
+        level.Hints = cuts.Select(c => new LevelHint { A = LevelSketch.Round(c.A), B = LevelSketch.Round(c.B), IsUsingIndex = cuts.Count > 1 }).ToList();
+        return level;
+    }
+
+    /// <summary>Null when the candidate passes; otherwise why not.</summary>
+    public async Task<string?> EvaluateAsync(Candidate candidate)
+    {
+        var uncut = Play(candidate.Level, []);
+        var intended = Play(candidate.Level, candidate.Cuts);
+        if ((await uncut).Won) return "won uncut";
+        var played = await intended;
+        if (!played.Won) return "intended cuts lose";
+        if (played.Medal < 3) return "intended cuts over par";
+        return await DrawableAsync(candidate.Level, candidate.Cuts) ? null : "needs a precise cut";
+    }
+
+    private async Task<bool> DrawableAsync(LevelFile level, IReadOnlyList<Cut> cuts)
+    {
+        var results = await Task.WhenAll(DrawableCheck.Variants(cuts).Select(v => Play(level, v)));
+        return results.All(r => r.Won);
+    }
+
+    private Candidate? Build(GenerationOptions options, int level, int attempt)
+    {
+        try
+        {
+            return ContentPlan.Make(options.Mode, level, options.Seed, attempt);
+        }
+        catch (Exception e) when (e is LevelFileException or ArgumentException)
+        {
+            log?.Invoke($"{options.Mode}/{level} attempt {attempt + 1}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Looks for a drawable solution with fewer cuts for every kept level of several; returns how many were found.</summary>
+    private int Shorten(SortedDictionary<int, (Candidate Candidate, IReadOnlyList<Cut> Cuts)> kept, int plays)
+    {
+        var several = kept.Where(k => k.Value.Cuts.Count > 1 && k.Value.Candidate.Level.Mode != GameMode.challenge).Select(k => k.Key).ToList();
+        var found = new IReadOnlyList<Cut>?[several.Count];
+        Parallel.For(0, several.Count, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            var (candidate, cuts) = kept[several[i]];
+            var solution = LevelSolver.Solve(candidate.Level, new SolveOptions
+            {
+                Budget = cuts.Count - 1,
+                MaxSimulations = plays,
+                Angles = 8,
+                Offsets = 5,
+                UseHints = false,
+                MeasureTolerance = false,
+                Pool = pool,
+            });
+            if (solution.Solved && solution.Medal == 3 && DrawableAsync(candidate.Level, solution.Cuts).GetAwaiter().GetResult())
+                found[i] = solution.Cuts;
+        });
+        var shortened = 0;
+        for (var i = 0; i < several.Count; i++)
+        {
+            if (found[i] is not { } cuts) continue;
+            kept[several[i]] = (kept[several[i]].Candidate, cuts);
+            shortened++;
+        }
+        return shortened;
+    }
+
+    /// <summary>
+    /// A daily level opens with the camera sweeping up the map, and the first touch only stops the sweep (the
+    /// stroke it starts is not taken): as a player does, tap the floor first, then cut.
+    /// </summary>
+    private Task<PlayResult> Play(LevelFile level, IReadOnlyList<Cut> cuts) =>
+        pool.PlayAsync(level, level.Mode == GameMode.challenge ? [SweepStop, .. cuts] : cuts);
+
+    private static readonly Cut SweepStop = new(new Vector2(0f, -4.6f), new Vector2(0f, -4.6f));
+
+    private void Reject(string reason) => _rejections[reason] = _rejections.GetValueOrDefault(reason) + 1;
+}

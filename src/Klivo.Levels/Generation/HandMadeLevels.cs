@@ -1,0 +1,13 @@
+using Klivo.Game.Core;
+
+namespace Klivo.Levels.Generation;
+
+/// <summary>The levels drawn by hand, which the generator never replaces: the first chapters, the first ocean levels, and level 1 of every other mode.</summary>
+public static class HandMadeLevels
+{
+    public static bool Contains(GameMode mode, int level) => mode switch
+    {
+        GameMode.normal => level <= 50 || level is >= 533 and <= 535,
+        _ => level == 1,
+    };
+}
