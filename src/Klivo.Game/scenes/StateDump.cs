@@ -11,7 +11,7 @@ namespace Klivo.Game.Scenes;
 /// <summary>
 /// The game's state as scripts, tests and people read it: the frame and the game clock's local time, the
 /// screen on top, the back-navigation stack (bottom first), the level selected for play, every key of the store,
-/// what the menu shows and what the daily challenge and the event selection show.
+/// what the menu shows, what the daily challenge and the event selection show, and the open message dialog.
 /// </summary>
 public sealed record StateDump(
     int Frame,
@@ -22,7 +22,8 @@ public sealed record StateDump(
     int? Level,
     IReadOnlyDictionary<string, object> Store,
     MenuDump? Menu,
-    EventsDump? Events)
+    EventsDump? Events,
+    MessageDump? Message)
 {
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -46,7 +47,8 @@ public sealed record StateDump(
             selected?.level,
             runtime.Store.Snapshot(),
             MenuDump.Capture(),
-            EventsDump.Capture());
+            EventsDump.Capture(),
+            MessageDump.Capture());
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
