@@ -20,6 +20,8 @@ public readonly record struct Bounds(Vector2 Min, Vector2 Max)
         return new Bounds(min, max);
     }
 
+    public bool Overlaps(Bounds other) => Min.X <= other.Max.X && other.Min.X <= Max.X && Min.Y <= other.Max.Y && other.Min.Y <= Max.Y;
+
     public Bounds Union(Bounds other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));
 
     public Bounds Expanded(float margin) => new(Min - new Vector2(margin), Max + new Vector2(margin));

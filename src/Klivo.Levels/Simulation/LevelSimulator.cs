@@ -16,7 +16,10 @@ namespace Klivo.Levels.Simulation;
 /// <summary>
 /// Plays levels headless in the real game scene: the level is put in the catalogue, opened the way a retry opens
 /// it, and each cut is drawn as a pointer stroke through the camera. The game keeps its singletons in statics,
-/// so there is one simulator per process; its scene is built once and reused by every play.
+/// so there is one simulator per process. Its scene is built once and reused by every play, as a retry reuses it:
+/// the outcome of a play does not depend on the plays before, but the physics engine's internal order does, so
+/// positions and times can differ in their last digits. With <c>freshScenes</c> every play gets a game of its own
+/// (clock, store and scene), and the same input gives the same result to the last bit, at about 70 ms more a play.
 /// </summary>
 public sealed class LevelSimulator : IDisposable
 {
@@ -31,30 +34,26 @@ public sealed class LevelSimulator : IDisposable
     /// <summary>Frames between looks at the pieces (rest, and how near they came to the stars).</summary>
     private const int GapFrames = 6;
 
-    private readonly ManualClock _clock = new(new DateTime(2026, 6, 1, 12, 0, 0));
-    private readonly Runtime _runtime;
-    private readonly HeadlessHost _host;
+    private static readonly DateTime StartTime = new(2026, 6, 1, 12, 0, 0);
+
+    private readonly bool _freshScenes;
     private readonly FinishRecorder _finish;
+    private ManualClock _clock = null!;
+    private Runtime _runtime = null!;
+    private HeadlessHost _host = null!;
     private readonly LastErrorSink _errors = new();
     private readonly Dictionary<Star, float> _gaps = new();
     private string? _installed;
     private bool _opened;
 
-    public LevelSimulator()
+    /// <param name="freshScenes">Build a new game for every play, so that results repeat to the last bit whatever was played before.</param>
+    public LevelSimulator(bool freshScenes = false)
     {
+        _freshScenes = freshScenes;
         Log = new Log(() => _clock.Now);
         Log.AddSink(_errors);
-        // A player who has seen the first-time tutorials: their messages would cover the play area.
-        var store = new KeyValueStore();
-        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
-        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
-        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
-        _runtime = new Runtime(_clock, store, Log);
-        _host = new HeadlessHost(_runtime, _clock);
         _finish = new FinishRecorder(() => _runtime.Time.GameTime);
-        _runtime.Scenes.Load(new GameScene { PrepareMusic = false });
-        if (!_host.RunUntil(() => Controller.Instance is { IsStarted: true }, MaxStartFrames))
-            throw new InvalidOperationException("the game scene did not start");
+        StartGame();
     }
 
     /// <summary>The game's log; add a sink to see it.</summary>
@@ -71,6 +70,11 @@ public sealed class LevelSimulator : IDisposable
     public PlayResult Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null)
     {
         limits ??= PlayLimits.Default;
+        if (_freshScenes && _opened)
+        {
+            _runtime.Shutdown();
+            StartGame();
+        }
         var game = GameController.Instance ?? throw new InvalidOperationException("the game scene is gone");
         if (!Open(game, level, out var failure)) return new PlayResult(false, 0, 0, 0, 0f, failure);
         var map = game.SelectedLevelMap!;
@@ -99,6 +103,23 @@ public sealed class LevelSimulator : IDisposable
     }
 
     public void Dispose() => _runtime.Shutdown();
+
+    private void StartGame()
+    {
+        _clock = new ManualClock(StartTime);
+        // A player who has seen the first-time tutorials: their messages would cover the play area.
+        var store = new KeyValueStore();
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        _runtime = new Runtime(_clock, store, Log);
+        _host = new HeadlessHost(_runtime, _clock);
+        _runtime.Scenes.Load(new GameScene { PrepareMusic = false });
+        _opened = false;
+        _installed = null;
+        if (!_host.RunUntil(() => Controller.Instance is { IsStarted: true }, MaxStartFrames))
+            throw new InvalidOperationException("the game scene did not start");
+    }
 
     private bool Open(GameController game, LevelFile level, out string? failure)
     {

@@ -8,8 +8,8 @@ namespace Klivo.Levels.Solving;
 /// Finds cuts that win a level by playing it: every candidate first cut at once, then, best first, the cut
 /// sequences that came closest (goal share, then how near the pieces came to the stars) grow by one candidate cut
 /// through the pieces where they came to rest, until one wins or the budget of cuts or plays is spent. Among the
-/// winners of the winning round, those with the most winning neighbours on the grid are measured and the most
-/// forgiving is kept.
+/// winners of a winning round, those with the most winning neighbours on the grid are measured and the most
+/// forgiving is kept; when even that one is finer than a hand draws, the search goes on for a few more rounds.
 /// </summary>
 public static class LevelSolver
 {
@@ -40,15 +40,28 @@ public static class LevelSolver
 
         public Solution Run()
         {
-            var start = new Node([], CandidateGrid.CuttableBlocks(level));
-            Node? node = start;
+            Solution? best = null;
+            var rounds = 0;
+            Node? node = new Node([], CandidateGrid.CuttableBlocks(level));
             while (node != null && _simulations < options.MaxSimulations)
             {
-                if (Expand(node) is { } solution) return solution;
+                if (Expand(node) is { } found)
+                {
+                    if (best == null || Better(found, best)) best = found;
+                    // A solution a hand cannot draw is worth a few more rounds for a kinder one.
+                    if (best.Tolerance is not { IsDrawable: false } || ++rounds >= options.WinningRounds) break;
+                }
                 node = _frontier.TryDequeue(out var next, out _) ? next : null;
             }
-            return new Solution([], 0, _simulations, null, _clock.Elapsed.TotalSeconds);
+            return best is null
+                ? new Solution([], 0, _simulations, null, _clock.Elapsed.TotalSeconds)
+                : best with { Simulations = _simulations, Seconds = _clock.Elapsed.TotalSeconds };
         }
+
+        private static bool Better(Solution a, Solution b) =>
+            a.Medal != b.Medal ? a.Medal > b.Medal
+            : Forgiveness(a.Tolerance!) != Forgiveness(b.Tolerance!) ? Forgiveness(a.Tolerance!) > Forgiveness(b.Tolerance!)
+            : a.Cuts.Count < b.Cuts.Count;
 
         /// <summary>Plays the node's cuts followed by each candidate; a solution when some win, else the children join the frontier.</summary>
         private Solution? Expand(Node node)
@@ -79,7 +92,9 @@ public static class LevelSolver
                 var hint = level.Hints[node.Cuts.Count];
                 list.Add(new CandidateCut(new Cut(hint.A, hint.B), -1, 0, 0));
             }
-            list.AddRange(CandidateGrid.Through(node.Pieces, _area, options.Angles, options.Offsets));
+            // A piece that fell out of the play area is out of reach.
+            var inReach = node.Pieces.Where(p => p.Overlaps(_area)).ToList();
+            list.AddRange(CandidateGrid.Through(inReach, _area, options.Angles, options.Offsets));
             return list;
         }
 
@@ -104,7 +119,7 @@ public static class LevelSolver
                 var tolerance = Tolerance.Measure(level, [.. node.Cuts, candidates[i].Cut], pool, options.Limits);
                 _simulations += Plays(node.Cuts.Count + 1);
                 if (best == null || Forgiveness(tolerance) > Forgiveness(best.Value.Tolerance)) best = (i, tolerance);
-                if (tolerance.Shift >= Tolerance.Shifts[^1] && tolerance.Turn >= Tolerance.Turns[^1]) break;
+                if (tolerance.IsDrawable) break;
             }
             var (index, kept) = best!.Value;
             return new Solution([.. node.Cuts, candidates[index].Cut], results[index].Medal, _simulations, kept, _clock.Elapsed.TotalSeconds);

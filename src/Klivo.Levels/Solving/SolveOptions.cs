@@ -23,8 +23,11 @@ public sealed record SolveOptions
     /// <summary>Measure the tolerance of the best few winning cuts and keep the most forgiving; off, the first best is kept unmeasured.</summary>
     public bool MeasureTolerance { get; init; } = true;
 
-    /// <summary>Winning candidates whose tolerance is measured.</summary>
-    public int ToleranceCandidates { get; init; } = 3;
+    /// <summary>Winning candidates of a round whose tolerance is measured, best first, until one is drawable.</summary>
+    public int ToleranceCandidates { get; init; } = 4;
+
+    /// <summary>Winning rounds searched, at most, for a drawable solution.</summary>
+    public int WinningRounds { get; init; } = 4;
 
     public PlayLimits? Limits { get; init; }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klivo.Game.Core;
 using Klivo.Levels.Simulation;
 
@@ -22,18 +23,32 @@ public class LevelSimulatorTests
     }
 
     [Fact]
-    public void The_same_cuts_give_the_same_result_whatever_was_played_before()
+    public void The_same_cuts_give_the_same_outcome_whatever_was_played_before()
     {
         var level = ShippedLevels.Load(GameMode.normal, 3);
         var cuts = ShippedLevels.HintCuts(level);
 
         var first = Simulator.Play(level, cuts);
-        Simulator.Play(ShippedLevels.Load(GameMode.normal, 2), []);
+        Simulator.Play(ShippedLevels.Load(GameMode.normal, 28), [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f))]);
         var second = Simulator.Play(level, cuts);
 
         Assert.True(first.Won, first.Failure);
+        Assert.Equal((first.Won, first.Medal, first.CutsDrawn, first.CutsCounted), (second.Won, second.Medal, second.CutsDrawn, second.CutsCounted));
+    }
+
+    [Fact]
+    public async Task With_a_fresh_game_per_play_the_same_cuts_give_the_same_result_to_the_last_bit()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 10);
+        Cut[] cuts = [new(new Vector2(-0.514f, -13.245f), new Vector2(-0.514f, 11.745f))];
+        using var pool = new SimulationPool(1, WorkerCommand.Fresh);
+
+        var first = await pool.PlayAsync(level, cuts);
+        await pool.PlayAsync(ShippedLevels.Load(GameMode.normal, 28), [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f))]);
+        var second = await pool.PlayAsync(level, cuts);
+
         Assert.Equal(first with { Pieces = null }, second with { Pieces = null });
-        Assert.Equal(first.Pieces ?? [], second.Pieces ?? []);
+        Assert.Equal(first.Pieces!, second.Pieces!);
     }
 
     [Fact]
