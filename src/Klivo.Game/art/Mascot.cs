@@ -20,6 +20,9 @@ public sealed class Mascot : Renderer2D
     public const float JumpTime = 0.5f;
     public const float WaitPeriod = 2.6f;
 
+    /// <summary>The idle blinks this far through its period.</summary>
+    public const float BlinkAt = 0.78f;
+
     public static readonly Color DefaultBody = Color.FromBytes(255, 150, 70);
 
     private static readonly Color Eye = Color.FromBytes(46, 38, 62);
@@ -114,7 +117,7 @@ public sealed class Mascot : Renderer2D
                 var phase = t / length * MathF.Tau;
                 pose.Squash = 1f + MathF.Sin(phase * 2f) * 0.025f;
                 pose.ArmSwing = MathF.Sin(phase) * 6f;
-                var blink = t - length * 0.78f;
+                var blink = t - length * BlinkAt;
                 if (blink is > 0f and < 0.14f) pose.EyeOpen = MathF.Abs(blink - 0.07f) / 0.07f;
                 break;
             }

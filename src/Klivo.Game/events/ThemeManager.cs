@@ -4,7 +4,7 @@ using Klivo.Game.Core;
 namespace Klivo.Game.Events;
 
 /// <summary>Switches every themed widget and decoration group to a mode's look at once.</summary>
-public sealed class ThemeManager : Component
+public class ThemeManager : Component
 {
     public static ThemeManager? Instance { get; private set; }
 

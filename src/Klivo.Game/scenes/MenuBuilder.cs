@@ -1,7 +1,9 @@
 using System.Numerics;
+using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
+using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Menu;
@@ -37,6 +39,7 @@ public static class MenuBuilder
     public static void Build(Scene scene, Controller controller)
     {
         var themes = new SceneObject(nameof(ThemeManager), scene).AddComponent<ThemeManager>();
+        var oceanThemes = new SceneObject(nameof(OceanThemeManager), scene).AddComponent<OceanThemeManager>();
 
         var root = new SceneObject(CanvasName, scene);
         var canvas = root.AddComponent<Canvas>();
@@ -67,7 +70,7 @@ public static class MenuBuilder
         var manager = grid.AddComponent<LevelButtonManager>();
         menu.levelButtonManager = manager;
         for (var m = 0; m < Controller.TOTAL_MODE; m++)
-            if (LevelButtonManager.HasColumn((GameMode)m)) manager.holders[m] = BuildColumn(grid, (GameMode)m, manager);
+            if (LevelButtonManager.HasColumn((GameMode)m)) manager.holders[m] = BuildColumn(grid, (GameMode)m, manager, controller, oceanThemes);
         BuildFocusRing(grid, manager);
 
         BuildShortcuts(menu);
@@ -90,6 +93,7 @@ public static class MenuBuilder
             t.SetActive(m == 0);
             menu.titles[m] = t;
         }
+        AddTitleAnimation(menu.titles[0]!, menu.menuHolderTransform);
 
         var medals = Pill(top, "Medals", new Vector2(-70f, -186f));
         var star = Widget("Star", medals, new Vector2(22f, 22f), new Vector2(-36f, 1f), AnchorPreset.Center);
@@ -128,7 +132,46 @@ public static class MenuBuilder
         menu.waitButton = wait;
     }
 
-    private static SceneObject BuildColumn(SceneObject grid, GameMode mode, LevelButtonManager manager)
+    /// <summary>
+    /// The game's title comes in with a blade slashing across its name, and the mascot beside it idles (tap it and
+    /// it jumps); the clips raise the slice and blink sounds, the blink on the mascot's own blink.
+    /// </summary>
+    private static void AddTitleAnimation(SceneObject title, RectTransform? content)
+    {
+        var slash = Widget("Slash", title, new Vector2(250f, 5f), new Vector2(0f, 16f), AnchorPreset.Center);
+        slash.Transform.LocalRotation = 12f;
+        slash.AddComponent(new Image { Color = Ink.WithAlpha(0.8f), CornerRadius = 2.5f, RaycastTarget = false });
+        slash.AddComponent(new TitleOpenning { scrollView = content });
+        // It waits for the menu's own slide-in to settle, then flashes across the name and fades.
+        slash.AddComponent(new Animator { DefaultState = SlashClip }).AddState(SlashClip, new AnimationClip(SlashClip, 1.3f)
+            .Add(AnimationProperty.ScaleX, new Keyframe(0f, 0.02f), new Keyframe(0.8f, 0.02f, Ease.OutQuad), new Keyframe(0.92f, 1f))
+            .Add(AnimationProperty.ScaleY, new Keyframe(0f, 1f), new Keyframe(0.92f, 1f, Ease.InQuad), new Keyframe(1.2f, 0.2f))
+            .Add(AnimationProperty.Alpha, new Keyframe(0f, 0f), new Keyframe(0.8f, 0f), new Keyframe(0.82f, 1f), new Keyframe(0.98f, 1f), new Keyframe(1.2f, 0f))
+            .AddEvent(0.84f, TitleOpenning.CutEvent));
+
+        var header = Widget(nameof(SecretHeader), title, new Vector2(56f, 60f), new Vector2(150f, -21f), AnchorPreset.Center);
+        header.AddComponent(new Image { Color = Color.Clear });
+        var momo = new SceneObject("Momo", header);
+        momo.Transform.LocalPosition = new Vector3(0f, -28f, 0f);
+        momo.Transform.LocalScale = new Vector3(50f, 50f, 1f);
+        var secret = header.AddComponent(new SecretHeader { ani = momo.AddComponent<Mascot>() });
+        header.AddComponent(new TitleOpenning { scrollView = content });
+        // One idle loop of the mascot: it restarts the idle with the clip, so the blink sound falls on its blink.
+        var idle = new AnimationClip(HeaderClip, Mascot.WaitPeriod) { Loop = true }
+            .AddEvent(0.001f, nameof(SecretHeader.Idle))
+            .AddEvent(Mascot.WaitPeriod * Mascot.BlinkAt + 0.07f, TitleOpenning.BlinkEvent);
+        var animator = header.AddComponent(new Animator { DefaultState = HeaderClip }).AddState(HeaderClip, idle);
+        header.AddComponent<Button>().Clicked += () =>
+        {
+            secret.Jump();
+            secret.Invoke(() => animator.Play(HeaderClip), Mascot.JumpTime);
+        };
+    }
+
+    private const string SlashClip = "Cut";
+    private const string HeaderClip = "Idle";
+
+    private static SceneObject BuildColumn(SceneObject grid, GameMode mode, LevelButtonManager manager, Controller controller, OceanThemeManager oceanThemes)
     {
         var layout = LevelButtonManager.LayoutOf(mode);
         var width = 2f * (layout.X0 + (layout.PerRow - 1) * layout.Dx / 2f);
@@ -143,7 +186,10 @@ public static class MenuBuilder
         var level = 0;
         for (var c = 1; c <= Controller.GetTotalChapter(mode); c++)
         {
-            BuildCard(column, mode, new Vector2(bodyWidth, bodyHeight));
+            var card = BuildCard(column, mode, new Vector2(bodyWidth, bodyHeight));
+            if (mode == GameMode.normal && c - 1 < controller.themeMaterials.Length
+                && controller.themeMaterials[c - 1] is { Name: Controller.OceanMaterialName } ocean)
+                DressForTheSea(card, ocean.Color, oceanThemes);
             for (var k = 0; k < perChapter && level < Controller.GetTotalLevel(mode); k++, level++)
                 BuildButton(column, mode, size, finished, playable, manager);
             if (mode == GameMode.hardest) BuildLockPanel(column, new Vector2(bodyWidth, bodyHeight));
@@ -154,7 +200,7 @@ public static class MenuBuilder
         return column;
     }
 
-    private static void BuildCard(SceneObject column, GameMode mode, Vector2 bodySize)
+    private static ChapterInfo BuildCard(SceneObject column, GameMode mode, Vector2 bodySize)
     {
         var card = Widget("Chapter", column, new Vector2(bodySize.X, LevelButtonManager.CardStep), Vector2.Zero, AnchorPreset.Top);
         var info = card.AddComponent<ChapterInfo>();
@@ -177,6 +223,27 @@ public static class MenuBuilder
         {
             var crown = Widget(ChapterInfo.CrownName, first, new Vector2(30f, 30f), Vector2.Zero, AnchorPreset.Top);
             crown.AddComponent(new Image { Picture = new CrownPicture(26f), Color = Color.FromBytes(255, 196, 40), RaycastTarget = false });
+        }
+        return info;
+    }
+
+    /// <summary>
+    /// The ocean chapter's card: a sea-tinted body with waves and bubbles, and its texts in deep blue, which they
+    /// carry as their normal-mode theme (the card would otherwise write its name in the chapter's colour).
+    /// </summary>
+    private static void DressForTheSea(ChapterInfo card, Color sea, OceanThemeManager themes)
+    {
+        var body = card.SceneObject.Children[0];
+        body.GetComponent<Image>()!.Color = Color.Lerp(Color.White, sea, 0.2f).WithAlpha(CardColor.A);
+        var size = body.GetComponent<RectTransform>()!.SizeDelta;
+        Widget("Waves", body, size, Vector2.Zero, AnchorPreset.Center)
+            .AddComponent(new Image { Picture = new WavesPicture(size), Color = sea.WithAlpha(0.45f), RaycastTarget = false });
+        var deep = sea.Darker(0.35f);
+        foreach (var label in new[] { card.chapterName!, card.medalText! })
+        {
+            var colours = new Color[Controller.TOTAL_MODE];
+            colours[(int)GameMode.normal] = label == card.medalText ? deep.WithAlpha(0.8f) : deep;
+            themes.Add(label.SceneObject.AddComponent(new UIComponent { text = label, colors = colours }));
         }
     }
 

@@ -74,4 +74,22 @@ public sealed class ThemeManagerTests
         Assert.Equal([false, false, false, false, false, true, false], groups.Select(g => g.components[0].ActiveSelf));
         Assert.Same(manager, ThemeManager.Instance);
     }
+
+    [Fact]
+    public void The_ocean_manager_keeps_its_own_instance_and_widgets_which_a_mode_switch_leaves_alone()
+    {
+        var scene = Live();
+        var obj = new SceneObject("Name", scene);
+        var text = obj.AddComponent(new Label { Color = Green });
+        var sea = obj.AddComponent(new UIComponent { text = text, colors = [Red] });
+        var main = new SceneObject("Themes", scene).AddComponent<ThemeManager>();
+        var ocean = new SceneObject("Ocean", scene).AddComponent(new OceanThemeManager { components = [sea] });
+
+        Assert.Same(main, ThemeManager.Instance);
+        Assert.Same(ocean, OceanThemeManager.Instance);
+        Assert.Equal(Controller.TOTAL_MODE, sea.colors.Length);
+
+        main.ChangeTheme(GameMode.normal);
+        Assert.Equal(Green, text.Color);
+    }
 }

@@ -1,4 +1,5 @@
 using Klivo.Game.Core;
+using Klivo.Game.Events;
 using Klivo.Game.Menu;
 
 namespace Klivo.Game.Tests.Menu;
@@ -25,6 +26,19 @@ public sealed class ChapterInfoTests : IDisposable
         Assert.False(grid.chapters[0][8].crownMark!.ActiveSelf);
         Assert.Equal("0/84", grid.chapters[0][0].medalText!.Text);
         Assert.Equal("0/18", grid.chapters[1][0].medalText!.Text);
+    }
+
+    [Fact]
+    public void The_ocean_chapter_alone_writes_its_name_off_its_colour_through_the_ocean_theme()
+    {
+        var world = World();
+        var cards = world.Grid.chapters[0];
+        var materials = Controller.Instance!.themeMaterials;
+
+        Assert.Equal(materials[18].Color, cards[18].chapterName!.Color);
+        Assert.NotEqual(materials[19].Color, cards[19].chapterName!.Color);
+        Assert.Contains(OceanThemeManager.Instance!.components, c => c.text == cards[19].chapterName);
+        Assert.DoesNotContain(ThemeManager.Instance!.components, c => c.text == cards[19].chapterName);
     }
 
     [Theory]
