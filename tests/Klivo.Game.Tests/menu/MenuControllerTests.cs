@@ -107,8 +107,10 @@ public sealed class MenuControllerTests : IDisposable
         Assert.Equal("NORMAL\n<size=10>MODE</size>", menu.leftButtonText!.Text);
         Assert.Equal(menu.buttonColors[1], menu.middleButton!.Color);
 
-        menu.RightButton(); // during the slide: only scrolls
+        menu.scrollView!.ContentPosition = 1000f;
+        menu.RightButton(); // during the slide: only scrolls, back to the current chapter
         Assert.Equal(GameMode.hardest, menu.currentSelectedMode);
+        Assert.Equal(MenuController.TopAreaHeight, menu.scrollView.ContentPosition);
 
         world.Step(60);
         Assert.True(menu.canSwapMode);
