@@ -17,6 +17,9 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Klivo";
     public const string WidthKey = "Window_Width";
     public const string HeightKey = "Window_Height";
+
+    /// <summary>1 while the window fills the screen. F11 writes it; the game may too, and the window follows on its next frame.</summary>
+    public const string FullscreenKey = "Window_Fullscreen";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinWidth = 240;
@@ -36,6 +39,7 @@ public sealed class WindowHost : IDisposable
     private bool _open;
     private bool _focused = true;
     private bool _minimised;
+    private bool _fullscreen;
 
     /// <param name="fontFolder">The folder holding the game's TTF files (content/fonts).</param>
     public WindowHost(Runtime runtime, string fontFolder)
@@ -140,7 +144,12 @@ public sealed class WindowHost : IDisposable
         var start = Raylib.GetTime();
         SampleInput();
         InputSampled?.Invoke(_input);
-        if (_input.KeysPressed.Contains(Key.F11)) ToggleFullscreen();
+        if (_input.KeysPressed.Contains(Key.F11)) Runtime.Store.SetInt(FullscreenKey, _fullscreen ? 0 : 1);
+        if (Runtime.Store.GetInt(FullscreenKey, 0) == 1 != _fullscreen)
+        {
+            _fullscreen = !_fullscreen;
+            ToggleFullscreen();
+        }
         Runtime.Viewport.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (!Raylib.IsWindowFullscreen() && !IsBorderless() && Raylib.IsWindowResized())
             (_windowedWidth, _windowedHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -8,6 +8,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Persistence;
 using Klivo.Game.Screens;
+using Klivo.Game.Settings;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Menu;
@@ -52,6 +53,8 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
     public SceneObject? eventButtonsHolder;
     public LevelButtonManager? levelButtonManager;
     public Dialog? exit;
+    public Settings.Settings? settings;
+    public Rate? rate;
     public Canvas? menuCanvas;
 
     // State.
@@ -294,6 +297,13 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         if (BackButton.Instance is { } back) back.canPress = true;
         if (exit != null) exit.Active();
         else Runtime.Log.Warn("The menu has no quit dialog");
+    }
+
+    /// <summary>The menu's quit button: a player who has not rated yet is asked for a rating on the way out.</summary>
+    public void QuitGame()
+    {
+        if (rate != null && Runtime.Store.GetInt(PrefInfo.RateKey, 0) == 0) rate.Active(true);
+        else exit?.Active();
     }
 
     public void LogWaiting() => waitButton?.SetActive(false);

@@ -44,6 +44,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         yield return 0.6f;
         AddDialogs(scene, controller);
         HudBuilder.Build(scene, controller);
+        SettingsBuilder.Build(scene, controller);
         EventBuilder.Build(scene, controller);
         OnlineBuilder.Build(scene, controller);
         yield return 0.8f;
