@@ -77,7 +77,7 @@ public static class OnlineBuilder
         var card = HudBuilder.Widget(root, "Card", Vector2.Zero, CardSize);
         card.AddComponent<Image>(i => i.Picture = new PanelPicture(CardSize, Teal, BandHeight));
         Text(card, "Title", "NEW UPDATE", new Vector2(0f, CardSize.Y / 2f - BandHeight / 2f - 4f), new Vector2(300f, 60f), 32f, Color.White);
-        HudBuilder.Picture(card, "Gift", new UpdatePicture(Teal), new Vector2(0f, 68f), new Vector2(110f, 96f));
+        HudBuilder.Picture(card, "Gift", new UpdatePicture(Teal), new Vector2(0f, 62f), new Vector2(110f, 96f));
         panel.versionLabel = Text(card, "Version", "", new Vector2(0f, -12f), new Vector2(300f, 36f), 28f, Teal);
         Text(card, "Body", "New levels and fixes are waiting.\nUpdate now to play them!", new Vector2(0f, -62f), new Vector2(300f, 60f), 20f, Ink.WithAlpha(0.8f));
         var y = -CardSize.Y / 2f + 58f;
@@ -91,8 +91,8 @@ public static class OnlineBuilder
     /// <summary>The social offer under the result card: one page per offer, each with its picture, its promise and its button.</summary>
     private static FacebookPanel SocialOffer(SceneObject resultRoot)
     {
-        var size = new Vector2(330f, 112f);
-        var obj = HudBuilder.Widget(resultRoot, nameof(FacebookPanel), new Vector2(0f, -282f), size);
+        var size = new Vector2(330f, 92f);
+        var obj = HudBuilder.Widget(resultRoot, nameof(FacebookPanel), new Vector2(0f, -260f), size);
         obj.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Color.White, 0f));
         var panel = obj.AddComponent<FacebookPanel>();
         panel.panels =
@@ -108,19 +108,19 @@ public static class OnlineBuilder
     private static SceneObject OfferPage(SceneObject parent, string name, GlyphKind glyph, Color color, string title, string line, string hints, Action select)
     {
         var page = HudBuilder.Stretch(parent, name);
-        var badge = HudBuilder.Widget(page, "Badge", new Vector2(-124f, 0f), new Vector2(64f, 64f));
-        badge.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = 32f; i.RaycastTarget = false; });
+        var badge = HudBuilder.Widget(page, "Badge", new Vector2(-126f, 0f), new Vector2(58f, 58f));
+        badge.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = 29f; i.RaycastTarget = false; });
         HudBuilder.Picture(badge, "Icon", new Glyph(glyph, 34f), Vector2.Zero, new Vector2(40f, 40f));
-        var head = Text(page, "Title", title, new Vector2(-4f, 22f), new Vector2(170f, 30f), 22f, color);
+        var head = Text(page, "Title", title, new Vector2(-6f, 17f), new Vector2(170f, 28f), 22f, color);
         head.Alignment = TextAnchor.MiddleLeft;
-        var sub = Text(page, "Line", line, new Vector2(-4f, -12f), new Vector2(170f, 44f), 16f, Ink.WithAlpha(0.7f));
+        var sub = Text(page, "Line", line, new Vector2(-6f, -14f), new Vector2(170f, 36f), 16f, Ink.WithAlpha(0.7f));
         sub.Alignment = TextAnchor.MiddleLeft;
-        var button = HudBuilder.Widget(page, name + "Button", new Vector2(118f, 0f), new Vector2(84f, 72f));
-        var face = button.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(84f, 72f), Green));
+        var button = HudBuilder.Widget(page, name + "Button", new Vector2(120f, 2f), new Vector2(80f, 66f));
+        var face = button.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(80f, 66f), Green));
         button.AddComponent<Button>(b => { b.TargetGraphic = face; b.Clicked += select; });
-        Text(button, "Hints", hints, new Vector2(-12f, 6f), new Vector2(40f, 34f), 26f, Color.White);
-        HudBuilder.Picture(button, "Hint", new IconPicture(Icon.Hint, 24f), new Vector2(18f, 6f), new Vector2(28f, 28f));
-        Text(button, "Free", "FREE", new Vector2(0f, -20f), new Vector2(80f, 20f), 15f, Color.White);
+        Text(button, "Hints", hints, new Vector2(-12f, 8f), new Vector2(40f, 34f), 26f, Color.White);
+        HudBuilder.Picture(button, "Hint", new IconPicture(Icon.Hint, 24f), new Vector2(18f, 8f), new Vector2(28f, 28f));
+        Text(button, "Free", "FREE", new Vector2(0f, -17f), new Vector2(80f, 20f), 15f, Color.White);
         page.SetActive(false);
         return page;
     }
@@ -159,18 +159,21 @@ public static class OnlineBuilder
         return label;
     }
 
-    /// <summary>A parcel with a ribbon and an up arrow: something new to fetch.</summary>
+    /// <summary>A present with a ribbon and a bow: something new to unwrap.</summary>
     private sealed class UpdatePicture(Color color) : IPicture
     {
         public void Draw(Painter p)
         {
-            var body = new Vector2(84f, 60f);
-            p.FillRoundedRect(new Vector2(0f, -22f), body, 12f, Palette.Shadow(0.18f));
-            p.FillRoundedRect(new Vector2(0f, -18f), body, 12f, color);
-            p.FillRoundedRect(new Vector2(0f, 16f), new Vector2(96f, 20f), 8f, color.Lighter(0.2f));
-            p.FillRect(new Vector2(0f, -8f), new Vector2(16f, 90f), Color.White.WithAlpha(0.9f));
-            p.Line(new Vector2(0f, 36f), new Vector2(0f, 52f), 8f, Color.White, roundCaps: true);
-            p.FillTriangle(new Vector2(-14f, 42f), new Vector2(14f, 42f), new Vector2(0f, 58f), Color.White);
+            var ribbon = Color.White.WithAlpha(0.92f);
+            p.FillRoundedRect(new Vector2(0f, -22f), new Vector2(80f, 52f), 10f, Palette.Shadow(0.18f));
+            p.FillRoundedRect(new Vector2(0f, -18f), new Vector2(80f, 52f), 10f, color);
+            p.FillRoundedRect(new Vector2(0f, 14f), new Vector2(94f, 20f), 8f, color.Lighter(0.2f));
+            p.FillRect(new Vector2(0f, -4f), new Vector2(16f, 72f), ribbon);
+            p.FillCircle(new Vector2(-13f, 32f), 10f, ribbon);
+            p.FillCircle(new Vector2(13f, 32f), 10f, ribbon);
+            p.FillCircle(new Vector2(-13f, 32f), 4.5f, color.Lighter(0.2f));
+            p.FillCircle(new Vector2(13f, 32f), 4.5f, color.Lighter(0.2f));
+            p.FillCircle(new Vector2(0f, 27f), 6f, ribbon);
         }
     }
 

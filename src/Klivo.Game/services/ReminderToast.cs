@@ -75,6 +75,21 @@ public sealed class ReminderToast : Component
         banner.Transform.LocalPosition = p with { Y = _restY + (1f - eased) * slideDistance };
     }
 
+    /// <summary>
+    /// The text without the emoji and pictographs, which the game's font does not have; the desktop's own
+    /// notifications show them.
+    /// </summary>
+    public static string Printable(string text)
+    {
+        var kept = new System.Text.StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var pictograph = rune.Value >= 0x1F000 || rune.Value is >= 0x2190 and <= 0x2BFF || rune.Value is >= 0xFE00 and <= 0xFE0F;
+            if (!pictograph) kept.Append(rune.ToString());
+        }
+        return kept.ToString();
+    }
+
     private void Next()
     {
         _shownFor = 0f;
@@ -82,7 +97,7 @@ public sealed class ReminderToast : Component
         if (Current is { } reminder)
         {
             if (titleLabel != null) titleLabel.Text = reminder.Title;
-            if (messageLabel != null) messageLabel.Text = reminder.Message;
+            if (messageLabel != null) messageLabel.Text = Printable(reminder.Message);
         }
         banner?.SetActive(Current != null);
     }

@@ -89,6 +89,13 @@ public sealed class LocalNotificationManagerTests
         Assert.DoesNotContain("\"id\":999", File.ReadAllText(Path.Combine(world.Folder, LocalNotificationManager.FileName)));
     }
 
+    [Theory]
+    [InlineData("🤩🤩Too hard? Just play with your friends. FUN", "Too hard? Just play with your friends. FUN")]
+    [InlineData("⏰It's play time. FUN", "It's play time. FUN")]
+    [InlineData("Beat the level and earn hints!!", "Beat the level and earn hints!!")]
+    public void The_toast_leaves_out_the_emoji_its_font_cannot_draw(string message, string shown) =>
+        Assert.Equal(shown, ReminderToast.Printable(message));
+
     [Fact]
     public void Tapping_the_toast_reports_the_tapped_reminder_and_moves_on()
     {
