@@ -81,9 +81,9 @@ public sealed class Hint : Component, IRenderObject
             if (isUsingIndex)
             {
                 var number = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                // Clear of the line's round cap at A, and of the overshoot of the tip past B.
-                Number(pA, number, -direction * (LineWidth / 2f + HintLabel.Radius - 1f / 8f));
-                Number(pB, number, direction * (TipOvershoot + LineWidth / 2f + HintLabel.Radius - 1f / 8f));
+                // Clear of the line's round cap at A; at B clear of the line but for the last frames of its overshoot.
+                Number(pA, number, -direction * (LineWidth / 2f + HintLabel.Radius + 0.03f - 1f / 8f));
+                Number(pB, number, direction * (TipOvershoot + HintLabel.Radius + 0.05f - 1f / 8f));
                 pA.SetActive(false);
                 pB.SetActive(false);
                 pA.Transform.LocalPosition -= new Vector3(direction / 8f, 0f);

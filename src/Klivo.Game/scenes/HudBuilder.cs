@@ -218,11 +218,11 @@ public static class HudBuilder
         bar.SetActive(false);
     }
 
-    /// <summary>After many retries the mascot walks in; pressing it offers the stuck panel.</summary>
+    /// <summary>After many retries the mascot walks in on the floor; pressing it offers the stuck panel.</summary>
     private static void AddMascot(SceneObject screen, GameUI ui)
     {
         var worm = Widget(screen, "Worm", Vector2.Zero, new Vector2(90f, 96f));
-        Anchor(worm, new Vector2(0f, 0f), new Vector2(58f, 130f));
+        Anchor(worm, new Vector2(0f, 0f), new Vector2(58f, 104f));
         var hit = worm.AddComponent<Image>(i => i.Color = Color.White.WithAlpha(0f));
         worm.AddComponent<Button>(b => b.TargetGraphic = hit).Clicked += ui.HintStuck;
         var body = new SceneObject("Mascot", worm);
