@@ -105,6 +105,11 @@ public sealed class FireBaseManager : Component
     public void Fetch()
     {
         if (text != null) text.Text = Fetching;
+        if (web == null || server == null)
+        {
+            Runtime.Log.Warn("FETCH: no server configured");
+            return;
+        }
         StartRoutine(FetchRoutine());
     }
 

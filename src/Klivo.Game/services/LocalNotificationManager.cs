@@ -100,6 +100,7 @@ public sealed class LocalNotificationManager : Component
 
     protected override void Update()
     {
+        if (Instance != this) return;
         var now = Time.Now;
         for (var i = 0; i < _scheduled.Count; i++)
         {

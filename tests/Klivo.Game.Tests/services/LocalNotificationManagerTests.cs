@@ -47,6 +47,24 @@ public sealed class LocalNotificationManagerTests
         }
     }
 
+    [Fact]
+    public void A_damaged_schedule_file_is_reported_and_the_start_up_reminders_are_set_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("klivo-reminders-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, LocalNotificationManager.FileName), "[{\"id\": 999, \"fire_time\": ");
+            using var world = new OnlineWorld(folder: folder);
+
+            Assert.Single(world.LinesWith("unreadable"));
+            Assert.Equal(8, world.Notifications.Scheduled.Count(r => r.Id != 999));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData("Android 5.0.2", false)]
     [InlineData("Linux 6.8.0-45-generic", true)]
