@@ -14,7 +14,7 @@ public sealed class FacebookManager : Component
     public const string InviteMessage = "CHECK IT OUT";
     public const string InviteTitle = "Klivo: Brain Puzzles";
 
-    /// <summary>The account name a player gets when the social panel registers them.</summary>
+    /// <summary>The account name when the computer gives none.</summary>
     public const string PlayerName = "Player";
 
     public static FacebookManager? Instance { get; private set; }
@@ -70,8 +70,15 @@ public sealed class FacebookManager : Component
     private static IEnumerator Register(LocalAccount account, Action<bool> callback)
     {
         var ok = false;
-        yield return account.Register(PlayerName, registered => ok = registered);
+        yield return account.Register(DisplayName(), registered => ok = registered);
         callback(ok);
+    }
+
+    /// <summary>As the cloud save registers: the player's name on this computer.</summary>
+    private static string DisplayName()
+    {
+        var name = Environment.UserName.Trim();
+        return name.Length == 0 ? PlayerName : name.Length > 50 ? name[..50] : name;
     }
 
     private void Copy(string link, string text, Action<bool> done)
