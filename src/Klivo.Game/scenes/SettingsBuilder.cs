@@ -122,7 +122,7 @@ public static class SettingsBuilder
         Widget(exit, "Star", new Vector2(0f, 88f), new Vector2(70f, 70f))
             .AddComponent<Image>(i => { i.Picture = new StarPicture(32f); i.Color = rate.selectedCOlor; i.RaycastTarget = false; });
         Text(exit, "Body", "If you enjoy Klivo, a rating\nhelps us make more levels!", new Vector2(0f, 20f), new Vector2(300f, 70f), 21f);
-        var rateUs = IconButton(exit, "RateUs", "RATE US", new StarPicture(13f), new Vector2(0f, -66f), new Vector2(190f, 60f), Orange, rate.RateUs);
+        var rateUs = IconButton(exit, "RateUs", "RATE US", new StarPicture(13f), new Vector2(0f, -66f), new Vector2(190f, 60f), Orange, rate.RateUs, rate.selectedCOlor);
         HudBuilder.Shortcut(rateUs, rate, rate.RateUs, "Rate us", below: false, Key.Enter);
 
         var feedback = rate.feedbackPanel = Page(card, "FeedbackPage");
@@ -318,14 +318,15 @@ public static class SettingsBuilder
         return button;
     }
 
-    private static Button IconButton(SceneObject parent, string name, string caption, IPicture icon, Vector2 position, Vector2 size, Color face, Action clicked)
+    private static Button IconButton(SceneObject parent, string name, string caption, IPicture icon, Vector2 position, Vector2 size, Color face, Action clicked,
+        Color? iconTint = null)
     {
         var obj = Widget(parent, name, position, size);
         var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
         var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
         button.Clicked += clicked;
         Widget(obj, "Icon", new Vector2(-size.X / 2f + 28f, 3f), new Vector2(30f, 30f))
-            .AddComponent<Image>(i => { i.Picture = icon; i.RaycastTarget = false; });
+            .AddComponent<Image>(i => { i.Picture = icon; i.Color = iconTint ?? Color.White; i.RaycastTarget = false; });
         Text(obj, "Caption", caption, new Vector2(14f, 3f), size - new Vector2(40f, 0f), 20f, Color.White);
         return button;
     }

@@ -58,6 +58,10 @@ public sealed class Settings : Dialog
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>F11 goes full screen while the dialog is open too; the switch follows it.</summary>
+    protected override void Update() =>
+        ShowSwitch(Runtime.Store.GetInt(WindowHost.FullscreenKey, 0) == 1, fullScreenOnObj, fullScreenOffObj);
+
     protected override SFX? OpenSound => SFX.popUpOpen;
     protected override SFX? CloseSound => SFX.popUpClose;
 

@@ -62,6 +62,15 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_full_screen_switch_follows_the_windows_own_key_while_open()
+    {
+        Open();
+        _world.Store.SetInt("Window_Fullscreen", 1);
+        _world.Step();
+        Assert.True(ShowsOn("FullScreen"));
+    }
+
+    [Fact]
     public void Sound_stored_off_opens_muted_and_switching_it_on_plays_the_sound_on_effect()
     {
         _world.Store.SetInt(PrefInfo.SoundOnKey, 0);
