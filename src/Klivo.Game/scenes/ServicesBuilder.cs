@@ -126,6 +126,8 @@ public static class ServicesBuilder
         TextButton(buttons, "CloudUpload", "UPLOAD", new Vector2(-78f, 0f), HalfButton, Sky, panel.SaveData);
         TextButton(buttons, "CloudRestore", "RESTORE", new Vector2(78f, 0f), HalfButton, Green, panel.RetrieveData);
         panel.buttons = buttons;
+        // Where the buttons were, while an upload hides them.
+        Widget(card, "SavingSpinner", new Vector2(0f, -140f), new Vector2(48f, 48f)).AddComponent<Spinner>(sp => sp.visible = () => !buttons.ActiveSelf);
         CloseCross(card, panel.Close);
         root.SetActive(false);
         return panel;
@@ -211,9 +213,10 @@ public static class ServicesBuilder
         }
     }
 
-    /// <summary>Three dots chasing round a ring, on real time.</summary>
+    /// <summary>An arc chasing round a faint ring, on real time; drawn only while <see cref="visible"/> says so.</summary>
     private sealed class Spinner : Component, IPicture
     {
+        public Func<bool> visible = () => true;
         private float _angle;
 
         protected override void Awake() => SceneObject.AddComponent<Image>(i => { i.Picture = this; i.RaycastTarget = false; });
@@ -222,6 +225,7 @@ public static class ServicesBuilder
 
         public void Draw(Painter p)
         {
+            if (!visible()) return;
             p.StrokeCircle(Vector2.Zero, 18f, 5f, Sky.WithAlpha(0.25f));
             p.StrokeArc(Vector2.Zero, 18f, -_angle, 100f, 5f, Sky);
         }
