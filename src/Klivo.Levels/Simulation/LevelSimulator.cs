@@ -16,9 +16,9 @@ namespace Klivo.Levels.Simulation;
 /// <summary>
 /// Plays levels headless in the real game scene: the level is put in the catalogue, opened the way a retry opens
 /// it, and each cut is drawn as a pointer stroke through the camera. The game keeps its singletons in statics,
-/// so there is one simulator per process. Its scene is built once and reused by every play, as a retry reuses it:
-/// the outcome of a play does not depend on the plays before, but the physics engine's internal order does, so
-/// positions and times can differ in their last digits. With <c>freshScenes</c> every play gets a game of its own
+/// so there is one simulator per process. Its game is built anew for each level and reused by the level's plays, as
+/// a retry reuses it: the outcome of a play does not depend on the plays before, but the physics engine's internal
+/// order does, so positions and times can differ in their last digits. With <c>freshScenes</c> every play gets a game of its own
 /// (clock, store and scene), and the same input gives the same result to the last bit, at about 70 ms more a play.
 /// </summary>
 public sealed class LevelSimulator : IDisposable
@@ -30,6 +30,9 @@ public sealed class LevelSimulator : IDisposable
     private const int MinSettleFrames = 12;
 
     private const int MaxStartFrames = 600;
+
+    /// <summary>Plays of one level in one game before the game is built anew.</summary>
+    private const int PlaysPerGame = 200;
 
     /// <summary>Frames between looks at the pieces (rest, and how near they came to the stars).</summary>
     private const int GapFrames = 6;
@@ -45,6 +48,7 @@ public sealed class LevelSimulator : IDisposable
     private readonly Dictionary<Star, float> _gaps = new();
     private string? _installed;
     private bool _opened;
+    private int _playsInGame;
 
     /// <param name="freshScenes">Build a new game for every play, so that results repeat to the last bit whatever was played before.</param>
     public LevelSimulator(bool freshScenes = false)
@@ -70,13 +74,16 @@ public sealed class LevelSimulator : IDisposable
     public PlayResult Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null)
     {
         limits ??= PlayLimits.Default;
-        if (_freshScenes && _opened)
+        var text = LevelSerializer.Write(level);
+        // Another level gets a new game too, and so does a long run of one level's plays: what plays leave behind in
+        // the game (once seen to refuse every cut of the next level) never reaches far.
+        if (_opened && (_freshScenes || text != _installed || _playsInGame >= PlaysPerGame))
         {
             _runtime.Shutdown();
             StartGame();
         }
         var game = GameController.Instance ?? throw new InvalidOperationException("the game scene is gone");
-        if (!Open(game, level, out var failure)) return new PlayResult(false, 0, 0, 0, 0f, failure);
+        if (!Open(game, level, text, out var failure)) return new PlayResult(false, 0, 0, 0, 0f, failure);
         var map = game.SelectedLevelMap!;
 
         var start = _runtime.Time.GameTime;
@@ -117,15 +124,15 @@ public sealed class LevelSimulator : IDisposable
         _runtime.Scenes.Load(new GameScene { PrepareMusic = false });
         _opened = false;
         _installed = null;
+        _playsInGame = 0;
         if (!_host.RunUntil(() => Controller.Instance is { IsStarted: true }, MaxStartFrames))
             throw new InvalidOperationException("the game scene did not start");
     }
 
-    private bool Open(GameController game, LevelFile level, out string? failure)
+    private bool Open(GameController game, LevelFile level, string text, out string? failure)
     {
         failure = null;
         _errors.Last = null;
-        var text = LevelSerializer.Write(level);
         if (text != _installed)
         {
             _installed = null;
@@ -161,6 +168,7 @@ public sealed class LevelSimulator : IDisposable
             return false;
         }
         game.levelGenerator.listenner = _finish;
+        _playsInGame++;
         // The frozen start holds the time scale at 0 for a tenth of a second of real time.
         Step();
         RunWhile(() => _runtime.Time.TimeScale == 0f, MaxStartFrames);

@@ -16,7 +16,8 @@ public class LevelSolverTests
         Assert.True(solution.Solved);
         Assert.Single(solution.Cuts);
         Assert.Equal(3, solution.Medal);
-        Assert.InRange(solution.Simulations, 1, 30);
+        // One round: 6 angles × 5 offsets, each as a long and a short line.
+        Assert.InRange(solution.Simulations, 1, 60);
         Assert.True(ShippedLevels.Simulator.Play(level, solution.Cuts).Won);
     }
 
