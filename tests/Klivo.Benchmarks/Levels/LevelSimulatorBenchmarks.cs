@@ -9,8 +9,9 @@ namespace Klivo.Benchmarks.Levels;
 /// <summary>
 /// One play of a shipped level in the level tools' simulator: opened fresh, its hint cuts drawn and the pieces let
 /// rest, then the win (or, uncut, the full ten seconds that verify watches). What the solver and verify spend per
-/// play on one core. Measured on 15 busy cores: about 7 ms for level 1 won by its cut (1 s of game time), 15 ms for
-/// level 28 (three cuts, 4 s), 45 ms for ten seconds uncut; 4 to 7 ms per simulated second.
+/// play on one core. Measured on a busy 15-core machine: level 1 won by its cut 1.4 ms (a second of game time),
+/// level 28 won by three cuts 7 ms, ten seconds uncut 12 to 18 ms; 1.2 to 1.8 ms per simulated second, 110 to 260 KB
+/// allocated a play.
 /// </summary>
 [MemoryDiagnoser]
 [IterationCount(15)]
