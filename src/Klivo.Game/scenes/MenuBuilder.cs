@@ -51,6 +51,7 @@ public static class MenuBuilder
 
         menu.backGroundImage = Stretch("Background", menu.SceneObject).AddComponent(new Image { Color = controller.backGroundColors[0], RaycastTarget = false });
         AddDecorations(menu.SceneObject);
+        AddSeasonalDecorations(menu.SceneObject, themes);
 
         var view = Stretch("Scroll", menu.SceneObject);
         view.AddComponent(new Image { Color = Color.Clear });
@@ -64,7 +65,7 @@ public static class MenuBuilder
 
         var top = Widget("TopArea", content, new Vector2(345f, MenuController.TopAreaHeight), Vector2.Zero, AnchorPreset.Top);
         menu.rectTransform = top.GetComponent<RectTransform>();
-        BuildTopArea(menu, themes, top);
+        BuildTopArea(menu, controller, themes, top);
 
         var grid = Widget(nameof(LevelButtonManager), content, new Vector2(LevelButtonManager.GridWidth, 0f), new Vector2(0f, -MenuController.TopAreaHeight), AnchorPreset.Top);
         var manager = grid.AddComponent<LevelButtonManager>();
@@ -77,7 +78,7 @@ public static class MenuBuilder
         controller.title = menu.title;
     }
 
-    private static void BuildTopArea(MenuController menu, ThemeManager themes, SceneObject top)
+    private static void BuildTopArea(MenuController menu, Controller controller, ThemeManager themes, SceneObject top)
     {
         var titleGroup = Widget("Title", top, new Vector2(345f, 120f), new Vector2(0f, -36f), AnchorPreset.Top);
         titleGroup.SetActive(false);
@@ -118,7 +119,7 @@ public static class MenuBuilder
         {
             var mode = (GameMode)(i + 3);
             var b = Widget(eventNames[i], events, new Vector2(200f, 44f), Vector2.Zero, AnchorPreset.Center);
-            b.AddComponent(new Image { Color = Controller.Instance?.GetThemeColor(mode) ?? Color.White, CornerRadius = 22f });
+            b.AddComponent(new Image { Color = controller.GetThemeColor(mode), CornerRadius = 22f });
             b.AddComponent<Button>().Clicked += menu.BelowButton;
             Text(b, eventNames[i] + " EVENT", 18f, Color.White, Vector2.Zero, new Vector2(190f, 40f));
             b.SetActive(false);
@@ -339,6 +340,33 @@ public static class MenuBuilder
                 .AddComponent(new Image { Picture = new MenuGlyphPicture(glyph, 22f), Color = Ink, RaycastTarget = false });
         }
         (menu.backToTOpImage, menu.toLevelImage, menu.toBottomImage) = (images[0], images[1], images[2]);
+    }
+
+    /// <summary>
+    /// The seasonal modes' decorations in the margins beside the grid, one group per theme, which the theme manager
+    /// shows with their mode: pumpkins for halloween, sweets for christmas.
+    /// </summary>
+    private static void AddSeasonalDecorations(SceneObject parent, ThemeManager themes)
+    {
+        Vector2[] places = [new(-172f, 230f), new(176f, 60f), new(-170f, -120f), new(-176f, -300f)];
+        (GameMode Mode, Func<int, IPicture> Picture, Color[] Tints)[] seasons =
+        [
+            (GameMode.halloween, i => new PumpkinPicture(new Vector2(44f, 38f) * (1f - 0.1f * (i % 2))), [Color.White]),
+            (GameMode.christmas, i => new CandyPicture(13f - i % 2 * 2f), [Color.FromBytes(229, 57, 53), Color.FromBytes(46, 158, 79)]),
+        ];
+        while (themes.themeComponents.Count < Controller.TOTAL_MODE) themes.themeComponents.Add(new ModeThemeComponent());
+        foreach (var (mode, picture, tints) in seasons)
+        {
+            var group = new SceneObject[places.Length];
+            for (var i = 0; i < places.Length; i++)
+            {
+                group[i] = Widget(mode + "Decoration", parent, new Vector2(48f, 48f), places[i], AnchorPreset.Center);
+                group[i].Transform.LocalRotation = (i % 2 == 0 ? -1f : 1f) * 14f;
+                group[i].AddComponent(new Image { Picture = picture(i), Color = tints[i % tints.Length], RaycastTarget = false });
+                group[i].SetActive(false);
+            }
+            themes.themeComponents[(int)mode] = new ModeThemeComponent { components = group };
+        }
     }
 
     /// <summary>A few soft light shapes over the background colour.</summary>
