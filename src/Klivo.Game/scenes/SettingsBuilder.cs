@@ -38,7 +38,8 @@ public static class SettingsBuilder
     private static readonly Vector2 HalfButton = new(138f, 56f);
     private static readonly Vector2 WideButton = new(230f, 54f);
 
-    public static readonly string[] FeedbackChoices =
+    /// <summary>The feedback tick boxes; only their positions reach the analytics events.</summary>
+    private static readonly string[] FeedbackChoices =
         ["Levels are too hard", "Levels are too easy", "I want more levels", "Something does not work"];
 
     public static void Build(Scene scene, Controller controller)
