@@ -31,6 +31,12 @@ public sealed class LevelSimulator : IDisposable
 
     private const int MaxStartFrames = 600;
 
+    /// <summary>Frames from the end of the frozen start to the first stroke: with the freeze, a third of a second.</summary>
+    private const int LookFrames = 14;
+
+    /// <summary>Longest wait for the camera to settle before a stroke.</summary>
+    private const float MaxCameraSeconds = 4f;
+
     /// <summary>Plays of one level in one game before the game is built anew.</summary>
     private const int PlaysPerGame = 200;
 
@@ -67,7 +73,8 @@ public sealed class LevelSimulator : IDisposable
     public long Frames { get; private set; }
 
     /// <summary>
-    /// Opens <paramref name="level"/> fresh, waits out its frozen start, draws each cut and lets the pieces rest
+    /// Opens <paramref name="level"/> fresh, waits out its frozen start and any camera sweep, draws each cut (each once
+    /// the camera is still) and lets the pieces rest
     /// (or <see cref="PlayLimits.SecondsPerCut"/> pass) before the next, then waits up to
     /// <see cref="PlayLimits.FinalSeconds"/> for the win. Cuts after a win are not drawn.
     /// </summary>
@@ -92,6 +99,8 @@ public sealed class LevelSimulator : IDisposable
         foreach (var cut in cuts)
         {
             if (_finish.Finished) break;
+            // As a player waits for the camera: a stroke while it sweeps over a tall map is not taken.
+            RunWhile(() => game.ui.isMovingCamera || !game.ui.canPress, FrameCount(MaxCameraSeconds));
             Stroke(cut);
             drawn++;
             Settle(map, limits.SecondsPerCut);
@@ -169,9 +178,11 @@ public sealed class LevelSimulator : IDisposable
         }
         game.levelGenerator.listenner = _finish;
         _playsInGame++;
-        // The frozen start holds the time scale at 0 for a tenth of a second of real time.
+        // The frozen start holds the time scale at 0 for a tenth of a second of real time; then a look at the level,
+        // in which an opening camera sweep gets going.
         Step();
         RunWhile(() => _runtime.Time.TimeScale == 0f, MaxStartFrames);
+        for (var i = 0; i < LookFrames; i++) Step();
         return true;
     }
 

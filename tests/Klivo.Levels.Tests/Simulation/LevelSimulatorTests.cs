@@ -52,6 +52,22 @@ public class LevelSimulatorTests
     }
 
     [Fact]
+    public void On_a_daily_map_taller_than_the_screen_the_first_cut_waits_for_the_opening_camera_sweep()
+    {
+        // The daily level raised 9 units: the camera sweeps up to its hint as it opens, and a stroke during the sweep is lost.
+        var level = ShippedLevels.Load(GameMode.challenge, 1);
+        var up = new Vector2(0f, 9f);
+        level.Blocks[0].Position += up;
+        level.Static[1].Position += up;
+        foreach (var hint in level.Hints) (hint.A, hint.B) = (hint.A + up, hint.B + up);
+
+        var result = Simulator.Play(level, ShippedLevels.HintCuts(level));
+
+        Assert.True(result.Won, result.Failure);
+        Assert.Equal(1, result.CutsCounted);
+    }
+
+    [Fact]
     public void A_level_outside_its_mode_is_a_failure_not_a_crash()
     {
         var level = ShippedLevels.Load(GameMode.normal, 1);
