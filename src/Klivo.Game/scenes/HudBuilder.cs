@@ -133,7 +133,8 @@ public static class HudBuilder
         Shortcut(skip, game, ui.ShowSkipPanel, "Skip", below: false, Key.S);
         ui.skipAmountPanel = Badge(skipHolder, new Vector2(12f, 0f) + corner, out ui.amountSkipImage, out ui.skipButtonText);
 
-        AddSnail(panel, Shake(hint), Shake(skip));
+        // With the skip button: the daily challenge, which has none, keeps the crawl for a later level.
+        AddSnail(skipHolder, Shake(hint), Shake(skip));
     }
 
     /// <summary>A button that gives one wiggle each time its trigger "Highlighted" is set.</summary>
@@ -149,9 +150,9 @@ public static class HudBuilder
     /// The first time the play screen shows, the mascot crawls along the top of the floor from the left edge, stops
     /// at the hint button and at the skip button to shake each, and crawls off to the right.
     /// </summary>
-    private static void AddSnail(SceneObject panel, Animator hint, Animator skip)
+    private static void AddSnail(SceneObject holder, Animator hint, Animator skip)
     {
-        var snail = Widget(panel, "Snail", new Vector2(-300f, BottomButton / 2f + 2f), new Vector2(40f, 40f));
+        var snail = Widget(holder, "Snail", new Vector2(-300f, BottomButton / 2f + 2f), new Vector2(40f, 40f));
         var look = new SceneObject("Mascot", snail);
         look.Transform.LocalScale = new Vector3(40f, 40f, 1f);
         look.AddComponent<Mascot>().SetAnimation(0, Mascot.Walk, true);

@@ -38,6 +38,19 @@ public sealed class SnailInGameTests
     }
 
     [Fact]
+    public void The_daily_challenge_without_a_skip_button_keeps_the_crawl_for_a_later_level()
+    {
+        using var hud = new HudWorld();
+        hud.Play(GameMode.challenge, 1);
+        var snail = SnailOf(hud.World.Game.Scene);
+        hud.World.StepSeconds(8f);
+
+        Assert.True(snail.SceneObject.ActiveSelf);
+        Assert.False(snail.SceneObject.ActiveInHierarchy);
+        Assert.Null(snail.hintBtn!.CurrentState);
+    }
+
+    [Fact]
     public void It_waits_hidden_with_the_play_screen_while_the_menu_shows()
     {
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
