@@ -110,9 +110,12 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.Equal(upgradePanel.VersionText(90), Prompt.versionLabel!.Text);
         Assert.Equal(1, _world.Store.GetInt(PrefInfo.RemindUpdateKey(90)));
 
-        Prompt.Later();
+        var browser = new Browser();
+        MasterControl.Instance!.urlOpener = browser;
+        Prompt.TryNow();
         _world.Host.Run(60);
         Assert.False(Prompt.IsActive());
+        Assert.Equal([new Uri(Controller.GetStoreLink())], browser.opened);
         Fetch();
         Assert.False(Prompt.IsActive());
     }
@@ -203,5 +206,12 @@ public sealed class FireBaseManagerTests : IDisposable
 
         Assert.True(_world.Until(() => Firebase.Queue.Count == 0));
         Assert.Single(_world.LinesWith("refused (400), dropped"));
+    }
+
+    private sealed class Browser : Klivo.Game.Platform.IUrlOpener
+    {
+        public readonly List<Uri> opened = new();
+
+        public void Open(Uri link) => opened.Add(link);
     }
 }
