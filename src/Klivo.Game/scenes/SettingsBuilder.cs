@@ -82,10 +82,10 @@ public static class SettingsBuilder
         PillSwitch(card, "ColorBlindAid", "Colour-blind aid", y - 184f, s.ColorBlindAid, out s.colorBlindOnObj, out s.colorBlindOffObj);
 
         // The cloud save comes last and small, so that without it the card only ends in a wider margin.
-        IconButton(card, "OurPage", "OUR PAGE", PagePicture.Instance, new Vector2(0f, y - 242f), WideButton, PageBlue, s.ToStore);
-        s.saveLine = Line(card, "SaveLine", y - 277f);
-        s.saveBtn = IconButton(card, "CloudSave", "CLOUD SAVE", CloudPicture.Instance, new Vector2(0f, y - 310f), new Vector2(200f, 42f), Blue, s.Save).SceneObject;
-        s.versionText = Text(card, "Version", "", new Vector2(0f, -SettingsSize.Y / 2f + 24f), new Vector2(300f, 24f), 15f, Ink.WithAlpha(0.5f));
+        IconButton(card, "OurPage", "OUR PAGE", PagePicture.Instance, new Vector2(0f, y - 240f), WideButton, PageBlue, s.ToStore);
+        s.saveLine = Line(card, "SaveLine", y - 273f);
+        s.saveBtn = IconButton(card, "CloudSave", "CLOUD SAVE", CloudPicture.Instance, new Vector2(0f, y - 302f), new Vector2(200f, 42f), Blue, s.Save).SceneObject;
+        s.versionText = Text(card, "Version", "", new Vector2(0f, -SettingsSize.Y / 2f + 19f), new Vector2(300f, 24f), 15f, Ink.WithAlpha(0.5f));
         return s;
     }
 
