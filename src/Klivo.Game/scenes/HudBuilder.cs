@@ -200,7 +200,9 @@ public static class HudBuilder
             i.OutlineWidth = 2f;
             i.OutlineColor = Ink;
         });
-        var handle = Widget(bar, "Handle", Vector2.Zero, new Vector2(30f, 54f));
+        // The knob travels between the ends of the track, not past them.
+        var travel = Widget(bar, "Travel", Vector2.Zero, new Vector2(30f, 380f - 54f));
+        var handle = Widget(travel, "Handle", Vector2.Zero, new Vector2(30f, 54f));
         var knob = handle.AddComponent<Image>(i =>
         {
             i.Color = Ink.WithAlpha(0.4f);
