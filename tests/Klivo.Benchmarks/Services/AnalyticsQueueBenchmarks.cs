@@ -6,8 +6,8 @@ namespace Klivo.Benchmarks.Services;
 
 /// <summary>
 /// What logging one analytics event costs the frame that logs it: the event joins a full queue (1,000 events, the
-/// oldest dropped) and the queue file is replaced on disk. (Measured: 1.1 ms and 114 KB per event, most of it the
-/// flush to disk; a level logs one or two.)
+/// oldest dropped) and the queue file is replaced on disk. (Measured on the build machine: 1.1 ms and 114 KB
+/// per event; a level logs one or two.)
 /// </summary>
 [MemoryDiagnoser]
 public class AnalyticsQueueBenchmarks
