@@ -27,7 +27,10 @@ public static class ContentPlan
     ];
 
     /// <summary>Levels at the start of a chapter that show its device alone.</summary>
-    private const int Introduction = 8;
+    private const int Introduction = 3;
+
+    /// <summary>Attempts an introduction level gets at showing its device alone before it may take company, once the lone shapes are used up.</summary>
+    private const int IntroductionAttempts = 4;
 
     private static readonly Dictionary<GameMode, string[]> Pools = new()
     {
@@ -42,10 +45,16 @@ public static class ContentPlan
         var random = new Random(Seeds.Mix(seed, (int)mode, level, attempt));
         var difficulty = Difficulty.Of(mode, level);
         var sketch = new LevelSketch(mode, level, Palette.For(mode));
-        foreach (var (archetype, slot) in Stations(mode, level, difficulty, random))
+        var stations = Stations(mode, level, difficulty, attempt, random);
+        foreach (var (archetype, slot) in stations)
         {
             archetype.Build(sketch, slot, random, difficulty);
             sketch.Archetypes.Add(archetype.Name);
+        }
+        if (Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
+        {
+            attic.Build(sketch, new StationSlot(side, AtticFloor, AtticFloor + 2.2f), random, difficulty);
+            sketch.Archetypes.Add(attic.Name);
         }
         var file = sketch.ToLevel();
         file.Goal.SliceLimit = mode switch
@@ -59,7 +68,8 @@ public static class ContentPlan
     }
 
     /// <summary>The archetypes of a level and where each goes.</summary>
-    public static IReadOnlyList<(Archetype Archetype, StationSlot Slot)> Stations(GameMode mode, int level, float difficulty, Random random)
+    /// <remarks>Later attempts at a level lean more on what came before, as the chapter's own device runs out of new shapes.</remarks>
+    public static IReadOnlyList<(Archetype Archetype, StationSlot Slot)> Stations(GameMode mode, int level, float difficulty, int attempt, Random random)
     {
         switch (mode)
         {
@@ -69,8 +79,9 @@ public static class ContentPlan
                 var position = (level - 1) % Controller.GetTotalLevelPerChapter(GameMode.normal);
                 var featured = NormalChapters[chapter].Length > 0 ? NormalChapters[chapter] : Earlier(chapter + 1);
                 var pool = Earlier(chapter);
-                var main = ArchetypeLibrary.Get(random.Chance(0.2f) && position >= Introduction ? random.Pick(pool) : random.Pick(featured));
-                var pair = position >= Introduction && difficulty > 0.3f && random.Chance(0.55f);
+                var shown = position >= Introduction || attempt >= IntroductionAttempts;
+                var main = ArchetypeLibrary.Get(shown && random.Chance(0.25f + 0.1f * attempt) ? random.Pick(pool) : random.Pick(featured));
+                var pair = shown && random.Chance(0.6f);
                 return Arrange(main, pair ? pool.Concat(featured).ToArray() : [], random);
             default:
                 var modePool = Pools[mode];
@@ -79,6 +90,53 @@ public static class ContentPlan
                 var paired = mode == GameMode.hardest ? random.Chance(0.75f) : difficulty > 0.35f && random.Chance(0.5f);
                 return Arrange(first, paired ? modePool : [], random);
         }
+    }
+
+    /// <summary>The floor of the attic: a shelf high on one side, above a station that needs the whole width lower down.</summary>
+    private const float AtticFloor = 0.9f;
+
+    /// <summary>
+    /// A second, smaller station for the attic, when the level's one station takes the whole width: a device met
+    /// again beside a plain drop. Only after a chapter's introduction, and only for goals a second station can add to.
+    /// </summary>
+    private static Archetype? Attic(GameMode mode, int level, float difficulty, int attempt, IReadOnlyList<(Archetype Archetype, StationSlot Slot)> stations, Random random)
+    {
+        if (mode == GameMode.challenge || stations.Count != 1 || stations[0].Archetype.FitsHalf) return null;
+        var position = (level - 1) % Controller.GetTotalLevelPerChapter(mode);
+        if (mode == GameMode.normal ? position < Introduction && attempt < IntroductionAttempts : difficulty < 0.3f) return null;
+        if (!random.Chance(0.75f)) return null;
+        var main = stations[0].Archetype;
+        var box = ArchetypeLibrary.Get("box");
+        if (ArchetypeLibrary.SameGoal(main, box)) return box;
+        var drop = ArchetypeLibrary.Get(random.Chance(0.7f) ? "drop" : "ghost");
+        return ArchetypeLibrary.SameGoal(main, drop) ? drop : null;
+    }
+
+    /// <summary>A half of the play area with nothing above the attic's floor, if there is one.</summary>
+    private static StationSide? FreeSide(LevelSketch sketch, Random random)
+    {
+        var tops = new[] { StationSide.Left, StationSide.Right }.Where(side => Top(sketch, side) < AtticFloor - 0.4f).ToList();
+        return tops.Count == 0 ? null : random.Pick(tops);
+    }
+
+    /// <summary>The highest point of anything on that side (a box counts on each side it reaches into).</summary>
+    private static float Top(LevelSketch sketch, StationSide side)
+    {
+        var boxes = sketch.Statics.Select(s => Extent(s.Position, s.Polygon, s.Rotation))
+            .Concat(sketch.Blocks.Select(b => Extent(b.Position, b.Polygon, b.Rotation)))
+            .Concat(sketch.Stars.Select(s => (s.Position.X, s.Position.X, s.Position.Y + 0.3f)))
+            .Concat(sketch.StarBoxes.Select(b => (b.Position.X, b.Position.X, b.Position.Y + b.Size.Y / 2f)))
+            .Concat(sketch.Cuts.Select(c => (MathF.Min(c.A.X, c.B.X), MathF.Max(c.A.X, c.B.X), MathF.Max(c.A.Y, c.B.Y))));
+        return boxes.Where(b => side == StationSide.Left ? b.Item1 < 0.3f : b.Item2 > -0.3f).Select(b => b.Item3).DefaultIfEmpty(-5f).Max();
+    }
+
+    /// <summary>Left, right and top of a placed polygon; a turned one by its reach in any direction.</summary>
+    private static (float, float, float) Extent(System.Numerics.Vector2 position, System.Numerics.Vector2[] polygon, float rotation)
+    {
+        var reach = rotation == 0f ? 0f : polygon.Max(p => p.Length());
+        var left = position.X + (reach > 0f ? -reach : polygon.Min(p => p.X));
+        var right = position.X + (reach > 0f ? reach : polygon.Max(p => p.X));
+        return (left, right, position.Y + (reach > 0f ? reach : polygon.Max(p => p.Y)));
     }
 
     /// <summary>Every archetype the normal chapters before <paramref name="chapter"/> (0-based) brought in, and the basics.</summary>

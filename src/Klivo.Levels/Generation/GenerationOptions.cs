@@ -6,8 +6,8 @@ namespace Klivo.Levels.Generation;
 public sealed record GenerationOptions(GameMode Mode, int From, int To, int Seed)
 {
     /// <summary>Candidates tried per level before it is given up.</summary>
-    public int Attempts { get; init; } = 10;
+    public int Attempts { get; init; } = 20;
 
     /// <summary>Plays the solver may spend looking for a shorter solution of a kept level of several cuts; 0 for none.</summary>
-    public int ShorterSearch { get; init; } = 96;
+    public int ShorterSearch { get; init; } = 48;
 }

@@ -14,7 +14,9 @@ public sealed class DropOnStar : Archetype
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
         var x = o.Piece + random.Range(-0.25f, 0.25f) * o.PieceWidth;
-        var y = floor + random.Range(0.35f, MathF.Max(0.4f, MathF.Min(2f, -floor - 1.2f)));
+        // On the floor the star stands clear of the buttons along the bottom of the screen.
+        var low = slot.OnGround ? 0.8f : 0.35f;
+        var y = floor + random.Range(low, MathF.Max(low + 0.05f, MathF.Min(2f, -floor - 1.2f)));
         s.Star(x, y, colour);
     }
 }
