@@ -77,18 +77,18 @@ public sealed class FireBaseManager : Component
     public void Init()
     {
         isReady = false;
-        dependencyStatus = server is { IsAbsoluteUri: true } s && (s.Scheme == Uri.UriSchemeHttp || s.Scheme == Uri.UriSchemeHttps) && web != null
-            ? Available
-            : Unavailable;
-        if (dependencyStatus != Available)
+        if (web is not { } access || server is not { IsAbsoluteUri: true } address
+            || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
         {
+            dependencyStatus = Unavailable;
             Runtime.Log.Error("Could not resolve all remote services: " + dependencyStatus);
             return;
         }
+        dependencyStatus = Available;
         if (!_collecting)
         {
             _collecting = true;
-            StartRoutine(Deliver());
+            StartRoutine(Deliver(access, address));
         }
         isReady = true;
     }
@@ -105,12 +105,12 @@ public sealed class FireBaseManager : Component
     public void Fetch()
     {
         if (text != null) text.Text = Fetching;
-        if (web == null || server == null)
+        if (web is not { } access || server is not { } address)
         {
             Runtime.Log.Warn("FETCH: no server configured");
             return;
         }
-        StartRoutine(FetchRoutine());
+        StartRoutine(FetchRoutine(access, address));
     }
 
     /// <summary>A remote value as text; a key the last activated values lack reads as empty.</summary>
@@ -128,10 +128,10 @@ public sealed class FireBaseManager : Component
         Apply();
     }
 
-    private IEnumerator FetchRoutine()
+    private IEnumerator FetchRoutine(WebAccess access, Uri address)
     {
         var answer = WebResponse.NoAnswer;
-        yield return web!.Send(HttpMethod.Get, new Uri(server!, "/config"), null, FetchTimeout, a => answer = a);
+        yield return access.Send(HttpMethod.Get, new Uri(address, "/config"), null, FetchTimeout, a => answer = a);
         if (answer.Code == 0)
         {
             Runtime.Log.Warn("FETCH: the server did not answer; the stored values stay in force");
@@ -322,7 +322,7 @@ public sealed class FireBaseManager : Component
     private static string ModeName(GameMode mode) => Controller.chapterNames[(int)mode];
 
     /// <summary>Sends the queue's oldest events in batches; after a failure it waits longer each time, up to <see cref="MaxRetry"/>.</summary>
-    private IEnumerator Deliver()
+    private IEnumerator Deliver(WebAccess access, Uri address)
     {
         var retry = MinRetry;
         while (true)
@@ -338,7 +338,7 @@ public sealed class FireBaseManager : Component
                 ["events"] = new JsonArray(batch.Select(e => (JsonNode)new JsonObject { ["name"] = e.Name }).ToArray()),
             }.ToJsonString();
             var answer = WebResponse.NoAnswer;
-            yield return web!.Send(HttpMethod.Post, new Uri(server!, "/analytics/events"), body, SendTimeout, a => answer = a);
+            yield return access.Send(HttpMethod.Post, new Uri(address, "/analytics/events"), body, SendTimeout, a => answer = a);
             if (answer.Code is >= 200 and < 300)
             {
                 Queue.RemoveThrough(batch[^1].Seq);
