@@ -12,6 +12,9 @@ internal sealed record LevelFigures(GameMode Mode, int Level, int Simulations, i
 {
     public const string Header = "mode\tlevel\tsimulations\tcuts\tshift\tangle";
 
+    /// <summary>The row of this level in the table, without its line end.</summary>
+    public string ToRow() => string.Create(CultureInfo.InvariantCulture, $"{Mode}\t{Level}\t{Simulations}\t{Cuts}\t{Shift:0.###}\t{Angle:0.#}");
+
     public static List<LevelFigures> Read(string path)
     {
         var lines = File.ReadAllLines(path);

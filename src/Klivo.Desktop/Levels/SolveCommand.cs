@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Klivo.Desktop.LevelRender;
 using Klivo.Game.Core.Levels;
 using Klivo.Levels.Solving;
 
@@ -15,8 +16,13 @@ internal static class SolveCommand
         var maxSimulations = new Option<int?>("--max-simulations") { Description = "Give up after N plays (default 4000)", HelpName = "N" };
         var noHints = new Option<bool>("--no-hints") { Description = "Do not try the level's own hint cuts" };
         var fresh = new Option<bool>("--fresh") { Description = "A new game for every play: the same search and cuts on every run, three to four times slower" };
+        var figures = new Option<string?>("--figures")
+        {
+            Description = "Also write each solved level's effort, cuts and tolerance to FILE, the table `levels render --figures` plots",
+            HelpName = "FILE",
+        };
         var workers = PoolOptions.Workers();
-        var command = new Command("solve", "Find cuts that win each level, by playing candidate cuts headless on all cores") { files, budget, maxSimulations, noHints, fresh, workers };
+        var command = new Command("solve", "Find cuts that win each level, by playing candidate cuts headless on all cores") { files, budget, maxSimulations, noHints, fresh, figures, workers };
         command.SetAction(result =>
         {
             try
@@ -31,9 +37,19 @@ internal static class SolveCommand
                     UseHints = !result.GetValue(noHints),
                     Pool = pool,
                 };
+                using var table = result.GetValue(figures) is { } path ? new StreamWriter(path) : null;
+                table?.WriteLine(LevelFigures.Header);
                 var unsolved = 0;
                 foreach (var file in result.GetValue(files)!)
-                    if (!Solve(file, options)) unsolved++;
+                {
+                    if (Solve(file, options) is not var (level, s)) unsolved++;
+                    else if (table != null)
+                    {
+                        var t = s.Tolerance ?? Tolerance.Measure(level, s.Cuts, pool);
+                        table.WriteLine(new LevelFigures(level.Mode, level.Level, s.Simulations, s.Cuts.Count, t.Shift, t.Turn).ToRow());
+                        table.Flush();
+                    }
+                }
                 return unsolved == 0 ? 0 : 1;
             }
             catch (UsageException e)
@@ -45,7 +61,8 @@ internal static class SolveCommand
         return command;
     }
 
-    private static bool Solve(string file, SolveOptions options)
+    /// <summary>Solves one level file and prints what was found; null when the file is damaged or the level unsolved.</summary>
+    private static (LevelFile Level, Solution Solution)? Solve(string file, SolveOptions options)
     {
         LevelFile level;
         try
@@ -55,7 +72,7 @@ internal static class SolveCommand
         catch (LevelFileException e)
         {
             Console.WriteLine(e.Message);
-            return false;
+            return null;
         }
         var budget = options.Budget ?? LevelSolver.BudgetOf(level);
         var s = LevelSolver.Solve(level, options);
@@ -63,7 +80,7 @@ internal static class SolveCommand
         if (!s.Solved)
         {
             Console.WriteLine($"{level.Mode}/{level.Level}: not solved within {budget} cuts ({effort})");
-            return false;
+            return null;
         }
         Console.WriteLine($"{level.Mode}/{level.Level}: solved with {s.Cuts.Count} of {budget} cuts, medal {s.Medal} ({effort})");
         for (var i = 0; i < s.Cuts.Count; i++)
@@ -72,6 +89,6 @@ internal static class SolveCommand
         if (s.Tolerance is { } t)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  tolerance: shift {t.Shift:0.##}, turn {t.Turn:0.#}°{(t.IsDrawable ? "" : " (finer than a hand draws)")}"));
-        return true;
+        return (level, s);
     }
 }
