@@ -253,7 +253,8 @@ public sealed class FireBaseManager : Component
                 controller?.defaultUnlockedLevelsJson ?? PrefInfo.FallbackUnlockedLevelsJson));
             controller?.menuController.levelButtonManager?.RefreshChapterLockPanels();
             RefreshModeButtons();
-            Settings.Settings.Instance?.HideCloudSavingButton();
+            // The settings screen may not have been opened yet, so it is looked up rather than reached by Instance.
+            Scene.FindComponent<Settings.Settings>(includeInactive: true)?.HideCloudSavingButton();
         }
         catch (Exception e)
         {

@@ -150,6 +150,7 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.True(_world.Until(() => _world.LinesWith("did not answer").Any()));
         Assert.Equal([10, 20, 30], Controller.hardestModeUnlockedLevels);
         Assert.False(Firebase.check);
+        Assert.False(_world.Runtime.Scenes.Active!.FindComponent<Klivo.Game.Settings.Settings>(includeInactive: true)!.saveBtn!.ActiveSelf);
     }
 
     [Theory]
