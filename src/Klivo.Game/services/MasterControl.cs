@@ -149,6 +149,12 @@ public sealed class MasterControl : Component
     /// <summary>The game's page in the store.</summary>
     public void ToStore() => OpenURL(Controller.GetStoreLink());
 
+    /// <summary>The leaderboard's entry: it only checks the connection.</summary>
+    public void ShowLeaderBoard() => GetComponentInChildren<LeaderBoardManager>()?.Init();
+
+    /// <summary>Scores go to the leaderboard, which takes none.</summary>
+    public void PushScore() => GetComponentInChildren<LeaderBoardManager>()?.SubmitScoreClassic();
+
     /// <summary>An entry point for a tapped notification or a received message; <paramref name="value"/> changes nothing.</summary>
     public void OnMessageReceived(string key, string value) => FireBaseManager.Instance?.LogMessage(key);
 
