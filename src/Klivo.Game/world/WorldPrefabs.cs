@@ -4,6 +4,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Game.Art;
+using Klivo.Game.Events;
 
 namespace Klivo.Game.World;
 
@@ -22,22 +23,48 @@ public static class WorldPrefabs
     /// <summary>A star (or, with <paramref name="ghost"/>, a ghost) collected by blocks of <paramref name="type"/>.</summary>
     public static Star Star(SceneObject obj, BlockType type, bool ghost = false)
     {
+        var picture = ghost ? (IPicture)new GhostPicture(StarRadius) : new StarPicture(StarRadius);
+        var renderer = StarShell(obj, type, picture, ghost);
+        return Collectable(ghost ? obj.AddComponent<Ghost>() : obj.AddComponent<Star>(), type, renderer);
+    }
+
+    /// <summary>The colours christmas candies take in turn.</summary>
+    public static readonly Color[] CandyColors = [Color.FromBytes(229, 57, 53), Color.FromBytes(46, 158, 79)];
+
+    /// <summary>
+    /// A christmas candy: a star collected by blocks of <paramref name="type"/>, drawn as a sweet in the
+    /// <paramref name="index"/>-th candy colour, which the level's theme colour leaves alone.
+    /// </summary>
+    public static Star Candy(SceneObject obj, BlockType type, int index)
+    {
+        var renderer = StarShell(obj, type, new CandyPicture(StarRadius * 0.8f), ghost: false);
+        renderer.Color = CandyColors[index % CandyColors.Length];
+        return Collectable(obj.AddComponent<Xmas_Candy>(), type, renderer);
+    }
+
+    /// <summary>The trigger, the picture and its animations that every kind of star shares.</summary>
+    private static SpriteRenderer2D StarShell(SceneObject obj, BlockType type, IPicture picture, bool ghost)
+    {
         obj.AddComponent<CircleCollider2D>(c =>
         {
             c.Radius = StarRadius;
             c.IsTrigger = true;
         });
         obj.AddComponent<StarObject>();
-        var picture = new SceneObject(PictureName, obj);
-        var renderer = picture.AddComponent<SpriteRenderer2D>(r =>
+        var holder = new SceneObject(PictureName, obj);
+        var renderer = holder.AddComponent<SpriteRenderer2D>(r =>
         {
-            r.Picture = ghost ? new GhostPicture(StarRadius) : new StarPicture(StarRadius);
+            r.Picture = picture;
             r.SortingOrder = 5;
         });
-        StarClips.SetUpStar(picture.AddComponent<Animator>(), ghost, ghost ? Ghost.CheckDelay + Ghost.FlightTime : StarClips.StarPopTime);
-        if (!ghost) picture.AddComponent<ClipHider>(h => h.target = obj);
-        picture.AddComponent<ColorBlindMark>(m => m.type = type);
-        Star star = ghost ? obj.AddComponent<Ghost>() : obj.AddComponent<Star>();
+        StarClips.SetUpStar(holder.AddComponent<Animator>(), ghost, ghost ? Ghost.CheckDelay + Ghost.FlightTime : StarClips.StarPopTime);
+        if (!ghost) holder.AddComponent<ClipHider>(h => h.target = obj);
+        holder.AddComponent<ColorBlindMark>(m => m.type = type);
+        return renderer;
+    }
+
+    private static Star Collectable(Star star, BlockType type, SpriteRenderer2D renderer)
+    {
         star.type = type;
         star.sr = renderer;
         return star;

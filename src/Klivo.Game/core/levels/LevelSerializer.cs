@@ -89,6 +89,7 @@ public static class LevelSerializer
             {
                 WritePoint(w, "position", s.Position);
                 w.WriteString("type", s.Type.ToString());
+                if (s.Candy) w.WriteBoolean("candy", true);
                 if (s.Ghost is { } ghost)
                 {
                     w.WriteStartObject("ghost");
@@ -268,6 +269,8 @@ public static class LevelSerializer
                 if (Optional(v, "speed", p, out var s, out var sp)) ghost.Speed = Float(s, sp);
                 star.Ghost = ghost;
             }
+            if (Optional(e, "candy", path, out v, out p)) star.Candy = Bool(v, p);
+            if (star.Candy && star.Ghost != null) throw Fail(path, "a star is a ghost or a candy, not both");
             return star;
         }
 

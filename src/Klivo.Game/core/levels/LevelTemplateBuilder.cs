@@ -41,6 +41,7 @@ public static class LevelTemplateBuilder
         }
 
         var stars = new SceneObject(LevelMap.StarGroup, template);
+        var candyIndex = 0;
         for (var i = 0; i < file.Stars.Count; i++)
         {
             var s = file.Stars[i];
@@ -48,7 +49,8 @@ public static class LevelTemplateBuilder
             Place(star, s.Position, 0f);
             // A ghost drifts on a platform that stops when it is collected; its path's points, after the picture, mark the way.
             var platform = s.Ghost != null ? star.AddComponent<MoveablePlatform>() : null;
-            WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
+            if (s.Candy) WorldPrefabs.Candy(star, s.Type, candyIndex++);
+            else WorldPrefabs.Star(star, s.Type, ghost: s.Ghost != null);
             if (platform != null && s.Ghost is { } g)
             {
                 var path = new SceneObject("Path", star);

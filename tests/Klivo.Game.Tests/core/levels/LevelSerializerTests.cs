@@ -15,7 +15,7 @@ public class LevelSerializerTests
           "blocks": [ { "polygon": [[0,0],[1,0],[1,1]], "position": [0.5, 2], "rotation": 30, "type": "Yellow",
                         "isCutable": false, "gravityType": "Left", "material": "Wood", "mass": 2.5 } ],
           "static": [ { "polygon": [[-2,0],[2,0],[2,-1],[-2,-1]], "position": [0, -3] } ],
-          "stars": [ { "position": [1, 1], "type": "Green", "ghost": { "path": [[0,0],[1,1]], "speed": 4 } } ],
+          "stars": [ { "position": [1, 1], "type": "Green", "ghost": { "path": [[0,0],[1,1]], "speed": 4 } }, { "position": [2, 1], "candy": true } ],
           "hints": [ { "a": [-1, 0], "b": [1, 0], "isTutorial": true } ],
           "zones": [ { "position": [0, -2], "size": [2, 0.5], "type": "Red" } ],
           "starBoxes": [ { "position": [0, 1], "type": "Red", "pumpkin": true } ],
@@ -36,6 +36,7 @@ public class LevelSerializerTests
         Assert.Equal((new Vector2(0.5f, 2), 30f, false, "Left", BlockMaterial.Wood, 2.5f),
             (block.Position, block.Rotation, block.IsCutable, block.GravityType, block.Material, block.Mass));
         Assert.Equal(4f, level.Stars[0].Ghost!.Speed);
+        Assert.Equal((false, true), (level.Stars[0].Candy, level.Stars[1].Candy));
         Assert.True(level.Hints[0].IsTutorial);
         Assert.Equal(new Vector2(2, 0.5f), level.Zones[0].Size);
         Assert.True(level.StarBoxes[0].Pumpkin);
@@ -87,6 +88,8 @@ public class LevelSerializerTests
         "goal.kind: unknown goal 'score' (expected one of stars, mass, starBoxes, starBoxes4)")]
     [InlineData("""{ "format": 1, "mode": "normal", "level": 3, "goal": { "kind": "stars" }, "stars": [ { "position": [0, 0], "type": "Golden" } ] }""",
         "stars[0].type: unknown BlockType 'Golden'")]
+    [InlineData("""{ "format": 1, "mode": "christmas", "level": 3, "goal": { "kind": "stars" }, "stars": [ { "position": [0, 0], "candy": true, "ghost": { "path": [[0,0],[1,1]] } } ] }""",
+        "stars[0]: a star is a ghost or a candy, not both")]
     [InlineData("""{ "format": 1, "mode": "normal", "level": 3, "goal": { "kind": "stars" }, "devices": [ { "kind": "cannon" } ] }""",
         "devices[0].kind: unknown device 'cannon' (expected one of teleport, laser, magnet, pipe, rope, hook, spring, doorButton, lockDoor, platform, tnt, water, deadZone)")]
     [InlineData("""{ "format": 2, "mode": "normal", "level": 3, "goal": { "kind": "stars" } }""",

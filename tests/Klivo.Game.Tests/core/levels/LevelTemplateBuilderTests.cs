@@ -61,4 +61,19 @@ public class LevelTemplateBuilderTests
         Assert.Equal([new Vector2(2, 1), new Vector2(2, 3)], Enumerable.Range(0, holder.ChildCount).Select(i => holder.GetChild(i).Position2D));
         Assert.Equal(WorldPrefabs.PictureName, ghost.Children[0].Name);
     }
+
+    [Fact]
+    public void A_candy_is_a_star_of_its_type_that_keeps_its_own_colour_in_turn()
+    {
+        var template = Template("""
+            , "stars": [ { "position": [0, 1], "candy": true }, { "position": [1, 1], "candy": true, "type": "Red" }, { "position": [2, 1] } ]
+            """);
+        var stars = template.Children.First(c => c.Name == LevelMap.StarGroup).Children.Select(c => c.GetComponent<Star>()!).ToArray();
+
+        Assert.IsType<Klivo.Game.Events.Xmas_Candy>(stars[0]);
+        Assert.Equal(BlockType.Red, stars[1].type);
+        Assert.IsType<Star>(stars[2]);
+        foreach (var star in stars) star.SetColor(Klivo.Engine.Rendering.Color.Blue);
+        Assert.Equal([WorldPrefabs.CandyColors[0], WorldPrefabs.CandyColors[1], Klivo.Engine.Rendering.Color.Blue], stars.Select(s => s.sr!.Color));
+    }
 }
