@@ -46,6 +46,7 @@ public sealed class FacebookPanel : Component
     public void Show()
     {
         isGoingToPage = false;
+        type = FacebookPanelType.None;
         Deactive();
         foreach (var page in panels) page?.SetActive(false);
         if (!PrefInfo.GetFacebookService()) return;
