@@ -10,7 +10,7 @@ namespace Klivo.Game.Platform;
 /// The player's local account on our server, the desktop's social login: registered once with a display name,
 /// after which the server's token is kept in its own file in the data folder (owner-only on Unix). The token is
 /// a secret: it never reaches the store, the log or the screen, and travels only to the server it came from, as
-/// a bearer header.
+/// a bearer header, and only over https or to this computer itself.
 /// </summary>
 public sealed class LocalAccount
 {
@@ -33,6 +33,9 @@ public sealed class LocalAccount
 
     /// <summary>The server the account belongs to; requests elsewhere never carry its token.</summary>
     public Uri Server { get; }
+
+    /// <summary>The token may travel only encrypted, or to this computer itself.</summary>
+    public bool IsSafeServer => Server.Scheme == Uri.UriSchemeHttps || Server.IsLoopback;
 
     public string? UserId { get; private set; }
     public string? DisplayName { get; private set; }
@@ -72,6 +75,12 @@ public sealed class LocalAccount
     /// </summary>
     public IEnumerator Register(string displayName, Action<bool> done)
     {
+        if (!IsSafeServer)
+        {
+            _log.Warn("ACCOUNT: " + Server.GetLeftPart(UriPartial.Authority) + " is neither https nor this computer; no account is made");
+            done(false);
+            yield break;
+        }
         var body = new JsonObject { ["display_name"] = displayName }.ToJsonString();
         var answer = WebResponse.NoAnswer;
         yield return _web.Send(HttpMethod.Post, new Uri(Server, "/accounts"), body, Timeout, a => answer = a);
@@ -117,7 +126,7 @@ public sealed class LocalAccount
     /// <summary>Adds the bearer token to a request for the account's own server; any other request is left alone.</summary>
     public void Authorize(HttpRequestMessage request)
     {
-        if (_token != null && request.RequestUri is { IsAbsoluteUri: true } url && SameOrigin(url, Server))
+        if (_token != null && IsSafeServer && request.RequestUri is { IsAbsoluteUri: true } url && SameOrigin(url, Server))
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _token);
     }
 

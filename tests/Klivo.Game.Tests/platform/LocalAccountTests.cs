@@ -76,6 +76,21 @@ public sealed class LocalAccountTests : IDisposable
     }
 
     [Theory]
+    [InlineData("http://klivo.example.org", false)]
+    [InlineData("http://192.168.1.20:5000", false)]
+    [InlineData("https://klivo.example.org", true)]
+    [InlineData("http://localhost:5000", true)]
+    [InlineData("http://[::1]:5000", true)]
+    public void An_account_is_made_only_with_a_server_reached_over_https_or_on_this_computer(string server, bool made)
+    {
+        var web = new FakeWeb(HttpStatusCode.Created, Registered);
+        var account = new LocalAccount(_folder, new Uri(server), new WebAccess(web), _world.Log);
+
+        Assert.Equal(made, Register(account));
+        Assert.Equal(made ? 1 : 0, web.requests.Count);
+    }
+
+    [Theory]
     [InlineData(HttpStatusCode.Created, """{"user_id": "u-17"}""")]
     [InlineData(HttpStatusCode.Created, "not json")]
     [InlineData(HttpStatusCode.BadRequest, """{"error": "display_name: expected a name"}""")]
