@@ -12,6 +12,8 @@ namespace Klivo.Engine.UI;
 public sealed class Label : Graphic
 {
     [NotCloned] private RichTextBlock? _block;
+    [NotCloned] private (string? Text, float FontSize, Vector2 Rect, bool Wrap) _fitFor;
+    [NotCloned] private float _fitSize;
 
     public Label() => RaycastTarget = false;
 
@@ -29,6 +31,12 @@ public sealed class Label : Graphic
     /// <summary>Breaks lines between words to fit the rectangle's width.</summary>
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// Shrinks the text below <see cref="FontSize"/> as little as it takes to fit the rectangle (wrapping again
+    /// at each size when <see cref="Wrap"/> is on); it never grows. Sizes set by tags stay as written.
+    /// </summary>
+    public bool BestFit { get; set; }
+
     /// <summary>A text input field's caret, drawn after the last character.</summary>
     internal bool CaretVisible { get; set; }
 
@@ -39,7 +47,7 @@ public sealed class Label : Graphic
         {
             _block ??= new RichTextBlock();
             _block.Text = Text;
-            _block.Size = FontSize;
+            _block.Size = BestFit && _fitFor.Text == Text && _fitFor.FontSize == FontSize ? _fitSize : FontSize;
             _block.Face = Face;
             _block.Anchor = Alignment;
             _block.UpperCase = UpperCase;
@@ -57,7 +65,8 @@ public sealed class Label : Graphic
         if (painter.FontFor(Face) is not { } font) return;
         var block = Block;
         var (centre, size) = LocalRect();
-        block.Layout(font, centre, size, Wrap ? size.X : 0f);
+        if (BestFit) Fit(block, font, centre, size);
+        else block.Layout(font, centre, size, Wrap ? size.X : 0f);
         var colour = DrawColor;
         if (colour.A <= 0f) return;
         var runs = block.Runs;
@@ -73,4 +82,35 @@ public sealed class Label : Graphic
             painter.FillRect(block.EndOfText + new Vector2(h * 0.06f, 0f), new Vector2(MathF.Max(h * 0.07f, painter.PixelsToLocal(1.5f)), h), colour);
         }
     }
+
+    /// <summary>Lays the text out at the largest size that fits, searched only when the text, its size or the rectangle changed.</summary>
+    private void Fit(RichTextBlock block, Font font, Vector2 centre, Vector2 size)
+    {
+        var wrap = Wrap ? size.X : 0f;
+        var key = (Text, FontSize, size, Wrap);
+        if (_fitFor == key)
+        {
+            block.Layout(font, centre, size, wrap);
+            return;
+        }
+        _fitFor = key;
+        block.Size = FontSize;
+        block.Layout(font, centre, size, wrap);
+        if (!Fits(block.Bounds, size))
+        {
+            var (small, big) = (FontSize * 0.25f, FontSize);
+            for (var i = 0; i < 8; i++)
+            {
+                block.Size = (small + big) / 2f;
+                block.Layout(font, centre, size, wrap);
+                if (Fits(block.Bounds, size)) small = block.Size;
+                else big = block.Size;
+            }
+            block.Size = small;
+            block.Layout(font, centre, size, wrap);
+        }
+        _fitSize = block.Size;
+    }
+
+    private static bool Fits(Vector2 text, Vector2 rect) => text.X <= rect.X + 0.01f && text.Y <= rect.Y + 0.01f;
 }

@@ -274,7 +274,9 @@ public static class DialogBuilder
         var card = parent.GetComponent<Image>() != null ? parent : parent.Parent!;
         var size = SizeOf(card);
         var y = size.Y / 2f - BandHeight / 2f - 4f;
-        return Text(parent, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
+        var title = Text(parent, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
+        title.BestFit = true;
+        return title;
     }
 
     private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, float scale = 1f)

@@ -43,4 +43,32 @@ public class LabelTests
         Assert.Equal([Color.FromHex("#87878780").Packed, Color.White.WithAlpha(0.5f).Packed], colours);
         Assert.Equal(new Vector2(36f, 20f), label.TextSize);
     }
+
+    // The fake font advances 0.6 of the size per character; a line is the size tall, the next 1.15 sizes lower.
+    [Theory]
+    [InlineData("ABCDE", 20f, 300f, 60f, false, 20f)]          // fits: stays as set
+    [InlineData("ABCDEFGHIJ", 40f, 120f, 60f, false, 20f)]     // too wide for one line
+    [InlineData("A\nB\nC", 40f, 100f, 60f, false, 18.18f)]    // too tall: three lines in 60
+    [InlineData("AAAA BBBB CCCC", 40f, 200f, 60f, true, 27.9f)] // wraps into two lines at the size that fits them
+    public void Best_fit_shrinks_the_text_to_the_largest_size_that_fits_its_rectangle(string text, float fontSize, float width, float height, bool wrap, float expected)
+    {
+        var ui = new UiFixture(withRenderer: true);
+        var label = ui.Widget("Title", new Vector2(width, height)).AddComponent(new Label
+        {
+            Text = text, FontSize = fontSize, Wrap = wrap, BestFit = true,
+        });
+
+        ui.World.Step();
+
+        Assert.InRange(label.Block.Size, expected * 0.98f, expected * 1.001f);
+        Assert.InRange(label.TextSize.X, 0f, width + 0.01f);
+        Assert.InRange(label.TextSize.Y, 0f, height + 0.01f);
+        var layouts = label.Block.LayoutCount;
+        ui.World.Step();
+        Assert.Equal(layouts, label.Block.LayoutCount);
+
+        label.Text = "AB";
+        ui.World.Step();
+        Assert.Equal(fontSize, label.Block.Size);
+    }
 }
