@@ -158,20 +158,17 @@ public static class ContentPlan
     }
 
     /// <summary>
-    /// A map taller than the screen: a station on the floor and one or two blocks that fall upwards to stars high
-    /// above, which the player scrolls up to find. Every cut stays low, where the camera is while one is drawn.
+    /// A map taller than the screen: a block that falls upwards to a star high above, which the player scrolls up
+    /// to find, beside a drop or a second such block. Every cut lies in the band the camera shows both before its
+    /// opening sweep up the map and after it.
     /// </summary>
     private static IReadOnlyList<(Archetype, StationSlot)> TallMap(int level, Random random)
     {
-        string[] floorNames = ["drop", "bridge", "ghost", "magnet", "rope", "drop"];
-        var riser = ArchetypeLibrary.Get("riser");
-        var floor = ArchetypeLibrary.Get(random.Pick(floorNames));
-        var low = new StationSlot(StationSide.Whole, StationSlot.GroundTop, 0.6f);
-        if (level <= 8) return [(riser, new StationSlot(StationSide.Whole)), (floor, low)];
+        string[] names = ["drop", "ghost", "magnet", "rope", "riser"];
         var left = random.Chance(0.5f);
         var near = new StationSlot(left ? StationSide.Left : StationSide.Right);
-        var far = new StationSlot(left ? StationSide.Right : StationSide.Left);
-        if (level > 17 || !floor.FitsHalf) return [(riser, near), (riser, far), (floor, low)];
-        return [(riser, near), (floor, far with { Top = 0.6f })];
+        var far = new StationSlot(left ? StationSide.Right : StationSide.Left, Top: 2.4f, Lowest: 1.7f);
+        var partner = ArchetypeLibrary.Get(level > 13 && random.Chance(0.5f) ? "riser" : random.Pick(names));
+        return [(ArchetypeLibrary.Get("riser"), near), (partner, far)];
     }
 }

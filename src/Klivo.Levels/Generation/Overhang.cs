@@ -46,7 +46,7 @@ internal readonly record struct Overhang(float Back, float Out, float Thickness,
     public (Station Station, float Wall, float Floor) Place(LevelSketch sketch, StationSlot slot, Random random, float drop, float wholeReach = 2.2f)
     {
         var edge = Edge(slot, random, wholeReach);
-        var y = random.Range(MathF.Min(slot.Top, slot.Floor + drop), slot.Top);
+        var y = random.Range(MathF.Min(slot.Top, MathF.Max(slot.Lowest, slot.Floor + drop)), slot.Top);
         var station = new Station(sketch, slot.FrameAt(edge, y, random));
         var floor = slot.Floor - y;
         if (!slot.OnGround) station.Static(-Back - 0.2f, Out + 0.5f, floor - 0.3f, floor);

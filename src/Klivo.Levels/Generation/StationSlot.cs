@@ -4,9 +4,9 @@ namespace Klivo.Levels.Generation;
 
 /// <summary>
 /// The part of the play area one station may use: the whole width or one half, between the ground it falls to
-/// (<see cref="Floor"/>) and the highest ledge it may put up (<see cref="Top"/>).
+/// (<see cref="Floor"/>) and the highest ledge it may put up (<see cref="Top"/>), its ledge no lower than <see cref="Lowest"/>.
 /// </summary>
-public sealed record StationSlot(StationSide Side, float Floor = StationSlot.GroundTop, float Top = 1.5f)
+public sealed record StationSlot(StationSide Side, float Floor = StationSlot.GroundTop, float Top = 1.5f, float Lowest = StationSlot.GroundTop)
 {
     /// <summary>The top of the level's floor.</summary>
     public const float GroundTop = -4.2f;

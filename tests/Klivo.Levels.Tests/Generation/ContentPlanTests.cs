@@ -24,14 +24,14 @@ public class ContentPlanTests
     }
 
     [Fact]
-    public void Tall_daily_maps_reach_above_the_screen_and_keep_their_cuts_low()
+    public void Tall_daily_maps_reach_above_the_screen_and_keep_their_cuts_where_the_camera_shows_them()
     {
         for (var level = 2; level <= 26; level++)
         {
             var candidate = ContentPlan.Make(GameMode.challenge, level, seed: 1, attempt: 0);
-            Assert.True(candidate.Level.Stars.Max(s => s.Position.Y) > 6f, $"challenge/{level} is no taller than the screen");
-            Assert.InRange(candidate.Cuts.Count, 2, 3);
-            Assert.All(candidate.Cuts, c => Assert.InRange(MathF.Max(c.A.Y, c.B.Y), -2f, 3.5f));
+            Assert.True(candidate.Level.Stars.Max(s => s.Position.Y) > 5f, $"challenge/{level} is no taller than the screen");
+            Assert.Equal(2, candidate.Cuts.Count);
+            Assert.All(candidate.Cuts, c => Assert.True(MathF.Min(c.A.Y, c.B.Y) >= 1.2f && MathF.Max(c.A.Y, c.B.Y) <= 3.5f, $"challenge/{level}: a cut out of the band"));
         }
     }
 }

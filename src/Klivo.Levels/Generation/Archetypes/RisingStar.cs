@@ -8,7 +8,7 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// </summary>
 public sealed class RisingStar : Archetype
 {
-    public const float Ceiling = 9.6f;
+    public const float Ceiling = 8.6f;
 
     public override string Name => "riser";
     public override IReadOnlyList<string> Devices => ["gravity"];
@@ -18,7 +18,7 @@ public sealed class RisingStar : Archetype
     {
         var o = Overhang.Make(random, difficulty, 0.55f, 0.95f, 1.5f);
         var edge = o.Edge(slot, random);
-        var y = random.Range(1.4f, 2.4f);
+        var y = random.Range(2.3f, 2.9f);
         var left = slot.Side == StationSide.Left || slot.Whole && random.Chance(0.5f);
         // Turned upside down: mirrored, its overhang points from the left wall to the right.
         var s = new Station(sketch, new Frame(new Vector2(left ? edge : -edge, y), left, 2));
