@@ -198,6 +198,7 @@ public sealed class WindowHost : IDisposable
             if (key is Key.Escape or Key.Backspace) _input.BackPressed = true;
         }
         _input.ShiftHeld = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        _input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             if (Rune.IsValid(ch)) AppendRune(_input.Text, new Rune(ch));
 

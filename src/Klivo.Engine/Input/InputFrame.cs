@@ -9,6 +9,7 @@ public sealed class InputFrame
     public bool PointerReleased { get; set; }
     public bool PointerHeld { get; set; }
     public bool ShiftHeld { get; set; }
+    public bool ControlHeld { get; set; }
 
     /// <summary>Pointer position in window pixels, y down.</summary>
     public Vector2 PointerScreen { get; set; }

@@ -18,6 +18,9 @@ public sealed class InputState(Viewport viewport)
     /// <summary>A Shift key is held, for keys that take bigger steps with it.</summary>
     public bool ShiftHeld { get; private set; }
 
+    /// <summary>A Control key is held, for the shortcuts of the level tools.</summary>
+    public bool ControlHeld { get; private set; }
+
     /// <summary>Pointer in canvas units: origin at the play area's centre, y up, 720 units tall.</summary>
     public Vector2 PointerCanvas => viewport.ScreenToCanvas(PointerScreen);
 
@@ -48,6 +51,7 @@ public sealed class InputState(Viewport viewport)
         PointerUp = frame.PointerReleased;
         PointerHeld = frame.PointerHeld;
         ShiftHeld = frame.ShiftHeld;
+        ControlHeld = frame.ControlHeld;
         PointerScreen = frame.PointerScreen;
         Wheel = frame.Wheel;
         BackPressed = frame.BackPressed;

@@ -1,0 +1,136 @@
+using System.CommandLine;
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Input;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Scenes;
+
+namespace Klivo.Desktop.Editor;
+
+/// <summary>
+/// `klivo edit [MODE/N] [--content DIR]`: the level editor in the game window. Without a level it opens normal/1;
+/// a level without a file starts as a new level with a floor.
+/// </summary>
+internal static class EditCommand
+{
+    public static Command Create()
+    {
+        var level = new Argument<string>("MODE/N")
+        {
+            Description = "The level to edit, e.g. normal/12 (default: normal/1)",
+            DefaultValueFactory = _ => "normal/1",
+        };
+        var content = new Option<string>("--content")
+        {
+            Description = "The content folder whose level file is edited (default: ./content, the repository's)",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => "content",
+        };
+        var command = new Command("edit", "Edit a level: place, move, turn and size its pieces, set its goal, test play and save") { level, content };
+        command.SetAction(result =>
+        {
+            try
+            {
+                return Run(Parse(result.GetValue(level)!), Path.GetFullPath(result.GetValue(content)!));
+            }
+            catch (UsageException e)
+            {
+                Console.Error.WriteLine($"klivo: {e.Message}");
+                return 2;
+            }
+        });
+        return command;
+    }
+
+    private static LevelArgument Parse(string text)
+    {
+        try { return LevelArgument.Parse(text); }
+        catch (UsageException e) { throw new UsageException(e.Message.Replace("--level", "edit")); }
+    }
+
+    private static int Run(LevelArgument start, string contentRoot)
+    {
+        if (!Directory.Exists(contentRoot)) throw new UsageException($"edit: no content folder {contentRoot} (give it with --content)");
+        LevelEditModel model;
+        try { model = LevelEditModel.Open(LevelContent.PathOf(contentRoot, start.Mode, start.Level), start.Mode, start.Level); }
+        catch (LevelFileException e) { throw new UsageException(e.Message); }
+        if (!WindowHost.HasDisplay)
+        {
+            Console.Error.WriteLine($"klivo: {WindowHost.NoDisplayMessage}");
+            return 1;
+        }
+
+        using var host = LevelToolWindow.Open("edit", contentRoot);
+        var runtime = host.Runtime;
+        runtime.Scenes.Load(new BootScene(new GameScene()));
+        LevelEditor? editor = null;
+        host.InputSampled += frame =>
+        {
+            if (editor == null)
+            {
+                if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
+                    editor = Attach(runtime.Scenes.Active!, model, Path.Combine(Path.GetTempPath(), "klivo-edit-play"));
+                return;
+            }
+            // Escape and Backspace are the editor's keys: the game's back navigation and its menu shortcut never see them.
+            if (frame.KeysPressed.Remove(Key.Escape)) editor.backRequested = true;
+            frame.BackPressed = false;
+        };
+        host.Run(0);
+        if (model.IsDirty) Console.Error.WriteLine($"klivo: edit: {start} closed with unsaved changes");
+        return 0;
+    }
+
+    private static LevelEditor Attach(Scene scene, LevelEditModel model, string playRoot)
+    {
+        var root = new SceneObject(nameof(LevelEditor), scene);
+        root.AddComponent<Canvas>(c => c.SortingOrder = 500);
+        var status = Panel(root, "Status", top: true, height: 66f, fontSize: 12f, out _);
+        var help = Panel(root, "Keys", top: false, height: 188f, fontSize: 12f, out var helpPanel);
+        help.Text = LevelEditor.HelpText;
+        help.Alignment = TextAnchor.MiddleLeft;
+        helpPanel.SetActive(false);
+        return root.AddComponent<LevelEditor>(e =>
+        {
+            e.model = model;
+            e.playRoot = playRoot;
+            e.status = status;
+            e.help = helpPanel;
+        });
+    }
+
+    /// <summary>A dark rounded strip across the top or the bottom of the play area, with a label in it.</summary>
+    private static Label Panel(SceneObject root, string name, bool top, float height, float fontSize, out SceneObject panel)
+    {
+        panel = new SceneObject(name, root);
+        var edge = top ? 1f : 0f;
+        panel.AddComponent(new RectTransform
+        {
+            AnchorMin = new Vector2(0f, edge),
+            AnchorMax = new Vector2(1f, edge),
+            Pivot = new Vector2(0.5f, edge),
+            SizeDelta = new Vector2(-16f, height),
+        });
+        panel.Transform.LocalPosition = new Vector3(0f, top ? -8f : 8f, 0f);
+        panel.AddComponent<Image>(i =>
+        {
+            i.Color = new Color(0.08f, 0.09f, 0.14f, 0.78f);
+            i.CornerRadius = 10f;
+            i.RaycastTarget = false;
+        });
+        var text = new SceneObject("Text", panel);
+        text.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(-20f, -10f) });
+        return text.AddComponent<Label>(l =>
+        {
+            l.FontSize = fontSize;
+            l.Color = Color.White;
+            l.Alignment = TextAnchor.UpperLeft;
+            l.Face = FontFace.Medium;
+            l.BestFit = true;
+        });
+    }
+}

@@ -1,0 +1,30 @@
+using Klivo.Engine.Core;
+using Klivo.Engine.Diagnostics;
+using Klivo.Engine.Hosting;
+using Klivo.Engine.Storage;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Persistence;
+
+namespace Klivo.Desktop.Editor;
+
+/// <summary>
+/// The game in a window for a level tool: a runtime on a store of the tool's own (so the player's progress is not
+/// touched) on which the first-time tutorials are already seen, reading levels from the tool's content folder.
+/// </summary>
+internal static class LevelToolWindow
+{
+    /// <param name="tool">Names the store's folder under the temporary folder and the log lines.</param>
+    public static WindowHost Open(string tool, string contentRoot)
+    {
+        var clock = new SystemClock();
+        var log = new Log(() => clock.Now);
+        log.AddSink(new ConsoleLogSink());
+        var store = KeyValueStore.Open(Path.Combine(Path.GetTempPath(), "klivo-" + tool), log);
+        // The first-time tutorials would cover the level.
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        LevelContent.Root = contentRoot;
+        return new WindowHost(new Runtime(clock, store, log), Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+    }
+}
