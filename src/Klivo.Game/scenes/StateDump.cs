@@ -11,7 +11,8 @@ namespace Klivo.Game.Scenes;
 /// <summary>
 /// The game's state as scripts, tests and people read it: the frame and the game clock's local time, the
 /// screen on top, the back-navigation stack (bottom first), the level selected for play, every key of the store,
-/// what the menu shows, what the daily challenge and the event selection show, and the open message dialog.
+/// what the menu shows, what the daily challenge and the event selection show, the open message dialog, the play screen's HUD
+/// and the open result screen.
 /// </summary>
 public sealed record StateDump(
     int Frame,
@@ -23,7 +24,9 @@ public sealed record StateDump(
     IReadOnlyDictionary<string, object> Store,
     MenuDump? Menu,
     EventsDump? Events,
-    MessageDump? Message)
+    MessageDump? Message,
+    HudDump? Hud,
+    ResultDump? Result)
 {
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
@@ -48,7 +51,9 @@ public sealed record StateDump(
             runtime.Store.Snapshot(),
             MenuDump.Capture(),
             EventsDump.Capture(),
-            MessageDump.Capture());
+            MessageDump.Capture(),
+            HudDump.Capture(),
+            ResultDump.Capture());
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);

@@ -326,27 +326,33 @@ public sealed class GameUI : Component, ICleanable
 
     private Color MassIconColor(BlockType type)
     {
-        if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || levelData == null) return goalIconColor;
+        if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || PlayedLevel is not { } level) return goalIconColor;
         if (type != BlockType.None)
             return (int)type <= controller.themeMaterials.Length ? controller.themeMaterials[(int)type - 1].Color : goalIconColor;
-        return levelData.mode == GameMode.normal
-            ? controller.GetThemeColor(ChapterIndex(levelData), GameMode.normal)
-            : controller.GetThemeColor(levelData.mode);
+        return level.mode == GameMode.normal
+            ? controller.GetThemeColor(ChapterIndex(level), GameMode.normal)
+            : controller.GetThemeColor(level.mode);
     }
 
     private Color StarBoxIconColor()
     {
-        if (levelData == null) return goalIconColor;
-        return levelData.mode switch
+        if (PlayedLevel is not { } level) return goalIconColor;
+        return level.mode switch
         {
             GameMode.christmas => Color.White,
             GameMode.halloween => HalloweenIconColor,
-            _ => Controller.Instance is { } c && ChapterIndex(levelData) < c.themeMaterials.Length
-                 && c.themeMaterials[ChapterIndex(levelData)].Name == Controller.OceanMaterialName
+            _ => Controller.Instance is { } c && ChapterIndex(level) < c.themeMaterials.Length
+                 && c.themeMaterials[ChapterIndex(level)].Name == Controller.OceanMaterialName
                 ? HalloweenIconColor
                 : Color.Black,
         };
     }
+
+    /// <summary>
+    /// The level being set up: a new level shows its goal before the HUD's own <see cref="SetUp"/> has run, so the
+    /// game's selection is read first, never the level played before.
+    /// </summary>
+    private LevelData? PlayedLevel => GameController.Instance?.selectedLevelData ?? levelData;
 
     private static void SetText(Label? label, string text)
     {

@@ -40,11 +40,15 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         var start = Dump("playing");
         Assert.Equal("GameControllerGameController", start.Screen);
         Assert.Equal(1, start.Level);
+        Assert.Equal(new HudDump("NORMAL", GameUI.LevelNumberText(1), "0/1", "0/1", GameUI.BestLabel, "1", "1"), start.Hud);
+        Assert.Null(start.Result);
 
         var file = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, 1));
         foreach (var hint in file.Hints) _player.Cut(hint.A, hint.B);
         Dump("cut");
         Assert.True(_player.WaitForFinish(10f));
+        var finished = Dump("finished").Hud!;
+        Assert.Equal(("1/1", "1/1"), (finished.Goal, finished.Cuts));
         var won = _player.Runtime.Time.UnscaledTime;
         var result = GameController.Instance!.ui.result!;
         Assert.False(result.IsActive());
@@ -58,6 +62,7 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, result.medalImages2.Count(m => m.SceneObject.ActiveSelf));
         Assert.Contains(result.congratText, Enumerable.Range(0, ResultPanel.PraiseColumns).Select(c => ResultPanel.Praise(3, c)));
         Assert.Equal(result.congratText, result.congratLabel!.Text);
+        Assert.Equal(new ResultDump(1, 3, result.congratText), shown.Result);
 
         Click("NextButton");
         Assert.True(_player.Host.RunUntil(() => GameController.Instance!.SelectedLevelMap?.levelData?.level == 2, 180));

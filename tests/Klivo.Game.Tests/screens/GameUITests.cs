@@ -1,3 +1,4 @@
+using Klivo.Engine.Rendering;
 using Klivo.Game.Core;
 using Klivo.Game.Screens;
 using Klivo.Game.World;
@@ -46,6 +47,24 @@ public sealed class GameUITests : IDisposable
         Assert.Equal((goal == 1, goal != 1), (Ui.starCounter!.ActiveSelf, Ui.massCounter!.ActiveSelf));
         if (goal != 1) Assert.Same(goal == 2 ? Ui.boxSprite : Ui.starSprite, Ui.massIcon!.Picture);
         Assert.Equal(limit ? (cuts, total) : (0, 0), (Ui.currentCut, Ui.maxCut));
+    }
+
+    /// <summary>A level shows its goal before the HUD is set up for it: the icon must follow the level now selected.</summary>
+    [Fact]
+    public void The_goal_icon_is_coloured_for_the_level_being_set_up_not_the_one_played_before()
+    {
+        var game = GameController.Instance!;
+        game.selectedLevelData = new LevelData(1, GameMode.normal);
+        Ui.SetRequirement_Mode3(0, 1, 0, 1, false);
+        Assert.Equal(Color.Black, Ui.massIcon!.Color);
+
+        _hud.Play(GameMode.normal, 1);
+        var next = Chapters.NormalLevelsPerChapter + 1;
+        game.selectedLevelData = new LevelData(next, GameMode.normal);
+        Ui.SetRequirement_Mode2(0, 1, 0f, 30, BlockType.None, false);
+        var theme = Controller.Instance!.GetThemeColor(Chapters.Index(next, GameMode.normal), GameMode.normal);
+        Assert.NotEqual(Controller.Instance.GetThemeColor(0, GameMode.normal), theme);
+        Assert.Equal(theme, Ui.massIcon.Color);
     }
 
     [Fact]
