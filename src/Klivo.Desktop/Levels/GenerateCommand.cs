@@ -39,7 +39,7 @@ internal static class GenerateCommand
                     ShorterSearch = result.GetValue(shorter),
                 };
                 using var pool = PoolOptions.Start(result.GetValue(workers));
-                var report = new ContentGenerator(pool, Console.WriteLine).Run(options, HandMade(root, m));
+                var report = new ContentGenerator(pool, Console.WriteLine).Run(options, Others(root, m, first, last));
                 foreach (var level in report.Kept) LevelSerializer.Save(level, LevelContent.PathOf(root, m, level.Level));
                 Print(report, m);
                 return report.Missing.Count == 0 ? 0 : 1;
@@ -58,12 +58,15 @@ internal static class GenerateCommand
             ? mode
             : throw new UsageException($"--mode '{text}' is not a mode with levels");
 
-    /// <summary>The hand-made levels of the mode that exist under <paramref name="root"/>; a damaged one is named and left out.</summary>
-    private static IEnumerable<LevelFile> HandMade(string root, GameMode mode)
+    /// <summary>
+    /// The levels of the mode under <paramref name="root"/> that this run leaves as they are: the hand-made ones and
+    /// those outside the range. New levels must not copy them. A damaged one is named and left out.
+    /// </summary>
+    private static IEnumerable<LevelFile> Others(string root, GameMode mode, int first, int last)
     {
         for (var n = 1; n <= Controller.GetTotalLevel(mode); n++)
         {
-            if (!HandMadeLevels.Contains(mode, n)) continue;
+            if (n >= first && n <= last && !HandMadeLevels.Contains(mode, n)) continue;
             var path = LevelContent.PathOf(root, mode, n);
             if (!File.Exists(path)) continue;
             LevelFile? level = null;
