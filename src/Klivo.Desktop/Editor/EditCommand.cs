@@ -94,11 +94,17 @@ internal static class EditCommand
         help.Text = LevelEditor.HelpText;
         help.Alignment = TextAnchor.MiddleLeft;
         helpPanel.SetActive(false);
+        // The game's own bar of hint and skip buttons stands at the foot of the play area.
+        var playBar = Panel(root, "Play", top: false, height: 30f, fontSize: 12f, out var playPanel);
+        playBar.Alignment = TextAnchor.MiddleCenter;
+        playPanel.Transform.LocalPosition = new Vector3(0f, 96f, 0f);
+        playPanel.SetActive(false);
         return root.AddComponent<LevelEditor>(e =>
         {
             e.model = model;
             e.playRoot = playRoot;
             e.status = status;
+            e.playBar = playBar;
             e.help = helpPanel;
         });
     }

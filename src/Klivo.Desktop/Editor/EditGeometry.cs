@@ -11,12 +11,13 @@ internal static class EditGeometry
     /// <summary>Grid steps per world unit: dividing by it gives the float nearest the grid point, which prints short ("0.15").</summary>
     private const float StepsPerUnit = 1f / Grid;
 
-    public static float Snap(float value) => MathF.Round(value * StepsPerUnit) / StepsPerUnit;
+    /// <summary>Adding zero turns −0 into 0, which the file would show as "-0".</summary>
+    public static float Snap(float value) => MathF.Round(value * StepsPerUnit) / StepsPerUnit + 0f;
 
     public static Vector2 Snap(Vector2 p) => new(Snap(p.X), Snap(p.Y));
 
     /// <summary>Four decimals: what the editor computes (scaled points) stays tidy in the file.</summary>
-    public static Vector2 Tidy(Vector2 p) => new(MathF.Round(p.X, 4), MathF.Round(p.Y, 4));
+    public static Vector2 Tidy(Vector2 p) => new(MathF.Round(p.X, 4) + 0f, MathF.Round(p.Y, 4) + 0f);
 
     public static Vector2 Rotate(Vector2 p, float degrees)
     {

@@ -30,5 +30,6 @@ internal static class LevelCheck
         return problems;
     }
 
-    public static string Colour(BlockType type) => type == BlockType.None ? "plain" : type.ToString();
+    /// <summary>A block of no colour of its own takes its chapter's.</summary>
+    public static string Colour(BlockType type) => type == BlockType.None ? "chapter-colour" : type.ToString();
 }

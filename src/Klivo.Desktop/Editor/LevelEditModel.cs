@@ -340,7 +340,8 @@ internal sealed partial class LevelEditModel
         _ => File.Devices.Count,
     };
 
-    private static string Number(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>Adding zero turns a rounded −0 into 0.</summary>
+    private static string Number(float v) => (MathF.Round(v, 2) + 0f).ToString("0.00", CultureInfo.InvariantCulture);
 
     private static string Point(Vector2 p) => $"({Number(p.X)}, {Number(p.Y)})";
 

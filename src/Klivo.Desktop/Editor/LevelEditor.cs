@@ -38,6 +38,9 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     /// <summary>The scratch content folder a test play reads its level from.</summary>
     public string playRoot = "";
     public Label? status;
+
+    /// <summary>The strip shown instead of <see cref="status"/> during a test play, clear of the game's own bar.</summary>
+    public Label? playBar;
     public SceneObject? help;
     public bool isPlaying;
     public string message = "";
@@ -69,7 +72,16 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
             Pointer(input);
             if (model.Version != _shown && !isPlaying) Show(model.File, play: false);
         }
-        if (status != null) status.Text = StatusText();
+        if (status != null)
+        {
+            status.Text = StatusText();
+            status.SceneObject.Parent?.SetActive(!isPlaying);
+        }
+        if (playBar != null)
+        {
+            playBar.Text = "<color=#9CE27A>test play</color>   " + message;
+            playBar.SceneObject.Parent?.SetActive(isPlaying);
+        }
     }
 
     /// <summary>The level stays at its start while it is edited.</summary>
@@ -194,7 +206,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         isPlaying = true;
         help?.SetActive(false);
         Time.TimeScale = 1f;
-        Say("test play: cut the blocks; Escape goes back to editing");
+        Say("cut the blocks: Escape goes back to editing");
         Show(file, play: true);
     }
 
@@ -207,7 +219,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
 
     public void OnFinished(LevelMap levelMap, int totalStar)
     {
-        if (isPlaying) Say($"won with {totalStar} {(totalStar == 1 ? "star" : "stars")}; Escape goes back to editing");
+        if (isPlaying) Say($"won, {totalStar} of 3 medal stars: Escape goes back to editing");
     }
 
     private string StatusText()
@@ -223,7 +235,6 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         var cuts = $"{g.TotalPossibleSlice} {(g.TotalPossibleSlice == 1 ? "cut" : "cuts")} {(g.SliceLimit ? "limit" : "par")}";
         var state = model.IsDirty ? "<color=#FFC861>unsaved</color>" : "saved";
         var header = $"<color=#FFC861>{Mode}/{Level}</color>{(model.IsNew ? " (new)" : "")}   goal: {goal}   {cuts}   snap {(model.Snap ? "0.05" : "off")}   {state}";
-        if (isPlaying) return header + "\n<color=#9CE27A>playing</color>\n" + message;
         var selection = model.Selection is { } t ? "<color=#FF9E30>" + model.Describe(t) + "</color>" : "nothing selected: press an item, or B / P / A to add one";
         return header + "\n" + selection + "\n" + (message.Length > 0 ? message : "<color=#A9B4C8>F1: keys</color>");
     }

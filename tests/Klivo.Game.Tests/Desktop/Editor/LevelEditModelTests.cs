@@ -267,12 +267,19 @@ public sealed class LevelEditModelTests : IDisposable
 
         model.Select(new EditTarget(EditKind.Star, 0));
         model.Move(new Vector2(0.1f, 0f));
+        model.Select(new EditTarget(EditKind.Static, 1));
+        model.Move(new Vector2(0f, -0.1f));
         Assert.True(model.Save(out var message), message);
+        var text = File.ReadAllText(path);
+        Assert.Contains("\"mass\": 1.0", text);
         Assert.False(model.IsDirty);
         var saved = JsonNode.Parse(File.ReadAllText(path))!;
         var before = JsonNode.Parse(original)!;
-        foreach (var member in new[] { "goal", "blocks", "static", "hints" })
+        foreach (var member in new[] { "goal", "blocks", "hints" })
             Assert.True(JsonNode.DeepEquals(before[member], saved[member]), member);
+        // The untouched floor keeps the text it had ("0.0", where the serializer writes "0").
+        Assert.Equal("0.0", saved["static"]![0]!["position"]![0]!.ToJsonString());
+        Assert.False(JsonNode.DeepEquals(before["static"]![1], saved["static"]![1]));
         Assert.False(JsonNode.DeepEquals(before["stars"], saved["stars"]));
         Assert.Equal(model.Text, LevelSerializer.Write(LevelSerializer.Load(path)));
     }
