@@ -23,9 +23,6 @@ public sealed class HintManager : Component
     /// <summary>A scene setting: an empty stock offers a rewarded video.</summary>
     public bool canWatchAd;
 
-    /// <summary>Where videos come from; the scene sets it.</summary>
-    public IRewardedVideo? rewardedVideo;
-
     protected override void Awake()
     {
         Instance = this;
@@ -127,17 +124,15 @@ public sealed class HintManager : Component
         GameController.Instance?.ui.UpdateHintAndSkipInfo();
     }
 
-    /// <summary>Asks for a video; a finished one pays the hint or the skip, a failed one pays nothing.</summary>
-    private bool RequestVideo(RewardType reward)
+    /// <summary>
+    /// Asks the service hub for a video, which pays the hint or the skip when watched to the end; an offline player
+    /// is told why nothing comes.
+    /// </summary>
+    private static bool RequestVideo(RewardType reward)
     {
-        if (rewardedVideo == null) return false;
-        rewardedVideo.Show(reward, finished =>
-        {
-            if (!finished) return;
-            if (reward == RewardType.Hint) OnHint(true);
-            else OnSkip();
-            GameController.Instance?.ui.UpdateHintAndSkipInfo();
-        });
+        if (MasterControl.Instance is not { } hub) return false;
+        hub.CheckConnection();
+        hub.ShowRewardedAd(reward);
         return true;
     }
 

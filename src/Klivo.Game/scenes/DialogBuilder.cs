@@ -50,12 +50,8 @@ public static class DialogBuilder
         controller.messagePanel = MessagePanel(canvas);
         ExitPanel(canvas);
 
-        var sponsoredBreak = SponsoredBreak(canvas);
-        if (scene.FindComponent<HintManager>() is { } hints)
-        {
-            hints.rewardedVideo = sponsoredBreak;
-            hints.canWatchAd = GameConfiguration.CanWatchAd;
-        }
+        SponsoredBreak(canvas);
+        if (scene.FindComponent<HintManager>() is { } hints) hints.canWatchAd = GameConfiguration.CanWatchAd;
     }
 
     private static MessagePanel MessagePanel(SceneObject canvas)

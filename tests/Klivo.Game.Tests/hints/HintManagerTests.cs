@@ -1,7 +1,10 @@
+using System.Net;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
 using Klivo.Game.Platform;
+using Klivo.Game.Services;
+using Klivo.Game.Tests.Platform;
 using Klivo.Game.Tests.Core;
 
 namespace Klivo.Game.Tests.Hints;
@@ -25,6 +28,16 @@ public sealed class HintManagerTests : IDisposable
     }
 
     private int Shown(LevelMap map) => map.hint.Count(h => h.isShown);
+
+    /// <summary>Videos come through the service hub, which shows them once a probe answers.</summary>
+    private static FakeVideo Online(FakeVideo video)
+    {
+        var hub = MasterControl.Instance!;
+        hub.rewardedVideo = video;
+        hub.web = new WebAccess(new FakeWeb(HttpStatusCode.OK, "ok"));
+        hub.probeAddresses = [new Uri("http://probe.test/")];
+        return video;
+    }
 
     [Fact]
     public void A_new_player_owns_one_hint_and_one_skip()
@@ -93,12 +106,12 @@ public sealed class HintManagerTests : IDisposable
     public void An_empty_hint_stock_offers_a_video(bool canWatchAd, bool watched, bool accepted, bool shown)
     {
         PrefInfo.SetTotalHint(0);
-        var video = new FakeVideo(watched);
+        var video = Online(new FakeVideo(watched));
         Hints.canWatchAd = canWatchAd;
-        Hints.rewardedVideo = video;
         var map = Open(GameMode.normal);
 
         Assert.Equal(accepted, Hints.UseHint(map));
+        _world.StepSeconds(0.5f);
 
         Assert.Equal(canWatchAd ? [RewardType.Hint] : [], video.requests);
         Assert.Equal(shown ? 1 : 0, Shown(map));
@@ -126,10 +139,11 @@ public sealed class HintManagerTests : IDisposable
     {
         PrefInfo.SetTotalSkip(0);
         Hints.canWatchAd = canWatchAd;
-        Hints.rewardedVideo = new FakeVideo(watched);
+        Online(new FakeVideo(watched));
         var map = Open(GameMode.normal);
 
         Assert.Equal(canWatchAd, Hints.UseSkip(map));
+        _world.StepSeconds(0.5f);
 
         Assert.Equal(skipped, PrefInfo.IsThisLevelUnlocked(1, GameMode.normal));
         Assert.Equal(0, PrefInfo.GetTotalSkip());

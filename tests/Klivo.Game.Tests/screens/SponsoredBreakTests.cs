@@ -1,9 +1,12 @@
+using System.Net;
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
 using Klivo.Game.Platform;
 using Klivo.Game.Screens;
+using Klivo.Game.Services;
+using Klivo.Game.Tests.Platform;
 using Klivo.Game.Tests.Content;
 
 namespace Klivo.Game.Tests.Screens;
@@ -19,11 +22,13 @@ public sealed class SponsoredBreakTests : IDisposable
     {
         PrefInfo.SetTotalHint(0);
         PrefInfo.SetTotalSkip(0);
+        // The hub shows a video once a probe answers.
+        MasterControl.Instance!.web = new WebAccess(new FakeWeb(HttpStatusCode.OK, "ok"));
     }
 
     public void Dispose() => _player.Dispose();
 
-    private SponsoredBreak Break => (SponsoredBreak)HintManager.Instance!.rewardedVideo!;
+    private SponsoredBreak Break => (SponsoredBreak)MasterControl.Instance!.rewardedVideo!;
     private bool HintShown => PrefInfo.IsHintUsedForThisLevel(First, GameMode.normal);
     private int Level => GameController.Instance!.SelectedLevelMap!.levelData!.level;
 
