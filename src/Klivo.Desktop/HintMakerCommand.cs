@@ -1,15 +1,14 @@
 using System.CommandLine;
 using System.Numerics;
+using Klivo.Desktop.Editor;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Rendering;
-using Klivo.Engine.Storage;
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Hints;
-using Klivo.Game.Persistence;
 using Klivo.Game.Scenes;
 
 namespace Klivo.Desktop;
@@ -64,19 +63,9 @@ internal static class HintMakerCommand
             return 1;
         }
 
-        var clock = new SystemClock();
-        var log = new Log(() => clock.Now);
-        log.AddSink(new ConsoleLogSink());
-        var store = KeyValueStore.Open(Path.Combine(Path.GetTempPath(), "klivo-hintmaker"), log);
-        // The first-time tutorials would cover the level.
-        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
-        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
-        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
-        var runtime = new Runtime(clock, store, log);
-        LevelContent.Root = contentRoot;
+        using var host = LevelToolWindow.Open("hintmaker", contentRoot, new ConsoleLogSink());
+        var runtime = host.Runtime;
         runtime.Scenes.Load(new BootScene(new GameScene(start.Mode, start.Level)));
-
-        using var host = new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
         HintMaker? maker = null;
         host.InputSampled += _ =>
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using Klivo.Desktop.LevelRender;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Input;
@@ -64,7 +65,8 @@ internal static class EditCommand
             return 1;
         }
 
-        using var host = LevelToolWindow.Open("edit", contentRoot);
+        // The status line reports the editor's doings; the terminal gets only what went wrong.
+        using var host = LevelToolWindow.Open("edit", contentRoot, new WarningLogSink());
         var runtime = host.Runtime;
         runtime.Scenes.Load(new BootScene(new GameScene()));
         LevelEditor? editor = null;

@@ -13,12 +13,13 @@ namespace Klivo.Desktop.Editor;
 /// </summary>
 internal static class LevelToolWindow
 {
-    /// <param name="tool">Names the store's folder under the temporary folder and the log lines.</param>
-    public static WindowHost Open(string tool, string contentRoot)
+    /// <param name="tool">Names the store's folder under the temporary folder.</param>
+    /// <param name="console">The terminal's share of the log.</param>
+    public static WindowHost Open(string tool, string contentRoot, ILogSink console)
     {
         var clock = new SystemClock();
         var log = new Log(() => clock.Now);
-        log.AddSink(new ConsoleLogSink());
+        log.AddSink(console);
         var store = KeyValueStore.Open(Path.Combine(Path.GetTempPath(), "klivo-" + tool), log);
         // The first-time tutorials would cover the level.
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
