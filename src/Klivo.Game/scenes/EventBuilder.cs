@@ -7,6 +7,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Menu;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -20,12 +21,7 @@ public static class EventBuilder
     public const int CanvasOrder = 450;
     public const string EventButtonName = "EventSelect";
 
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Red = Color.FromBytes(240, 84, 84);
-    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
     private static readonly Color Gold = Color.FromBytes(255, 196, 40);
-    private const float BandHeight = 70f;
 
     /// <summary>The event pages' faces, in the panel's page order.</summary>
     private static readonly (string Name, Color Color)[] Pages =
@@ -68,12 +64,12 @@ public static class EventBuilder
             var plate = new Vector2(62f, 24f);
             var platePosition = new Vector2(size.X / 2f - 37f, 7f);
             button.timePanel = Plate(obj, "TimePanel", platePosition, plate, Ink.WithAlpha(0.55f));
-            button.timeText = Text(button.timePanel, "Time", "", Vector2.Zero, plate, 14f, Color.White);
+            button.timeText = Text(button.timePanel, "Time", "", Vector2.Zero, plate, 14f, Color.White, wrap: false);
             button.statePanel = Plate(obj, "StatePanel", platePosition, plate, Ink.WithAlpha(0.55f));
-            button.statusText = Text(button.statePanel, "Status", "", Vector2.Zero, plate, 14f, Color.White);
+            button.statusText = Text(button.statePanel, "Status", "", Vector2.Zero, plate, 14f, Color.White, wrap: false);
             button.timePanel.SetActive(false);
             button.statePanel.SetActive(false);
-            button.playerPassedTotalText = Text(obj, "Passed", "", new Vector2(platePosition.X, -12f), new Vector2(64f, 14f), 10f, Color.White.WithAlpha(0.9f));
+            button.playerPassedTotalText = Text(obj, "Passed", "", new Vector2(platePosition.X, -12f), new Vector2(64f, 14f), 10f, Color.White.WithAlpha(0.9f), wrap: false);
         }
     }
 
@@ -87,9 +83,11 @@ public static class EventBuilder
     private static EventSelectionPanel EventPanel(SceneObject canvas)
     {
         var size = new Vector2(340f, 400f);
-        var card = Card(canvas, nameof(EventSelectionPanel), size, Purple, out var root);
+        var root = DialogRoot(canvas, nameof(EventSelectionPanel));
+        var card = Card(root, size, Purple);
+        root.SetActive(false);
         var panel = root.AddComponent<EventSelectionPanel>();
-        Title(card, size, "EVENTS");
+        Title(card, "EVENTS", 30f).Wrap = false;
 
         var view = Widget(card, "Pages", new Vector2(0f, 28f), new Vector2(EventSelectionPanel.PageStep, 210f));
         view.AddComponent<Image>(i => { i.Color = Color.Clear; i.RaycastTarget = false; });
@@ -103,13 +101,8 @@ public static class EventBuilder
             var page = Widget(holder, name, new Vector2(EventSelectionPanel.PageStep * i, 0f), new Vector2(EventSelectionPanel.PageStep, 210f));
             var disc = Widget(page, "Disc", new Vector2(0f, 26f), new Vector2(150f, 150f));
             disc.AddComponent<Image>(im => { im.Color = color.WithAlpha(0.18f); im.CornerRadius = 75f; im.RaycastTarget = false; });
-            Widget(page, "Face", new Vector2(0f, 26f), new Vector2(130f, 130f)).AddComponent<Image>(im =>
-            {
-                im.Picture = faces[i];
-                im.Color = i == 0 ? color : Color.White;
-                im.RaycastTarget = false;
-            });
-            Text(page, "Name", name, new Vector2(0f, -80f), new Vector2(190f, 40f), 28f, color);
+            Picture(page, "Face", faces[i], new Vector2(0f, 26f), new Vector2(130f, 130f), i == 0 ? color : Color.White);
+            Text(page, "Name", name, new Vector2(0f, -80f), new Vector2(190f, 40f), 28f, color, wrap: false);
         }
 
         var dots = new Image[Pages.Length];
@@ -123,7 +116,7 @@ public static class EventBuilder
         Arrow(card, "EventLeft", new Vector2(-135f, 28f), left: true, panel.OnLeft);
         Arrow(card, "EventRight", new Vector2(135f, 28f), left: false, panel.OnRight);
         TextButton(card, "EventChoose", "CHOOSE", new Vector2(0f, -size.Y / 2f + 56f), new Vector2(170f, 64f), Green, panel.SelectEvent);
-        CloseCross(card, size, "EventClose", panel.Close);
+        CloseCross(card, panel.Close, "EventClose");
         return panel;
     }
 
@@ -138,9 +131,11 @@ public static class EventBuilder
     private static PresentBox Present(SceneObject canvas, string name)
     {
         var size = new Vector2(320f, 360f);
-        var card = Card(canvas, name, size, Red, out var root);
+        var root = DialogRoot(canvas, name);
+        var card = Card(root, size, Red);
+        root.SetActive(false);
         var box = root.AddComponent<PresentBox>();
-        Title(card, size, "A GIFT FOR YOU!");
+        Title(card, "A GIFT FOR YOU!", 30f).Wrap = false;
 
         var present = Widget(card, "Present", new Vector2(0f, -10f), new Vector2(170f, 170f));
         box.presentImage = present.AddComponent<Image>();
@@ -154,7 +149,7 @@ public static class EventBuilder
         presentAnimator.AddState("Idle", Wobble()).AddState(PresentBox.OpenTrigger, OpenShake()).AddTrigger(PresentBox.OpenTrigger, PresentBox.OpenTrigger);
         presentAnimator.DefaultState = "Idle";
         present.AddComponent<Button>(b => b.Clicked += box.OpenPresent);
-        Text(present, "Tap", "tap to open", new Vector2(0f, -104f), new Vector2(200f, 30f), 18f, Ink.WithAlpha(0.6f));
+        Text(present, "Tap", "tap to open", new Vector2(0f, -104f), new Vector2(200f, 30f), 18f, Ink.WithAlpha(0.6f), wrap: false);
         box.presentBox = present;
 
         var reward = Widget(card, "Reward", new Vector2(0f, -10f), new Vector2(260f, 220f));
@@ -162,9 +157,8 @@ public static class EventBuilder
             .AddComponent<Image>(i => { i.Color = Gold.WithAlpha(0.25f); i.CornerRadius = 75f; i.RaycastTarget = false; });
         box.hintPicture = new IconPicture(Icon.Hint, 90f);
         box.skipPicture = new IconPicture(Icon.Skip, 90f);
-        box.rewardImage = Widget(reward, "Icon", new Vector2(0f, 30f), new Vector2(100f, 100f))
-            .AddComponent<Image>(i => { i.Picture = box.hintPicture; i.Color = Color.FromBytes(255, 158, 48); i.RaycastTarget = false; });
-        box.rewardText = Text(reward, "RewardText", "", new Vector2(0f, -76f), new Vector2(250f, 50f), 36f, Ink);
+        box.rewardImage = Picture(reward, "Icon", box.hintPicture, new Vector2(0f, 30f), new Vector2(100f, 100f), Orange);
+        box.rewardText = Text(reward, "RewardText", "", new Vector2(0f, -76f), new Vector2(250f, 50f), 36f, Ink, wrap: false);
         reward.AddComponent<Animator>(a =>
         {
             a.AddState("Pop", UIClips.MedalPop());
@@ -204,69 +198,12 @@ public static class EventBuilder
     private static void XmasDecoration(SceneObject title)
     {
         var holder = Widget(title, "XmasPanel", new Vector2(50f, -36f), new Vector2(34f, 34f));
-        var tree = Widget(holder, "Tree", Vector2.Zero, new Vector2(34f, 34f));
-        tree.AddComponent<Image>(i => { i.Picture = new TreePicture(34f); i.RaycastTarget = false; });
-        var gift = Widget(holder, "Gift", Vector2.Zero, new Vector2(34f, 34f));
-        gift.AddComponent<Image>(i => { i.Picture = new PresentPicture(Red, Gold, 0.19f); i.RaycastTarget = false; });
+        var tree = Picture(holder, "Tree", new TreePicture(34f), Vector2.Zero, new Vector2(34f, 34f)).SceneObject;
+        var gift = Picture(holder, "Gift", new PresentPicture(Red, Gold, 0.19f), Vector2.Zero, new Vector2(34f, 34f)).SceneObject;
         holder.SetActive(false);
         holder.AddComponent<XmasPanel>(p => p.objs = [tree, gift]);
         holder.SetActive(true);
     }
-
-    /// <summary>A hidden dialog over a dimmed screen, blocking the pointer below, with a card that pops in and shrinks away.</summary>
-    private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Color band, out SceneObject root)
-    {
-        root = new SceneObject(name, canvas);
-        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        var dim = new SceneObject("Dim", root);
-        dim.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(900f, 900f) });
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
-        var card = Widget(root, "Card", Vector2.Zero, size);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, band, BandHeight));
-        root.SetActive(false);
-        return card;
-    }
-
-    private static void Title(SceneObject card, Vector2 size, string text) =>
-        Text(card, "Title", text, new Vector2(0f, size.Y / 2f - BandHeight / 2f - 4f), new Vector2(size.X - 40f, BandHeight - 10f), 30f, Color.White);
-
-    private static void TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
-    {
-        var obj = Widget(parent, name, position, size);
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "Caption", caption, new Vector2(0f, 4f), size, 26f, Color.White);
-    }
-
-    private static void CloseCross(SceneObject card, Vector2 size, string name, Action clicked)
-    {
-        var cross = new Vector2(48f, 48f);
-        var obj = Widget(card, name, new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), cross);
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(cross, Red));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color) =>
-        Widget(parent, name, position, size).AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize;
-            l.Color = color;
-        });
-
-    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
-    }
-
-    private static Vector2 SizeOf(SceneObject widget) => widget.GetComponent<RectTransform>()!.SizeDelta;
 
     /// <summary>A wrapped present of <c>scale</c> × 170 units: a box with a lid, a ribbon cross and a bow.</summary>
     private sealed class PresentPicture(Color paper, Color ribbon, float scale = 1f) : IPicture

@@ -8,6 +8,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Platform;
 using Klivo.Game.Screens;
 using Klivo.Game.Services;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -20,13 +21,8 @@ public static class ServicesBuilder
 {
     public const int CanvasOrder = 450;
 
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Sky = Color.FromBytes(64, 156, 240);
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Red = Color.FromBytes(240, 84, 84);
     private static readonly Vector2 PanelSize = new(350f, 420f);
     private static readonly Vector2 HalfButton = new(144f, 60f);
-    private const float BandHeight = 70f;
 
     /// <summary>Where the game's HTTP goes; tests hand in a fake network.</summary>
     public static Func<HttpMessageHandler> Network { get; set; } = () => new SocketsHttpHandler
@@ -111,19 +107,13 @@ public static class ServicesBuilder
         var root = panel.SceneObject;
         root.Name = nameof(CloudSavingPanel);
         root.SetParent(canvas);
-        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        Dim(root);
-        var card = Widget(root, "Card", Vector2.Zero, PanelSize);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(PanelSize, Sky, BandHeight));
-        Text(card, "Title", "CLOUD SAVE", new Vector2(0f, PanelSize.Y / 2f - BandHeight / 2f - 4f), new Vector2(PanelSize.X - 40f, BandHeight - 10f), 32f, Color.White);
-        Widget(card, "Cloud", new Vector2(0f, 92f), new Vector2(120f, 80f))
-            .AddComponent<Image>(i => { i.Picture = new CloudPicture(new Vector2(120f, 80f), Sky); i.RaycastTarget = false; });
+        AsDialogRoot(root);
+        var card = Card(root, PanelSize, Blue);
+        Title(card, "CLOUD SAVE");
+        Picture(card, "Cloud", new CloudPicture(new Vector2(120f, 80f), Blue), new Vector2(0f, 92f), new Vector2(120f, 80f));
         panel.description = Text(card, "Description", CloudSavingPanel.NoSaveText, new Vector2(0f, -12f), new Vector2(300f, 100f), 22f);
         var buttons = Widget(card, "Buttons", new Vector2(0f, -140f), new Vector2(PanelSize.X - 30f, HalfButton.Y));
-        TextButton(buttons, "CloudUpload", "UPLOAD", new Vector2(-78f, 0f), HalfButton, Sky, panel.SaveData);
+        TextButton(buttons, "CloudUpload", "UPLOAD", new Vector2(-78f, 0f), HalfButton, Blue, panel.SaveData);
         TextButton(buttons, "CloudRestore", "RESTORE", new Vector2(78f, 0f), HalfButton, Green, panel.RetrieveData);
         panel.buttons = buttons;
         // Where the buttons were, while an upload hides them.
@@ -143,52 +133,10 @@ public static class ServicesBuilder
         Dim(root);
         var size = new Vector2(280f, 120f);
         var card = Widget(root, "Card", Vector2.Zero, size);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Sky));
+        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Blue));
         Widget(card, "Spinner", new Vector2(-96f, 0f), new Vector2(44f, 44f)).AddComponent<Spinner>();
-        label = Text(card, "Text", "Please wait", new Vector2(24f, 2f), new Vector2(190f, 60f), 28f);
-        label.Alignment = TextAnchor.MiddleLeft;
+        label = Text(card, "Text", "Please wait", new Vector2(24f, 2f), new Vector2(190f, 60f), 28f, alignment: TextAnchor.MiddleLeft);
         return root;
-    }
-
-    private static void Dim(SceneObject root)
-    {
-        var dim = new SceneObject("Dim", root);
-        dim.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(900f, 900f) });
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
-    }
-
-    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null) =>
-        Widget(parent, name, position, size).AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize;
-            l.Color = color ?? Ink;
-            l.Wrap = true;
-        });
-
-    private static void TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
-    {
-        var obj = Widget(parent, name, position, size);
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "Caption", caption, new Vector2(0f, 4f), size, 26f, Color.White);
-    }
-
-    private static void CloseCross(SceneObject card, Action clicked)
-    {
-        var size = card.GetComponent<RectTransform>()!.SizeDelta;
-        var obj = Widget(card, "CloudSavingPanelClose", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(48f, 48f), Red));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);
     }
 
     /// <summary>A soft cloud with an up-and-down arrow through it.</summary>
@@ -226,8 +174,8 @@ public static class ServicesBuilder
         public void Draw(Painter p)
         {
             if (!visible()) return;
-            p.StrokeCircle(Vector2.Zero, 18f, 5f, Sky.WithAlpha(0.25f));
-            p.StrokeArc(Vector2.Zero, 18f, -_angle, 100f, 5f, Sky);
+            p.StrokeCircle(Vector2.Zero, 18f, 5f, Blue.WithAlpha(0.25f));
+            p.StrokeArc(Vector2.Zero, 18f, -_angle, 100f, 5f, Blue);
         }
     }
 }

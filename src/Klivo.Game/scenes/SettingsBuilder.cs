@@ -10,6 +10,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Settings;
+using static Klivo.Game.Scenes.UiParts;
 using SettingsDialog = Klivo.Game.Settings.Settings;
 
 namespace Klivo.Game.Scenes;
@@ -23,16 +24,8 @@ public static class SettingsBuilder
     /// <summary>Above the menu and the event panel, below the message dialog that its entries may open.</summary>
     public const int CanvasOrder = 460;
 
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
-    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
-    private static readonly Color Red = Color.FromBytes(240, 84, 84);
-    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
-    private static readonly Color Grey = Color.FromBytes(168, 160, 182);
     private static readonly Color PageBlue = Color.FromBytes(66, 103, 178);
 
-    private const float BandHeight = 70f;
     private static readonly Vector2 SettingsSize = new(340f, 600f);
     private static readonly Vector2 RateSize = new(340f, 400f);
     private static readonly Vector2 HalfButton = new(138f, 56f);
@@ -60,11 +53,12 @@ public static class SettingsBuilder
 
     private static SettingsDialog BuildSettings(SceneObject canvas)
     {
-        SettingsDialog? dialog = null;
-        var card = Card(canvas, "Settings", SettingsSize, Purple, o => dialog = o.AddComponent<SettingsDialog>());
-        var s = dialog!;
+        // Left shown: the dialog wakes with the scene, takes its Instance and hides itself.
+        var root = DialogRoot(canvas, "Settings");
+        var card = Card(root, SettingsSize, Purple);
+        var s = root.AddComponent<SettingsDialog>();
         s.versionName = SettingsDialog.ApplicationVersion(Assembly.GetEntryAssembly());
-        Title(card, "SETTINGS");
+        Title(card, "SETTINGS", 30f, margin: 70f);
         CloseCross(card, s.Close);
 
         var top = SettingsSize.Y / 2f - BandHeight;
@@ -93,17 +87,14 @@ public static class SettingsBuilder
     private static void BuildRate(Rate rate)
     {
         var root = rate.SceneObject;
-        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        var card = Dimmed(root, RateSize, Orange);
+        AsDialogRoot(root);
+        var card = Card(root, RateSize, Orange);
         rate.selectedSprite = new ButtonPicture(HalfButton, Green);
         rate.notSelectedSprite = new ButtonPicture(HalfButton, Grey);
         var bottom = -RateSize.Y / 2f;
 
-        var stars = rate.ratePanel = Page(card, "StarsPage");
-        Title(stars, "ENJOYING KLIVO?");
+        var stars = rate.ratePanel = Stretch(card, "StarsPage");
+        Title(stars, "ENJOYING KLIVO?", 30f, margin: 70f);
         Text(stars, "Ask", "How many stars would you give us?", new Vector2(0f, 102f), new Vector2(300f, 30f), 19f, Ink.WithAlpha(0.75f));
         rate.rateText = Text(stars, "RateText", Rate.VoteText, new Vector2(0f, 62f), new Vector2(300f, 44f), 32f, Orange);
         rate.stars = new Image[5];
@@ -118,16 +109,15 @@ public static class SettingsBuilder
         rate.submitButtn = submit.GetComponent<Image>();
         HudBuilder.Shortcut(submit, rate, rate.Submit, "Submit", below: true, Key.Enter);
 
-        var exit = rate.exitPanel = Page(card, "ExitPage");
-        Title(exit, "LEAVING ALREADY?");
-        Widget(exit, "Star", new Vector2(0f, 88f), new Vector2(70f, 70f))
-            .AddComponent<Image>(i => { i.Picture = new StarPicture(32f); i.Color = rate.selectedCOlor; i.RaycastTarget = false; });
+        var exit = rate.exitPanel = Stretch(card, "ExitPage");
+        Title(exit, "LEAVING ALREADY?", 30f, margin: 70f);
+        Picture(exit, "Star", new StarPicture(32f), new Vector2(0f, 88f), new Vector2(70f, 70f), rate.selectedCOlor);
         Text(exit, "Body", "If you enjoy Klivo, a rating\nhelps us make more levels!", new Vector2(0f, 20f), new Vector2(300f, 70f), 21f);
         var rateUs = IconButton(exit, "RateUs", "RATE US", new StarPicture(13f), new Vector2(0f, -66f), new Vector2(190f, 60f), Orange, rate.RateUs, rate.selectedCOlor);
         HudBuilder.Shortcut(rateUs, rate, rate.RateUs, "Rate us", below: false, Key.Enter);
 
-        var feedback = rate.feedbackPanel = Page(card, "FeedbackPage");
-        Title(feedback, "HELP US IMPROVE");
+        var feedback = rate.feedbackPanel = Stretch(card, "FeedbackPage");
+        Title(feedback, "HELP US IMPROVE", 30f, margin: 70f);
         Text(feedback, "Ask", "What should we do better?", new Vector2(0f, 104f), new Vector2(300f, 30f), 19f, Ink.WithAlpha(0.75f));
         rate.toggles = new Toggle[FeedbackChoices.Length];
         for (var i = 0; i < FeedbackChoices.Length; i++)
@@ -158,69 +148,6 @@ public static class SettingsBuilder
         button.Transform.LocalPosition = new Vector3(position, 0f);
         var image = button.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face, icon));
         button.AddComponent<Button>(b => b.TargetGraphic = image).Clicked += clicked;
-    }
-
-    /// <summary>
-    /// A full-screen dialog root that blocks the pointer below, dims the screen and holds a card. It is left shown:
-    /// the dialog wakes with the scene, takes its Instance and hides itself.
-    /// </summary>
-    private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Color band, Action<SceneObject> addDialog)
-    {
-        var root = new SceneObject(name, canvas);
-        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        var card = Dimmed(root, size, band);
-        addDialog(root);
-        return card;
-    }
-
-    private static SceneObject Dimmed(SceneObject root, Vector2 size, Color band)
-    {
-        // Larger than the screen, so the dimming still covers it while the open pop scales the dialog down.
-        var dim = new SceneObject("Dim", root);
-        dim.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(900f, 900f) });
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
-        var card = Widget(root, "Card", Vector2.Zero, size);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, band, BandHeight));
-        return card;
-    }
-
-    private static SceneObject Page(SceneObject card, string name)
-    {
-        var page = new SceneObject(name, card);
-        page.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        return page;
-    }
-
-    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
-    }
-
-    /// <summary>The title in the band of the card, which is <paramref name="parent"/> or the card a page fills.</summary>
-    private static void Title(SceneObject parent, string text)
-    {
-        var card = parent.GetComponent<Image>() != null ? parent : parent.Parent!;
-        var size = card.GetComponent<RectTransform>()!.SizeDelta;
-        Text(parent, "Title", text, new Vector2(0f, size.Y / 2f - BandHeight / 2f - 4f), new Vector2(size.X - 70f, BandHeight - 10f), 30f, Color.White);
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
-        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        return Widget(parent, name, position, size).AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize;
-            l.Color = color ?? Ink;
-            l.Alignment = alignment;
-            l.Wrap = true;
-        });
     }
 
     private static SceneObject Line(SceneObject card, string name, float y)
@@ -257,8 +184,7 @@ public static class SettingsBuilder
 
     private static SceneObject Look(SceneObject parent, string name, IPicture picture)
     {
-        var look = new SceneObject(name, parent);
-        look.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
+        var look = Stretch(parent, name);
         look.AddComponent<Image>(i => { i.Picture = picture; i.RaycastTarget = false; });
         return look;
     }
@@ -326,19 +252,9 @@ public static class SettingsBuilder
         var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
         var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
         button.Clicked += clicked;
-        Widget(obj, "Icon", new Vector2(-size.X / 2f + 28f, 3f), new Vector2(30f, 30f))
-            .AddComponent<Image>(i => { i.Picture = icon; i.Color = iconTint ?? Color.White; i.RaycastTarget = false; });
+        Picture(obj, "Icon", icon, new Vector2(-size.X / 2f + 28f, 3f), new Vector2(30f, 30f), iconTint);
         Text(obj, "Caption", caption, new Vector2(14f, 3f), size - new Vector2(40f, 0f), 20f, Color.White);
         return button;
-    }
-
-    private static void CloseCross(SceneObject card, Action clicked)
-    {
-        var size = card.GetComponent<RectTransform>()!.SizeDelta;
-        var obj = Widget(card, card.Parent!.Name + "Close", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(48f, 48f), Red));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);
     }
 
     /// <summary>An on/off switch: a rounded track, green with the knob on the right when on, grey with it on the left when off.</summary>
