@@ -43,7 +43,7 @@ public static class ResultBuilder
 
         var card = HudBuilder.Widget(root, "Card", new Vector2(0f, 10f), CardSize);
         card.AddComponent<Image>(i => i.Picture = new PanelPicture(CardSize, Band, 70f));
-        HudBuilder.Text(card, "Title", "LEVEL COMPLETE", new Vector2(0f, CardSize.Y / 2f - 36f), new Vector2(300f, 50f), 32f, Color.White);
+        panel.titleLabel = HudBuilder.Text(card, "Title", ResultPanel.CompleteTitle, new Vector2(0f, CardSize.Y / 2f - 36f), new Vector2(300f, 50f), 32f, Color.White);
 
         var medals = new Image[3];
         for (var i = 0; i < 3; i++)

@@ -20,6 +20,10 @@ namespace Klivo.Game.Screens;
 public sealed class ResultPanel : Dialog, ICleanable
 {
     public const string FallbackPraise = "Try again later";
+    public const string CompleteTitle = "LEVEL COMPLETE";
+
+    /// <summary>No medals: the level was skipped, not won.</summary>
+    public const string SkippedTitle = "LEVEL SKIPPED";
     public const int PraiseColumns = 5;
 
     public static readonly Vector3 ChristmasHolderPosition = new(0f, -65f, 0f);
@@ -28,6 +32,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     // Scene references.
     public Image[] medalImages2 = [];
     public Label? congratLabel;
+    public Label? titleLabel;
     public SceneObject? replayButton;
     public SceneObject? freeHintButton;
     public SceneObject? freeHintNotify;
@@ -69,6 +74,7 @@ public sealed class ResultPanel : Dialog, ICleanable
         this.totalStar = totalStar;
         congratText = Praise(totalStar, Runtime.Random.Next(PraiseColumns));
         if (congratLabel != null) congratLabel.Text = congratText;
+        if (titleLabel != null) titleLabel.Text = totalStar > 0 ? CompleteTitle : SkippedTitle;
         if (freeHintButton != null)
         {
             freeHintButton.SetActive(totalStar == 3);

@@ -48,6 +48,7 @@ public sealed class ResultPanelTests : IDisposable
         Assert.All(sounds, s => Assert.Equal(0.3f, s.vol));
         Assert.Equal((replay, !replay), (Result.replayButton!.ActiveSelf, Result.freeHintButton!.ActiveSelf));
         Assert.Equal(Result.congratText, Result.congratLabel!.Text);
+        Assert.Equal(medals > 0 ? ResultPanel.CompleteTitle : ResultPanel.SkippedTitle, Result.titleLabel!.Text);
     }
 
     [Fact]
