@@ -14,10 +14,10 @@ internal static class LevelCheck
         switch (goal.Kind)
         {
             case LevelGoalKind.Stars when goal.TotalStar < 1 || goal.TotalStar > level.Stars.Count:
-                problems.Add($"the goal asks for {goal.TotalStar} stars and the level has {level.Stars.Count}");
+                problems.Add($"the goal asks for {Count(goal.TotalStar, "star", "stars")} and the level has {level.Stars.Count}");
                 break;
             case LevelGoalKind.StarBoxes or LevelGoalKind.StarBoxes4 when goal.TotalStarBox < 1 || goal.TotalStarBox > level.StarBoxes.Count:
-                problems.Add($"the goal asks for {goal.TotalStarBox} star boxes and the level has {level.StarBoxes.Count}");
+                problems.Add($"the goal asks for {Count(goal.TotalStarBox, "star box", "star boxes")} and the level has {level.StarBoxes.Count}");
                 break;
             case LevelGoalKind.Mass when !level.Blocks.Any(b => b.Type == goal.Type):
                 problems.Add($"the goal asks for {Colour(goal.Type)} mass and no block is {Colour(goal.Type)}");
@@ -29,6 +29,8 @@ internal static class LevelCheck
         if (goal.SliceLimit && goal.TotalPossibleSlice < 1) problems.Add("a cut limit of 0 leaves no cut to play");
         return problems;
     }
+
+    public static string Count(int n, string one, string many) => $"{n} {(n == 1 ? one : many)}";
 
     /// <summary>A block of no colour of its own takes its chapter's.</summary>
     public static string Colour(BlockType type) => type == BlockType.None ? "chapter-colour" : type.ToString();

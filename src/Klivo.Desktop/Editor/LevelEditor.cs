@@ -213,6 +213,8 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     private void StopPlay()
     {
         isPlaying = false;
+        // The play may have left for the menu through the game's own buttons: open the level afresh.
+        _opened = false;
         Say("back to editing");
         Show(model.File, play: false);
     }
@@ -227,12 +229,12 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         var g = model.File.Goal;
         var goal = g.Kind switch
         {
-            LevelGoalKind.Stars => $"{g.TotalStar} {(g.TotalStar == 1 ? "star" : "stars")}",
+            LevelGoalKind.Stars => LevelCheck.Count(g.TotalStar, "star", "stars"),
             LevelGoalKind.Mass => $"{g.TotalMass}% {LevelCheck.Colour(g.Type)} mass",
-            LevelGoalKind.StarBoxes => $"{g.TotalStarBox} star {(g.TotalStarBox == 1 ? "box" : "boxes")}",
-            _ => $"{g.TotalStarBox} star {(g.TotalStarBox == 1 ? "box" : "boxes")} (4)",
+            LevelGoalKind.StarBoxes => LevelCheck.Count(g.TotalStarBox, "star box", "star boxes"),
+            _ => LevelCheck.Count(g.TotalStarBox, "star box", "star boxes") + " (starBoxes4)",
         };
-        var cuts = $"{g.TotalPossibleSlice} {(g.TotalPossibleSlice == 1 ? "cut" : "cuts")} {(g.SliceLimit ? "limit" : "par")}";
+        var cuts = $"{LevelCheck.Count(g.TotalPossibleSlice, "cut", "cuts")} {(g.SliceLimit ? "limit" : "par")}";
         var state = model.IsDirty ? "<color=#FFC861>unsaved</color>" : "saved";
         var header = $"<color=#FFC861>{Mode}/{Level}</color>{(model.IsNew ? " (new)" : "")}   goal: {goal}   {cuts}   snap {(model.Snap ? "0.05" : "off")}   {state}";
         var selection = model.Selection is { } t ? "<color=#FF9E30>" + model.Describe(t) + "</color>" : "nothing selected: press an item, or B / P / A to add one";

@@ -286,7 +286,7 @@ public sealed class LevelEditModelTests : IDisposable
 
     [Theory]
     [InlineData("stars", 2, "the goal asks for 2 stars and the level has 1")]
-    [InlineData("starBoxes", 1, "the goal asks for 1 star boxes and the level has 0")]
+    [InlineData("starBoxes", 1, "the goal asks for 1 star box and the level has 0")]
     [InlineData("mass", 1, "the goal asks for Yellow mass and no block is Yellow")]
     [InlineData("noBlocks", 1, "the level has no block")]
     [InlineData("noCuts", 1, "a cut limit of 0 leaves no cut to play")]
