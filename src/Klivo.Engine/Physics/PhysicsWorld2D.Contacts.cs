@@ -31,21 +31,30 @@ public sealed partial class PhysicsWorld2D
     // Inside Aether's step: only record. Returning false would disable the contact.
     private bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb || ca == cb) return true;
-        var pair = PairOf(ca, cb, create: true);
-        if (pair.Count++ == 0 && !pair.Reported && !pair.Touched)
-        {
-            pair.Touched = true;
-            pair.IsTrigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-            if (!pair.IsTrigger) CaptureImpact(pair, contact, swapped: pair.A != ca);
-        }
-        QueuePair(pair);
+        if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb && ca != cb) Began(ca, cb, contact);
         return true;
     }
 
     private void OnEndContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider2D ca || contact.FixtureB.Tag is not Collider2D cb || ca == cb) return;
+        if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb && ca != cb) Ended(ca, cb);
+    }
+
+    /// <summary>A fixture contact of the two began touching: a solid one through <paramref name="contact"/>, a trigger's without.</summary>
+    private void Began(Collider2D ca, Collider2D cb, Contact? contact)
+    {
+        var pair = PairOf(ca, cb, create: true);
+        if (pair.Count++ == 0 && !pair.Reported && !pair.Touched)
+        {
+            pair.Touched = true;
+            pair.IsTrigger = contact == null;
+            if (contact != null) CaptureImpact(pair, contact, swapped: pair.A != ca);
+        }
+        QueuePair(pair);
+    }
+
+    private void Ended(Collider2D ca, Collider2D cb)
+    {
         var pair = PairOf(ca, cb, create: false);
         if (pair == null || pair.Count == 0) return;
         pair.Count--;

@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld2D
         Array.Fill(_layerMasks, AllLayers);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.ContactFilter = NotSensors;
+        _triggerCandidate = OnTriggerCandidate;
         _wakeCallback = WakeFixtureBody;
         _rayCallback = OnRayHit;
         _overlapCallback = OnOverlapCandidate;
@@ -95,7 +97,7 @@ public sealed partial class PhysicsWorld2D
 
     private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 
-    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, the Aether step, transforms, events.</summary>
+    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, transforms, events.</summary>
     internal void Step(float dt)
     {
         _stepDelta = dt;
@@ -106,6 +108,7 @@ public sealed partial class PhysicsWorld2D
         ApplyGravityScales();
         ApplyEffectors();
         StartMoves(dt);
+        UpdateTriggers();
 
         _world.Step(dt);
 
@@ -371,6 +374,7 @@ public sealed partial class PhysicsWorld2D
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             SetFilter(f, c.layer);
+            if (c.IsTrigger) AddTrigger(c, f);
         }
 
         if (owner != null)
@@ -394,6 +398,7 @@ public sealed partial class PhysicsWorld2D
             foreach (var f in fixtures)
             {
                 if (f.Body == null) continue;
+                DropTriggerContacts(f);
                 f.Body.Remove(f);
                 _fixtureBuilder.Release(f);
             }
