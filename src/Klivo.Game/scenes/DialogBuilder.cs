@@ -35,6 +35,7 @@ public static class DialogBuilder
     private const float BandHeight = 70f;
     private static readonly Vector2 WideButton = new(170f, 64f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
+    private const float ChapterEndScale = 1.6f;
 
     public static void Build(Scene scene, Controller controller)
     {
@@ -68,8 +69,9 @@ public static class DialogBuilder
         p.congratPanel = Page(card, "Congrat");
         p.header2Label = Title(p.congratPanel, "");
         Picture(p.congratPanel, "Medal", new MedalPicture(3, 52f), new Vector2(0f, 62f), new Vector2(200f, 80f));
-        p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(290f, 80f), 22f);
-        p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
+        // The chapter-end texts size their highlights with tags meant for a smaller base size: the labels are scaled as a whole.
+        p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(300f, 84f), 12f * ChapterEndScale, scale: ChapterEndScale);
+        p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(300f, 40f), 12f * ChapterEndScale, Ink.WithAlpha(0.7f), ChapterEndScale);
 
         p.tutPanel = Page(card, "CutLimit");
         Title(p.tutPanel, "LIMITED CUTS");
