@@ -22,12 +22,12 @@ internal static class EditCommand
     {
         var level = new Argument<string>("MODE/N")
         {
-            Description = "The level to edit, e.g. normal/12 (default: normal/1)",
+            Description = "The level to edit, e.g. normal/12",
             DefaultValueFactory = _ => "normal/1",
         };
         var content = new Option<string>("--content")
         {
-            Description = "The content folder whose level file is edited (default: ./content, the repository's)",
+            Description = "The content folder whose level file is edited (./content is the repository's)",
             HelpName = "DIR",
             DefaultValueFactory = _ => "content",
         };

@@ -32,6 +32,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     private static readonly Color HoverColour = new(1f, 1f, 1f, 0.55f);
     private static readonly Color GridColour = new(1f, 1f, 1f, 0.09f);
     private static readonly Color GridMajorColour = new(1f, 1f, 1f, 0.2f);
+    private static readonly Color HintColour = new(0.61f, 0.89f, 0.48f, 0.7f);
 
     public LevelEditModel model = null!;
 
@@ -247,6 +248,10 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         lines.SetBorder(false);
         lines.SetSmooth(true);
         if (model.Snap && Camera.FindMain(Scene) is { } camera) Grid(lines, camera);
+        // The hint cuts, so that a moved block is seen to leave its solution.
+        lines.SetLineWidth(0.03f);
+        lines.SetColor(HintColour);
+        foreach (var h in model.File.Hints) lines.DrawDashedLine([h.A, h.B], 0.12f, -8.8f);
         if (!model.IsDragging && model.HitTest(_pointer) is { } hover && hover != model.Selection)
         {
             lines.SetLineWidth(0.025f);
