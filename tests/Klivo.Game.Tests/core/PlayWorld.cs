@@ -1,7 +1,5 @@
 using System.Numerics;
 using Klivo.Engine.Core;
-using Klivo.Engine.Diagnostics;
-using Klivo.Engine.Hosting;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.Storage;
@@ -9,7 +7,6 @@ using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
-using Klivo.Game.Scenes;
 using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using Klivo.Game.Settings;
@@ -21,36 +18,18 @@ namespace Klivo.Game.Tests.Core;
 /// A headless game scene wired for level play, reading tiny level files from a temporary content folder.
 /// Cuts go to a fake slicing kit that splits <see cref="SplitCount"/> objects.
 /// </summary>
-internal sealed class PlayWorld : IDisposable
+internal sealed class PlayWorld : HeadlessGame
 {
-    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
-
     /// <param name="realSlicing">Cut with the slicing kit instead of the fake.</param>
-    public PlayWorld(Action<KeyValueStore>? seed = null, bool realSlicing = false)
+    public PlayWorld(Action<KeyValueStore>? seed = null, bool realSlicing = false) : base(seed, "klivo-levels-")
     {
         _realSlicing = realSlicing;
-        Content = Directory.CreateTempSubdirectory("klivo-levels-").FullName;
-        Clock = new ManualClock(Start);
-        var log = new Log(() => Clock.Now);
-        log.AddSink(LogLines);
-        Store = new KeyValueStore();
-        seed?.Invoke(Store);
-        Runtime = new Runtime(Clock, Store, log);
-        Host = new HeadlessHost(Runtime, Clock);
         Runtime.Scenes.Load(new Builder(this));
         Step(10);
     }
 
     private readonly bool _realSlicing;
 
-    public string Content { get; }
-    public ManualClock Clock { get; }
-    public KeyValueStore Store { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public MemoryLogSink LogLines { get; } = new();
-
-    public Controller Controller { get; private set; } = null!;
     public GameController Game { get; private set; } = null!;
     public GameUI Ui => Game.ui;
     public LevelGenerator Levels => Game.levelGenerator;
@@ -69,11 +48,7 @@ internal sealed class PlayWorld : IDisposable
 
     public LevelMap? Map => Levels.selectedLevelMap;
 
-    public void Step(int frames = 1) => Host.Run(frames);
-
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
-
-    public IEnumerable<string> LinesWith(string text) => LogLines.Lines.Where(l => l.Contains(text, StringComparison.Ordinal));
 
     public int Plays(SFX sound) => Sound.Requests.Count(r => r.name == sound);
 
@@ -124,30 +99,17 @@ internal sealed class PlayWorld : IDisposable
         Step();
     }
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        Controller.TEST_MODE = false;
-        Controller.TEST_MODE_HINT = false;
-        Controller.hardestModeUnlockedLevels.Clear();
-        Directory.Delete(Content, true);
-    }
-
     private sealed class Builder(PlayWorld world) : ISceneBuilder
     {
         public string Name => "Game";
 
         public IEnumerable<float> Build(Scene scene)
         {
-            var controller = new SceneObject("Controller", scene).AddComponent<Controller>();
-            GameConfiguration.Configure(controller);
+            var controller = AddController(scene);
             world.Sound = new SceneObject("Sound", scene).AddComponent<SoundManager>();
             new SceneObject("Back", scene).AddComponent<BackButton>();
             new SceneObject("Hints", scene).AddComponent<HintManager>();
-            var services = new SceneObject("Services", scene);
-            services.AddComponent<MasterControl>();
-            services.AddComponent<FireBaseManager>();
-            services.AddComponent<FacebookManager>();
+            AddServices(scene);
             world.Camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
             controller.menuController = new SceneObject("Menu", scene).AddComponent<MenuController>();
