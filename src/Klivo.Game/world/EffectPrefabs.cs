@@ -97,9 +97,7 @@ public static class EffectPrefabs
     {
         var chunks = obj.AddComponent<ParticleSystem>(p =>
         {
-            OneShot(p, 24);
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 0.25f;
+            OneShotDisc(p, 24, 0.25f);
             p.StartSpeed = new FloatRange(1.5f, 4.5f);
             p.StartLifetime = new FloatRange(0.55f, 0.95f);
             p.StartSize = new FloatRange(0.09f, 0.22f);
@@ -115,9 +113,7 @@ public static class EffectPrefabs
         chunks.SortingOrder = EffectOrder + 1;
         Child(obj, "Dust", p =>
         {
-            OneShot(p, 8);
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 0.2f;
+            OneShotDisc(p, 8, 0.2f);
             p.StartSpeed = new FloatRange(0.3f, 1f);
             p.StartLifetime = new FloatRange(0.4f, 0.7f);
             p.StartSize = new FloatRange(0.3f, 0.6f);
@@ -130,14 +126,7 @@ public static class EffectPrefabs
         });
         Child(obj, "Sparks", p =>
         {
-            OneShot(p, 10);
-            p.StartSpeed = new FloatRange(3f, 6f);
-            p.StartLifetime = new FloatRange(0.2f, 0.35f);
-            p.StartSize = 0.04f;
-            p.StartColor = new ColorRange(Color.White, Gold);
-            p.Drag = 3f;
-            p.EndTint = FadeOut;
-            p.Look = ParticleLook.Streak;
+            Streaks(p, 10, new FloatRange(3f, 6f), new FloatRange(0.2f, 0.35f), 0.04f, 3f);
             p.SortingOrder = EffectOrder + 2;
         });
         return obj.AddComponent<ExplodeFX>(e => e.ps = chunks);
@@ -181,14 +170,7 @@ public static class EffectPrefabs
         });
         Child(obj, "Flash", p =>
         {
-            OneShot(p, 1, delay);
-            p.StartSpeed = 0f;
-            p.StartLifetime = 0.18f;
-            p.StartSize = 1.1f * unit;
-            p.StartColor = Color.White.WithAlpha(0.9f);
-            p.EndSize = 1.6f;
-            p.EndTint = FadeOut;
-            p.Look = ParticleLook.SoftDot;
+            Glare(p, 0.18f, 1.1f * unit, Color.White.WithAlpha(0.9f), 1.6f, ParticleLook.SoftDot, delay);
             p.SortingOrder = EffectOrder + 1;
         });
         return main;
@@ -283,34 +265,18 @@ public static class EffectPrefabs
     {
         obj.AddComponent<ParticleSystem>(p =>
         {
-            OneShot(p, 1);
-            p.StartSpeed = 0f;
-            p.StartLifetime = 0.4f;
-            p.StartSize = 0.4f;
-            p.StartColor = Color.White.WithAlpha(0.9f);
-            p.EndSize = 12f;
-            p.EndTint = FadeOut;
+            Glare(p, 0.4f, 0.4f, Color.White.WithAlpha(0.9f), 12f, ParticleLook.Ring);
             p.TintFrom = 0.2f;
-            p.Look = ParticleLook.Ring;
             p.SortingOrder = EffectOrder + 4;
         });
         Child(obj, "Core", p =>
         {
-            OneShot(p, 1);
-            p.StartSpeed = 0f;
-            p.StartLifetime = 0.2f;
-            p.StartSize = 2.6f;
-            p.StartColor = Color.FromBytes(255, 250, 220);
-            p.EndSize = 1.4f;
-            p.EndTint = FadeOut;
-            p.Look = ParticleLook.SoftDot;
+            Glare(p, 0.2f, 2.6f, Color.FromBytes(255, 250, 220), 1.4f, ParticleLook.SoftDot);
             p.SortingOrder = EffectOrder + 3;
         });
         Child(obj, "Fire", p =>
         {
-            OneShot(p, 34);
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 0.3f;
+            OneShotDisc(p, 34, 0.3f);
             p.StartSpeed = new FloatRange(0.5f, 5f);
             p.StartLifetime = new FloatRange(0.35f, 0.6f);
             p.StartSize = new FloatRange(0.4f, 0.75f);
@@ -323,9 +289,7 @@ public static class EffectPrefabs
         });
         Child(obj, "Smoke", p =>
         {
-            OneShot(p, 16);
-            p.Shape = ParticleShape.Circle;
-            p.ShapeRadius = 0.4f;
+            OneShotDisc(p, 16, 0.4f);
             p.StartSpeed = new FloatRange(0.8f, 2f);
             p.StartLifetime = new FloatRange(0.8f, 1.4f);
             p.StartSize = new FloatRange(0.5f, 0.9f);
@@ -356,14 +320,7 @@ public static class EffectPrefabs
         });
         Child(obj, "Sparks", p =>
         {
-            OneShot(p, 22);
-            p.StartSpeed = new FloatRange(5f, 9f);
-            p.StartLifetime = new FloatRange(0.2f, 0.4f);
-            p.StartSize = 0.05f;
-            p.StartColor = new ColorRange(Color.White, Gold);
-            p.Drag = 2f;
-            p.EndTint = FadeOut;
-            p.Look = ParticleLook.Streak;
+            Streaks(p, 22, new FloatRange(5f, 9f), new FloatRange(0.2f, 0.4f), 0.05f, 2f);
             p.SortingOrder = EffectOrder + 3;
         });
     }
@@ -394,6 +351,40 @@ public static class EffectPrefabs
         p.Duration = delay + 0.05f;
         p.Bursts = [new ParticleBurst(delay, count)];
         p.MaxParticles = count;
+    }
+
+    /// <summary>A single burst of <paramref name="count"/> from a disc of <paramref name="radius"/>.</summary>
+    private static void OneShotDisc(ParticleSystem p, int count, float radius)
+    {
+        OneShot(p, count);
+        p.Shape = ParticleShape.Circle;
+        p.ShapeRadius = radius;
+    }
+
+    /// <summary>One still particle of <paramref name="size"/> that fades while it grows or shrinks to <paramref name="endSize"/> times that.</summary>
+    private static void Glare(ParticleSystem p, float lifetime, float size, Color color, float endSize, ParticleLook look, float delay = 0f)
+    {
+        OneShot(p, 1, delay);
+        p.StartSpeed = 0f;
+        p.StartLifetime = lifetime;
+        p.StartSize = size;
+        p.StartColor = color;
+        p.EndSize = endSize;
+        p.EndTint = FadeOut;
+        p.Look = look;
+    }
+
+    /// <summary>A single burst of <paramref name="count"/> white-to-gold streaks flying apart and slowing down.</summary>
+    private static void Streaks(ParticleSystem p, int count, FloatRange speed, FloatRange lifetime, float size, float drag)
+    {
+        OneShot(p, count);
+        p.StartSpeed = speed;
+        p.StartLifetime = lifetime;
+        p.StartSize = size;
+        p.StartColor = new ColorRange(Color.White, Gold);
+        p.Drag = drag;
+        p.EndTint = FadeOut;
+        p.Look = ParticleLook.Streak;
     }
 
     private static ParticleSystem Child(SceneObject parent, string name, Action<ParticleSystem> configure) =>
