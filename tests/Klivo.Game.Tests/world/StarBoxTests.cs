@@ -15,121 +15,106 @@ public class StarBoxTests
     private static readonly Vector2 Away = new(6f, 0f);
 
     /// <summary>A floating box (no gravity) away from a zone at the origin.</summary>
-    private static (WorldScene w, CountingLevelMap level, StarBox box) BoxAndZone(BlockType boxType, BlockType zoneType)
+    private static WorldScene BoxAndZone(BlockType boxType, BlockType zoneType, out CountingLevelMap level, out StarBox box)
     {
         var w = new WorldScene();
-        var level = w.Root.AddComponent<CountingLevelMap>();
+        level = w.Root.AddComponent<CountingLevelMap>();
         w.Zone(InZone, new Vector2(2f, 2f), zoneType);
-        var box = w.StarBox(Away, boxType, level);
+        box = w.StarBox(Away, boxType, level);
         box.GetComponent<Body2D>()!.GravityScale = 0f;
         w.Step();
-        return (w, level, box);
+        return w;
     }
 
     private static void MoveTo(StarBox box, Vector2 position) => box.Transform.Position = new Vector3(position, 0f);
 
+    private static void AssertNotPopped(StarBox box, CountingLevelMap level)
+    {
+        Assert.False(box.isStay);
+        Assert.False(box.isDestroyed);
+        Assert.Empty(level.boxes);
+    }
+
     [Fact]
     public void A_box_pops_after_one_second_in_a_zone_of_its_colour()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Red, BlockType.Red);
-        using (w)
-        {
-            MoveTo(box, InZone);
-            w.StepSeconds(0.9f);
-            Assert.False(box.isDestroyed);
-            Assert.True(box.isStay);
+        using var w = BoxAndZone(BlockType.Red, BlockType.Red, out var level, out var box);
+        MoveTo(box, InZone);
+        w.StepSeconds(0.9f);
+        Assert.False(box.isDestroyed);
+        Assert.True(box.isStay);
 
-            w.StepSeconds(0.2f);
-            Assert.True(box.isDestroyed);
-            Assert.Same(box, Assert.Single(level.boxes));
-        }
+        w.StepSeconds(0.2f);
+        Assert.True(box.isDestroyed);
+        Assert.Same(box, Assert.Single(level.boxes));
     }
 
     [Fact]
     public void Leaving_the_zone_after_0_9_s_and_coming_back_needs_a_full_second_again()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Blue, BlockType.Blue);
-        using (w)
-        {
-            MoveTo(box, InZone);
-            w.StepSeconds(0.9f);
-            MoveTo(box, Away);
-            w.StepSeconds(0.1f);
-            Assert.False(box.isStay);
+        using var w = BoxAndZone(BlockType.Blue, BlockType.Blue, out var level, out var box);
+        MoveTo(box, InZone);
+        w.StepSeconds(0.9f);
+        MoveTo(box, Away);
+        w.StepSeconds(0.1f);
+        Assert.False(box.isStay);
 
-            MoveTo(box, InZone);
-            w.StepSeconds(0.9f);
-            Assert.False(box.isDestroyed);
-            w.StepSeconds(0.2f);
-            Assert.True(box.isDestroyed);
-            Assert.Single(level.boxes);
-        }
+        MoveTo(box, InZone);
+        w.StepSeconds(0.9f);
+        Assert.False(box.isDestroyed);
+        w.StepSeconds(0.2f);
+        Assert.True(box.isDestroyed);
+        Assert.Single(level.boxes);
     }
 
     [Fact]
     public void A_box_in_a_zone_of_another_colour_never_pops()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Red, BlockType.Blue);
-        using (w)
-        {
-            MoveTo(box, InZone);
-            w.StepSeconds(3f);
+        using var w = BoxAndZone(BlockType.Red, BlockType.Blue, out var level, out var box);
+        MoveTo(box, InZone);
+        w.StepSeconds(3f);
 
-            Assert.False(box.isStay);
-            Assert.False(box.isDestroyed);
-            Assert.Empty(level.boxes);
-        }
+        AssertNotPopped(box, level);
     }
 
     [Fact]
     public void A_beam_touching_the_box_every_frame_pops_it_after_one_second()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Red, BlockType.Red);
-        using (w)
-        {
-            for (var frame = 0; frame < 55; frame++) { box.HitByLaser(box); w.Step(); }
-            Assert.False(box.isDestroyed);
-            for (var frame = 0; frame < 10; frame++) { box.HitByLaser(box); w.Step(); }
-            Assert.True(box.isDestroyed);
-            Assert.Single(level.boxes);
-        }
+        using var w = BoxAndZone(BlockType.Red, BlockType.Red, out var level, out var box);
+        for (var frame = 0; frame < 55; frame++) { box.HitByLaser(box); w.Step(); }
+        Assert.False(box.isDestroyed);
+        for (var frame = 0; frame < 10; frame++) { box.HitByLaser(box); w.Step(); }
+        Assert.True(box.isDestroyed);
+        Assert.Single(level.boxes);
     }
 
     [Fact]
     public void A_beam_over_a_box_in_its_zone_restarts_the_second_and_its_end_stops_the_count()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Red, BlockType.Red);
-        using (w)
-        {
-            MoveTo(box, InZone);
-            w.StepSeconds(0.5f);
-            for (var frame = 0; frame < 30; frame++) { box.HitByLaser(box); w.Step(); }
-            Assert.False(box.isDestroyed);
-            Assert.True(box.timer > 0.4f);
+        using var w = BoxAndZone(BlockType.Red, BlockType.Red, out var level, out var box);
+        MoveTo(box, InZone);
+        w.StepSeconds(0.5f);
+        for (var frame = 0; frame < 30; frame++) { box.HitByLaser(box); w.Step(); }
+        Assert.False(box.isDestroyed);
+        Assert.True(box.timer > 0.4f);
 
-            w.StepSeconds(2f);
-            Assert.False(box.isStay);
-            Assert.False(box.isDestroyed);
-            Assert.Empty(level.boxes);
-        }
+        w.StepSeconds(2f);
+        AssertNotPopped(box, level);
     }
 
     [Fact]
     public void Pop_plays_its_sound_shows_both_effects_and_triggers_the_animation_once()
     {
-        var (w, level, box) = BoxAndZone(BlockType.Green, BlockType.Green);
-        using (w)
-        {
-            var animator = box.starSR!.SceneObject.AddComponent<Animator>(a => box.ani = StarClips.SetUpStarBox(a));
-            MoveTo(box, InZone);
-            w.StepSeconds(2f);
+        using var w = BoxAndZone(BlockType.Green, BlockType.Green, out var level, out var box);
+        var animator = box.starSR!.SceneObject.AddComponent<Animator>(a => box.ani = StarClips.SetUpStarBox(a));
+        MoveTo(box, InZone);
+        w.StepSeconds(2f);
 
-            Assert.Single(level.boxes);
-            Assert.Equal(1, w.Played(SFX.pop));
-            Assert.Equal(w.Theme(1), Assert.Single(w.Shown(EffectType.StarPopUp)).color);
-            Assert.Null(Assert.Single(w.Shown(EffectType.Explode)).color);
-            Assert.Equal(StarClips.Pop, animator.CurrentState);
-        }
+        Assert.Single(level.boxes);
+        Assert.Equal(1, w.Played(SFX.pop));
+        Assert.Equal(w.Theme(1), Assert.Single(w.Shown(EffectType.StarPopUp)).color);
+        Assert.Null(Assert.Single(w.Shown(EffectType.Explode)).color);
+        Assert.Equal(StarClips.Pop, animator.CurrentState);
     }
 
     [Theory]
