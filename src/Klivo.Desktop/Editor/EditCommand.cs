@@ -83,8 +83,23 @@ internal static class EditCommand
             frame.BackPressed = false;
         };
         host.Run(0);
-        if (model.IsDirty) Console.Error.WriteLine($"klivo: edit: {start} closed with unsaved changes");
+        if (model.IsDirty) KeepUnsaved(model, start);
         return 0;
+    }
+
+    /// <summary>A window closed on unsaved changes leaves them in the temporary folder, where no game reads them.</summary>
+    private static void KeepUnsaved(LevelEditModel model, LevelArgument level)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "klivo-edit-unsaved", $"{level.Mode}-{level.Level}.json");
+        try
+        {
+            LevelSerializer.Save(model.File, path);
+            Console.Error.WriteLine($"klivo: edit: {level} closed with unsaved changes; they are kept in {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"klivo: edit: {level} closed with unsaved changes, which could not be kept: {e.Message}");
+        }
     }
 
     private static LevelEditor Attach(Scene scene, LevelEditModel model, string playRoot)
