@@ -8,7 +8,7 @@ namespace Klivo.Desktop.Editor;
 // Where each kind of item is, how it turns and grows, and what the pointer hits.
 internal sealed partial class LevelEditModel
 {
-    /// <summary>The point an item is placed by: its position, a teleport's first pad, a rope's top.</summary>
+    /// <summary>The point an item is placed by: its position, a teleport pad's, a rope's top.</summary>
     public Vector2 Anchor(EditTarget t) => t.Kind switch
     {
         EditKind.Block => File.Blocks[t.Index].Position,
@@ -18,7 +18,7 @@ internal sealed partial class LevelEditModel
         EditKind.Zone => File.Zones[t.Index].Position,
         _ => File.Devices[t.Index] switch
         {
-            { Kind: "teleport" } d => d.Pads[0].Position,
+            { Kind: "teleport" } d => d.Pads[t.Part].Position,
             { Kind: "rope" } d => d.Top,
             { DeadZone: { } zone } => zone.Position,
             var d => d.Position,
@@ -31,6 +31,7 @@ internal sealed partial class LevelEditModel
         EditKind.Block => File.Blocks[t.Index].Rotation,
         EditKind.Static => File.Static[t.Index].Rotation,
         EditKind.StarBox => File.StarBoxes[t.Index].Rotation,
+        EditKind.Device when File.Devices[t.Index].Kind == "teleport" => File.Devices[t.Index].Pads[t.Part].Rotation,
         EditKind.Device when CanRotate(t) => File.Devices[t.Index].Rotation,
         _ => 0f,
     };
@@ -38,7 +39,7 @@ internal sealed partial class LevelEditModel
     private bool CanRotate(EditTarget t) => t.Kind switch
     {
         EditKind.Block or EditKind.Static or EditKind.StarBox => true,
-        EditKind.Device => File.Devices[t.Index].Kind is not ("teleport" or "rope" or LevelDevice.DeadZoneKind),
+        EditKind.Device => File.Devices[t.Index].Kind is not ("rope" or LevelDevice.DeadZoneKind),
         _ => false,
     };
 
@@ -65,7 +66,8 @@ internal sealed partial class LevelEditModel
                 {
                     foreach (var name in (string[])["position", "top", "bottom"]) Shift(device[name], d);
                     if (device["path"] is JsonArray path) foreach (var p in path) Shift(p, d);
-                    if (device["pads"] is JsonArray pads) foreach (var pad in pads) Shift(pad?["position"], d);
+                    // Each teleport pad is picked and moved on its own.
+                    if (device["pads"] is JsonArray pads) Shift(pads[t.Part]?["position"], d);
                 });
                 break;
         }
@@ -108,6 +110,9 @@ internal sealed partial class LevelEditModel
             case EditKind.Block: File.Blocks[t.Index].Rotation = degrees; break;
             case EditKind.Static: File.Static[t.Index].Rotation = degrees; break;
             case EditKind.StarBox: File.StarBoxes[t.Index].Rotation = degrees; break;
+            case EditKind.Device when File.Devices[t.Index].Kind == "teleport":
+                EditDevice(t.Index, device => device["pads"]![t.Part]!["rotation"] = degrees);
+                break;
             case EditKind.Device: EditDevice(t.Index, device => device["rotation"] = degrees); break;
         }
     }
@@ -162,8 +167,12 @@ internal sealed partial class LevelEditModel
             };
             for (var i = count - 1; i >= 0; i--)
             {
-                var t = new EditTarget(kind, i);
-                if (Contains(Outline(t), world)) return t;
+                var parts = kind == EditKind.Device && File.Devices[i].Kind == "teleport" ? 2 : 1;
+                for (var part = 0; part < parts; part++)
+                {
+                    var t = new EditTarget(kind, i, part);
+                    if (Contains(Outline(t), world)) return t;
+                }
             }
         }
         return null;

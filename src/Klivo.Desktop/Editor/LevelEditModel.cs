@@ -11,7 +11,8 @@ namespace Klivo.Desktop.Editor;
 /// <summary>
 /// The level being edited, without a window: its file, the selected item, undo and redo, the snap switch and
 /// whether anything changed since the last save. Every edit is one undo step; a drag is one step however far it goes.
-/// Devices can be moved and turned but are not created or removed here (door buttons name their doors by index).
+/// Devices can be moved and turned (a teleport pad by pad) but are not created or removed here (door buttons name
+/// their doors by index).
 /// </summary>
 internal sealed partial class LevelEditModel
 {
@@ -367,7 +368,8 @@ internal sealed partial class LevelEditModel
                 var z = File.Zones[t.Index];
                 return $"zone {t.Index + 1}: {LevelCheck.Colour(z.Type)}, {SizeText(z.Size)}{at}";
             default:
-                return $"device {t.Index + 1}: {File.Devices[t.Index].Kind}{at}{turn}";
+                var kind = File.Devices[t.Index].Kind;
+                return $"device {t.Index + 1}: {kind}{(kind == "teleport" ? $" pad {t.Part + 1}" : "")}{at}{turn}";
         }
     }
 

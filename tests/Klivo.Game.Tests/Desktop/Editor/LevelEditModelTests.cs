@@ -225,7 +225,7 @@ public sealed class LevelEditModelTests : IDisposable
     }
 
     [Fact]
-    public void Moving_a_device_moves_every_point_it_has_and_it_cannot_be_deleted()
+    public void A_device_moves_with_every_point_it_has_a_teleport_pad_by_pad_and_it_cannot_be_deleted()
     {
         var model = Open(Small.Replace("\"stars\":", """
             "devices": [
@@ -234,8 +234,10 @@ public sealed class LevelEditModelTests : IDisposable
             ],
             "stars":
             """));
-        model.Select(new EditTarget(EditKind.Device, 0));
+        model.SelectAt(new Vector2(1.05f, 2.1f));
+        Assert.Equal(new EditTarget(EditKind.Device, 0, 1), model.Selection);
         model.Move(new Vector2(0.5f, -0.25f));
+        model.Rotate(1, false);
         model.Select(new EditTarget(EditKind.Device, 1));
         Drag(model, new Vector2(0f, -2f), new Vector2(-0.5f, -1.5f));
         model.Rotate(1, false);
@@ -243,8 +245,8 @@ public sealed class LevelEditModelTests : IDisposable
         Assert.False(model.Delete());
         var saved = Assert.IsType<string>(SaveText(model));
         var devices = LevelSerializer.Read(saved, "saved").Devices;
-        Assert.Equal([new Vector2(-0.5f, -0.25f), new Vector2(1.5f, 1.75f)], devices[0].Pads.Select(p => p.Position));
-        Assert.Equal(90f, devices[0].Pads[1].Rotation);
+        Assert.Equal([new Vector2(-1f, 0f), new Vector2(1.5f, 1.75f)], devices[0].Pads.Select(p => p.Position));
+        Assert.Equal([0f, 105f], devices[0].Pads.Select(p => p.Rotation));
         Assert.Equal(new Vector2(-0.5f, -1.5f), devices[1].Position);
         Assert.Equal([new Vector2(0.5f, -1.5f), new Vector2(0.5f, -0.5f)], devices[1].Path);
         Assert.Equal(15f, devices[1].Rotation);
