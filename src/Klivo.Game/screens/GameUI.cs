@@ -111,6 +111,8 @@ public sealed class GameUI : Component, ICleanable
     public bool stopWaiting;
     public bool isInitSliceText;
 
+    [NotCloned] private Routine? _slide;
+
     protected override void Awake()
     {
         ReadRestingPlacement();
@@ -214,15 +216,22 @@ public sealed class GameUI : Component, ICleanable
     public void Show()
     {
         SceneObject.SetActive(true);
-        StartRoutine(ShowUI());
+        Slide(ShowUI());
     }
 
     public void Hide()
     {
         if (!SceneObject.ActiveInHierarchy) return;
-        StartRoutine(HideUI());
+        Slide(HideUI());
         didShowMaxSlice = false;
         initMapPosition.Y = -1f;
+    }
+
+    /// <summary>One slide at a time: a level opened while the HUD slides away must not be slid off behind it.</summary>
+    private void Slide(IEnumerator slide)
+    {
+        StopRoutine(_slide);
+        _slide = StartRoutine(slide);
     }
 
     private IEnumerator ShowUI()

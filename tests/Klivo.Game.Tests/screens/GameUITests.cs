@@ -49,6 +49,24 @@ public sealed class GameUITests : IDisposable
         Assert.Equal(limit ? (cuts, total) : (0, 0), (Ui.currentCut, Ui.maxCut));
     }
 
+    /// <summary>Start-up hides the HUD and a level opened at once shows it again while the hiding slide still runs.</summary>
+    [Fact]
+    public void A_show_during_the_hiding_slide_keeps_the_hud_and_the_next_hide_takes_it_away()
+    {
+        Ui.Show();
+        _hud.World.StepSeconds(0.5f);
+        Ui.Hide();
+        _hud.World.Step();
+        Ui.Show();
+        _hud.World.StepSeconds(0.5f);
+        Assert.True(Ui.SceneObject.ActiveSelf);
+        Assert.Equal(0f, Ui.Transform.LocalPosition.X);
+
+        Ui.Hide();
+        _hud.World.StepSeconds(0.5f);
+        Assert.False(Ui.SceneObject.ActiveSelf);
+    }
+
     /// <summary>A level shows its goal before the HUD is set up for it: the icon must follow the level now selected.</summary>
     [Fact]
     public void The_goal_icon_is_coloured_for_the_level_being_set_up_not_the_one_played_before()
