@@ -68,7 +68,7 @@ public static class HudBuilder
             i.RaycastTarget = false;
         });
 
-        var back = IconButton(top, "BackButton", Icon.Home, Vector2.Zero, new Vector2(62f, 62f), Orange, ui.Back);
+        var back = IconButton(top, "HomeButton", Icon.Home, Vector2.Zero, new Vector2(62f, 62f), Orange, ui.Back);
         Anchor(back.SceneObject, new Vector2(0f, 0.5f), new Vector2(46f, 2f));
         var retry = IconButton(top, "RetryButton", Icon.Retry, Vector2.Zero, new Vector2(62f, 62f), Blue, ui.Retry);
         Anchor(retry.SceneObject, new Vector2(1f, 0.5f), new Vector2(-46f, 2f));
