@@ -42,7 +42,10 @@ public static class ResultBuilder
         dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
 
         var card = HudBuilder.Widget(root, "Card", new Vector2(0f, 10f), CardSize);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(CardSize, Band, 70f));
+        panel.cardPicture = new PanelPicture(CardSize, Band, 70f);
+        var lower = -ResultPanel.ChristmasHolderPosition.Y;
+        panel.christmasCardPicture = new Lowered(new PanelPicture(CardSize + new Vector2(0f, lower), Band, 70f), lower / 2f);
+        panel.cardImage = card.AddComponent<Image>(i => i.Picture = panel.cardPicture);
         panel.titleLabel = HudBuilder.Text(card, "Title", ResultPanel.CompleteTitle, new Vector2(0f, CardSize.Y / 2f - 36f), new Vector2(300f, 50f), 32f, Color.White);
 
         var medals = new Image[3];
@@ -71,6 +74,18 @@ public static class ResultBuilder
         panel.freeHintNotify.SetActive(false);
         root.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A picture drawn <c>by</c> units lower: a taller card whose top stays in place.</summary>
+    private sealed class Lowered(IPicture picture, float by) : IPicture
+    {
+        public void Draw(Painter painter)
+        {
+            painter.Save();
+            painter.Translate(new Vector2(0f, -by));
+            picture.Draw(painter);
+            painter.Restore();
+        }
     }
 
     /// <summary>A medal keeps its gold whatever the image's colour, which only fades it in.</summary>

@@ -38,6 +38,11 @@ public sealed class ResultPanel : Dialog, ICleanable
     public SceneObject? freeHintNotify;
     public Transform? holderPanel;
 
+    /// <summary>The card, and its two looks: as built, and reaching lower for the christmas button row.</summary>
+    public Image? cardImage;
+    public IPicture? cardPicture;
+    public IPicture? christmasCardPicture;
+
     /// <summary>The social offer that now and then shows under the card.</summary>
     public FacebookPanel? fbPanel;
 
@@ -82,8 +87,9 @@ public sealed class ResultPanel : Dialog, ICleanable
         }
         StartRoutine(PrepareMedal(totalStar));
         currentLevel = level;
-        if (holderPanel != null)
-            holderPanel.LocalPosition = GameController.Instance?.selectedLevelData.mode == GameMode.christmas ? ChristmasHolderPosition : Vector3.Zero;
+        var christmas = GameController.Instance?.selectedLevelData.mode == GameMode.christmas;
+        if (holderPanel != null) holderPanel.LocalPosition = christmas ? ChristmasHolderPosition : Vector3.Zero;
+        if (cardImage != null) cardImage.Picture = christmas ? christmasCardPicture : cardPicture;
     }
 
     /// <summary>The praise for <paramref name="medals"/> in capitals from column <paramref name="column"/>; off the grid, "Try again later".</summary>

@@ -51,6 +51,17 @@ public sealed class ResultPanelTests : IDisposable
         Assert.Equal(medals > 0 ? ResultPanel.CompleteTitle : ResultPanel.SkippedTitle, Result.titleLabel!.Text);
     }
 
+    [Theory]
+    [InlineData(GameMode.normal, false)]
+    [InlineData(GameMode.christmas, true)]
+    public void The_christmas_button_row_sits_lower_on_a_card_that_reaches_down_to_hold_it(GameMode mode, bool lower)
+    {
+        Win(mode, 1, 3);
+
+        Assert.Equal(lower ? ResultPanel.ChristmasHolderPosition : System.Numerics.Vector3.Zero, Result.holderPanel!.LocalPosition);
+        Assert.Same(lower ? Result.christmasCardPicture : Result.cardPicture, Result.cardImage!.Picture);
+    }
+
     [Fact]
     public void Next_and_replay_pressed_together_act_once()
     {
