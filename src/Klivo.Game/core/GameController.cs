@@ -86,6 +86,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         {
             var chapter = Chapters.Index(levelData.level, levelData.mode);
             var ocean = chapter < controller.themeMaterials.Length && controller.themeMaterials[chapter].Name == Controller.OceanMaterialName;
+            ThemeManager.Instance?.ChangeTheme(ocean ? GameMode.ocean : levelData.mode);
             if (ocean)
             {
                 topPanelImage?.SetActive(false);

@@ -92,4 +92,21 @@ public sealed class ThemeManagerTests
         main.ChangeTheme(GameMode.normal);
         Assert.Equal(Green, text.Color);
     }
+
+    [Theory]
+    [InlineData(GameMode.normal, 533, GameMode.ocean)]
+    [InlineData(GameMode.normal, 12, GameMode.normal)]
+    [InlineData(GameMode.halloween, 1, GameMode.halloween)]
+    public void A_level_opens_in_its_mode_theme_and_the_ocean_chapter_in_the_ocean_theme(GameMode mode, int level, GameMode theme)
+    {
+        using var player = new Klivo.Game.Tests.Content.LevelPlayer(mode, level);
+        var widget = new SceneObject("Themed", player.Runtime.Scenes.Active!);
+        var text = widget.AddComponent(new Label());
+        var themed = widget.AddComponent(new UIComponent { text = text, colors = Enumerable.Range(0, Controller.TOTAL_MODE).Select(i => new Color(i / 10f, 0f, 0f)).ToArray() });
+        ThemeManager.Instance!.Add(themed);
+
+        Assert.True(GameController.Instance!.OpenLevel(mode, level));
+
+        Assert.Equal(new Color((int)theme / 10f, 0f, 0f), text.Color);
+    }
 }
