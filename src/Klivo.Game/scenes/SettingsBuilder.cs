@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using Klivo.Engine.Animation;
 using Klivo.Engine.Core;
 using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
