@@ -35,7 +35,8 @@ public static class DialogBuilder
     private const float BandHeight = 70f;
     private static readonly Vector2 WideButton = new(170f, 64f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
-    private const float ChapterEndScale = 1.6f;
+    /// <summary>How much larger the message and chapter-end texts are drawn than the sizes their tags give.</summary>
+    private const float TagScale = 1.6f;
 
     public static void Build(Scene scene, Controller controller)
     {
@@ -63,15 +64,18 @@ public static class DialogBuilder
 
         p.messagePanel = Page(card, "Message");
         p.headerLabel = Title(p.messagePanel, "");
-        p.bodyLabel = Text(p.messagePanel, "Body", "", new Vector2(0f, 40f), new Vector2(290f, 170f), 24f);
+        // Scaled, so a size tag (the daily countdown's) reads larger than the plain text;
+        // any text the dialog is given shrinks to fit its box.
+        p.bodyLabel = Text(p.messagePanel, "Body", "", new Vector2(0f, 40f), new Vector2(290f, 170f), 24f, scale: TagScale);
         p.footerLabel = Text(p.messagePanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
+        p.bodyLabel.BestFit = p.footerLabel.BestFit = true;
 
         p.congratPanel = Page(card, "Congrat");
         p.header2Label = Title(p.congratPanel, "");
         Picture(p.congratPanel, "Medal", new MedalPicture(3, 52f), new Vector2(0f, 62f), new Vector2(200f, 80f));
         // The chapter-end texts size their highlights with tags meant for a smaller base size: the labels are scaled as a whole.
-        p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(300f, 84f), 12f * ChapterEndScale, scale: ChapterEndScale);
-        p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(300f, 40f), 12f * ChapterEndScale, Ink.WithAlpha(0.7f), ChapterEndScale);
+        p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(300f, 84f), 12f * TagScale, scale: TagScale);
+        p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(300f, 40f), 12f * TagScale, Ink.WithAlpha(0.7f), TagScale);
 
         p.tutPanel = Page(card, "CutLimit");
         Title(p.tutPanel, "LIMITED CUTS");
