@@ -57,7 +57,8 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         foreach (var (n, (candidate, cuts)) in kept)
         {
             var level = Finish(candidate.Level, cuts);
-            var check = Play(level, cuts).GetAwaiter().GetResult();
+            // The file is kept only when the hint lines as written, clipped to the screen, still win.
+            var check = Play(level, level.Hints.Select(h => new Cut(h.A, h.B)).ToList()).GetAwaiter().GetResult();
             if (check.Won && check.Medal == 3) levels.Add(level);
             else Reject("final file does not win");
         }
@@ -71,7 +72,9 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     {
         var level = LevelSerializer.Read(LevelSerializer.Write(candidate), $"{candidate.Mode}/{candidate.Level}");
         level.Goal.TotalPossibleSlice = cuts.Count;
-        level.Hints = cuts.Select(c => new LevelHint { A = LevelSketch.Round(c.A), B = LevelSketch.Round(c.B), IsUsingIndex = cuts.Count > 1 }).ToList();
+        var tall = level.Mode == GameMode.challenge;
+        level.Hints = cuts.Select(c => HintLine.InView(c, tall))
+            .Select(c => new LevelHint { A = LevelSketch.Round(c.A), B = LevelSketch.Round(c.B), IsUsingIndex = cuts.Count > 1 }).ToList();
         return level;
     }
 
