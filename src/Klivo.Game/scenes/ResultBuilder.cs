@@ -59,6 +59,8 @@ public static class ResultBuilder
         }
         panel.medalImages2 = medals;
         panel.congratLabel = HudBuilder.Text(card, "Congrat", "", new Vector2(0f, -18f), new Vector2(300f, 44f), 30f, Ink);
+        // The longest praise ("YOU CAN DO IT BETTER") is wider than the card at full size.
+        panel.congratLabel.BestFit = true;
 
         var holder = HudBuilder.Widget(card, "Holder", Vector2.Zero, Vector2.Zero);
         panel.holderPanel = holder.Transform;
