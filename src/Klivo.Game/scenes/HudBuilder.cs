@@ -107,7 +107,9 @@ public static class HudBuilder
             i.CornerRadius = 25f;
             i.RaycastTarget = false;
         });
+        // A mass goal counts to three digits each side ("100/100"), wider than the pill at full size.
         label = Text(pill, "Text", "", new Vector2(16f, -2f), new Vector2(80f, 40f), 28f, Ink);
+        label.BestFit = true;
         return pill;
     }
 
@@ -186,6 +188,7 @@ public static class HudBuilder
             i.RaycastTarget = false;
         });
         count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(28f, 24f), 17f, Color.White);
+        count.BestFit = true;
         return badge;
     }
 
