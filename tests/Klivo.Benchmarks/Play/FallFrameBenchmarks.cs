@@ -6,8 +6,9 @@ namespace Klivo.Benchmarks.Play;
 /// <summary>
 /// The second after a shipped level's first hint cut, while its pieces fall, land and touch stars, in the real game
 /// scene drawn by the scene renderer. Each iteration retries the level and cuts it beforehand; the stroke itself is
-/// <see cref="Slicing.StrokeBenchmarks"/>'s. Budget: 0 B allocated per frame. What is left is Aether's: its overlap test
-/// of a trigger makes two distance proxies (88 B) per step for each moving piece inside a star, zone or water.
+/// <see cref="Slicing.StrokeBenchmarks"/>'s. Budget: 0 B allocated per frame. Measured: 5 0.47 ms, 17 0.44 ms, and 0 B
+/// from the engine. An iteration that meets the analytics queue's send attempt (about 5 KB, every few seconds while
+/// its server cannot be reached) shows it spread over its frames: 83 B on 17 in one run, 0 B in another.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

@@ -5,7 +5,8 @@ namespace Klivo.Benchmarks.Play;
 
 /// <summary>
 /// Steady play in the real game scene, drawn by the scene renderer: a shipped level left uncut, and the same level
-/// after its hint cuts with every piece at rest. Budget: 0 B allocated per frame.
+/// after its hint cuts with every piece at rest. Budget: 0 B allocated per frame. Measured: 0.46–0.63 ms; 3–5 B per
+/// frame, all of it the analytics queue's send attempts every few seconds to a server that cannot be reached.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayFrameBenchmarks
