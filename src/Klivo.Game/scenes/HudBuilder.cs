@@ -52,6 +52,8 @@ public static class HudBuilder
         AddScroller(screen, ui);
         AddMascot(screen, ui);
         ui.result = ResultBuilder.Build(scene);
+        // Hidden until a level opens: start-up shows the menu first.
+        root.SetActive(false);
     }
 
     private static void AddTopRow(SceneObject screen, GameUI ui, IOnBack game)
