@@ -27,4 +27,15 @@ public sealed class HudBuilderTests
             Assert.True(top <= floor + 12f, $"{name} reaches {top}, the floor's top is at {floor}");
         }
     }
+
+    [Fact]
+    public void The_hud_stays_hidden_until_a_level_opens()
+    {
+        using var hud = new HudWorld();
+        hud.World.Step();
+        Assert.False(hud.Ui.SceneObject.ActiveSelf);
+
+        hud.Play(GameMode.normal, 1);
+        Assert.True(hud.Ui.SceneObject.ActiveInHierarchy);
+    }
 }
