@@ -113,7 +113,9 @@ public static class DialogBuilder
         var p = panel!;
         Title(card, "UNLOCKED!");
         Picture(card, "Crown", new IconPicture(Icon.Crown, 64f), new Vector2(0f, 60f), new Vector2(70f, 70f), Orange);
-        p.textLabel = Text(card, "Text", "", new Vector2(0f, -22f), new Vector2(180f, 70f), 24f, scale: 1.5f);
+        // Three lines between the crown and the buttons.
+        p.textLabel = Text(card, "Text", "", new Vector2(0f, -22f), new Vector2(260f, 90f), 24f, scale: 1.5f);
+        p.textLabel.BestFit = true;
         var y = -170f + 52f;
         TextButton(card, "ConfirmLater", "LATER", new Vector2(-78f, y), HalfButton, Grey, p.Later);
         var tryNow = TextButton(card, "ConfirmTryNow", "TRY NOW", new Vector2(78f, y), HalfButton, Green, p.TryNow);
