@@ -8,18 +8,19 @@ namespace Klivo.Benchmarks.Physics;
 
 /// <summary>
 /// A level after a few cuts: 200 pieces of 0.3–0.45 m — boxes, hexagons and concave L shapes — dropped into a bin
-/// 6 m wide. The same bodies are also copied into a bare Aether world, to set the engine against the library.
+/// 6 m wide, optionally into water: a trigger over the bin's lower 3 m, with five star-sized trigger circles in it.
+/// The same bodies are also copied into a bare Aether world, to set the engine against the library.
 /// </summary>
 internal sealed class PileScenario
 {
     public const int PieceCount = 200;
     public const float Step = 1f / 60f;
 
-    public PileScenario()
+    public PileScenario(bool water = false)
     {
         var clock = new ManualClock(new DateTime(2026, 1, 1));
         Runtime = new Runtime(clock, new KeyValueStore());
-        Scene = Runtime.Scenes.Load(new Builder());
+        Scene = Runtime.Scenes.Load(new Builder(water));
         Scene.Physics.Flush();
 
         Raw = new World(Scene.Physics.AetherWorld.Gravity);
@@ -32,7 +33,7 @@ internal sealed class PileScenario
     /// <summary>The same bodies and fixtures in a world of its own, stepped by nothing but Aether.</summary>
     public World Raw { get; }
 
-    private sealed class Builder : ISceneBuilder
+    private sealed class Builder(bool water) : ISceneBuilder
     {
         public string Name => "Pile";
 
@@ -41,6 +42,18 @@ internal sealed class PileScenario
             Wall(scene, new Vector2(0f, -0.5f), new Vector2(8f, 1f));
             Wall(scene, new Vector2(-3.5f, 4f), new Vector2(1f, 10f));
             Wall(scene, new Vector2(3.5f, 4f), new Vector2(1f, 10f));
+            if (water)
+            {
+                var pool = new SceneObject("Water", scene);
+                pool.Transform.Position2D = new Vector2(0f, 1.5f);
+                pool.AddComponent<BoxCollider2D>(c => { c.Size = new Vector2(6f, 3f); c.IsTrigger = true; });
+                for (var i = 0; i < 5; i++)
+                {
+                    var star = new SceneObject("Star", scene);
+                    star.Transform.Position2D = new Vector2(-2.4f + i * 1.2f, 0.8f + i % 2 * 1.2f);
+                    star.AddComponent<CircleCollider2D>(c => { c.Radius = 0.4f; c.IsTrigger = true; });
+                }
+            }
             var holder = new SceneObject("Slice-able Objects", scene);
             for (var i = 0; i < PieceCount; i++)
             {
