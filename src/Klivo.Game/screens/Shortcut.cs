@@ -19,12 +19,20 @@ public sealed class Shortcut : Component
     protected override void Update()
     {
         tooltip?.SetActive(button is { IsHovered: true });
-        if (pressed == null || !keys.Any(Runtime.Input.WasPressed) || !IsOnTop()) return;
+        if (pressed == null || !AnyKeyPressed() || !IsOnTop()) return;
         if (button is { Interactable: false }) return;
         pressed();
     }
 
     protected override void OnDisable() => tooltip?.SetActive(false);
+
+    // A loop, not Any(): this runs every frame for every shortcut, and a method group makes a delegate each call.
+    private bool AnyKeyPressed()
+    {
+        foreach (var key in keys)
+            if (Runtime.Input.WasPressed(key)) return true;
+        return false;
+    }
 
     private bool IsOnTop() =>
         screen != null && BackButton.Instance is { listenners.Count: > 0 } back && back.listenners.Peek() == screen;

@@ -322,6 +322,9 @@ public sealed class FireBaseManager : Component
 
     private static string ModeName(GameMode mode) => Controller.chapterNames[(int)mode];
 
+    /// <summary>The wait between looks at an empty queue; one instance, so an idle game makes no garbage here.</summary>
+    private static readonly WaitForSecondsRealtime IdleWait = new(SendInterval);
+
     /// <summary>Sends the queue's oldest events in batches; after a failure it waits longer each time, up to <see cref="MaxRetry"/>.</summary>
     private IEnumerator Deliver(WebAccess access, Uri address)
     {
@@ -330,7 +333,7 @@ public sealed class FireBaseManager : Component
         {
             if (Queue.Count == 0)
             {
-                yield return new WaitForSecondsRealtime(SendInterval);
+                yield return IdleWait;
                 continue;
             }
             var batch = Queue.Peek(BatchSize);
