@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 
@@ -76,15 +77,28 @@ public sealed class LevelButtonManagerTests : IDisposable
     [Fact]
     public void A_level_without_a_file_is_refused_with_a_log_line()
     {
-        var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727));
+        // Every shipped level has its file: this game reads an empty content folder.
+        var previousRoot = LevelContent.Root;
+        var empty = Directory.CreateTempSubdirectory("klivo-no-levels-");
+        Directory.CreateDirectory(Path.Combine(empty.FullName, "levels", "normal"));
+        LevelContent.Root = empty.FullName;
+        try
+        {
+            var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727));
 
-        world.Button(GameMode.normal, 728).Select();
-        world.Step();
+            world.Button(GameMode.normal, 728).Select();
+            world.Step();
 
-        Assert.Single(world.LinesWith("normal level 728 has no level file yet"));
-        Assert.True(world.Menu.SceneObject.ActiveSelf);
-        Assert.Equal(LevelButtonManager.ComingSoonHeader, Controller.Instance!.messagePanel.header);
-        Assert.True(Controller.Instance.messagePanel.SceneObject.ActiveSelf);
+            Assert.Single(world.LinesWith("normal level 728 has no level file yet"));
+            Assert.True(world.Menu.SceneObject.ActiveSelf);
+            Assert.Equal(LevelButtonManager.ComingSoonHeader, Controller.Instance!.messagePanel.header);
+            Assert.True(Controller.Instance.messagePanel.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            LevelContent.Root = previousRoot;
+            empty.Delete(recursive: true);
+        }
     }
 
     [Theory]
