@@ -33,7 +33,8 @@ public static class WorldPrefabs
 
     /// <summary>
     /// A christmas candy: a star collected by blocks of <paramref name="type"/>, drawn as a sweet in the
-    /// <paramref name="index"/>-th candy colour, which the level's theme colour leaves alone.
+    /// <paramref name="index"/>-th candy colour (a candy of one block colour takes that colour when it starts); the
+    /// level's theme colour leaves it alone.
     /// </summary>
     public static Star Candy(SceneObject obj, BlockType type, int index)
     {

@@ -72,6 +72,9 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     {
         var level = LevelSerializer.Read(LevelSerializer.Write(candidate), $"{candidate.Mode}/{candidate.Level}");
         level.Goal.TotalPossibleSlice = cuts.Count;
+        // Christmas stars are candies: the same stars, drawn as sweets.
+        if (level.Mode == GameMode.christmas)
+            foreach (var star in level.Stars) star.Candy = star.Ghost == null;
         var tall = level.Mode == GameMode.challenge;
         level.Hints = cuts.Select(c => HintLine.InView(c, tall))
             .Select(c => new LevelHint { A = LevelSketch.Round(c.A), B = LevelSketch.Round(c.B), IsUsingIndex = cuts.Count > 1 }).ToList();

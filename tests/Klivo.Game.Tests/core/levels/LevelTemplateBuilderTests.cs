@@ -63,17 +63,18 @@ public class LevelTemplateBuilderTests
     }
 
     [Fact]
-    public void A_candy_is_a_star_of_its_type_that_keeps_its_own_colour_in_turn()
+    public void A_candy_is_a_star_of_its_type_that_keeps_its_own_colour()
     {
         var template = Template("""
-            , "stars": [ { "position": [0, 1], "candy": true }, { "position": [1, 1], "candy": true, "type": "Red" }, { "position": [2, 1] } ]
+            , "stars": [ { "position": [0, 1], "candy": true }, { "position": [1, 1], "candy": true }, { "position": [2, 1], "candy": true, "type": "Red" }, { "position": [3, 1] } ]
             """);
         var stars = template.Children.First(c => c.Name == LevelMap.StarGroup).Children.Select(c => c.GetComponent<Star>()!).ToArray();
 
         Assert.IsType<Klivo.Game.Events.Xmas_Candy>(stars[0]);
-        Assert.Equal(BlockType.Red, stars[1].type);
-        Assert.IsType<Star>(stars[2]);
+        Assert.Equal(BlockType.Red, stars[2].type);
+        Assert.IsType<Star>(stars[3]);
         foreach (var star in stars) star.SetColor(Klivo.Engine.Rendering.Color.Blue);
-        Assert.Equal([WorldPrefabs.CandyColors[0], WorldPrefabs.CandyColors[1], Klivo.Engine.Rendering.Color.Blue], stars.Select(s => s.sr!.Color));
+        Assert.Equal([WorldPrefabs.CandyColors[0], WorldPrefabs.CandyColors[1], WorldPrefabs.CandyColors[0], Klivo.Engine.Rendering.Color.Blue],
+            stars.Select(s => s.sr!.Color));
     }
 }
