@@ -1,6 +1,7 @@
 // Load run of the cloud save: 1,000 concurrent uploads from 200 accounts against a real server on loopback,
 // then every record is read back and checked. Reports latency percentiles; exits 1 if any record is wrong.
 //   dotnet run -c Release --project tests/Klivo.Server.LoadRun [-- --postgres "Host=127.0.0.1;..."]
+// With --fuzz N it sends N malformed and foreign requests instead (see Fuzz.cs).
 using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
@@ -21,6 +22,14 @@ var serverArgs = new List<string>
 };
 if (postgres is not null)
     serverArgs.AddRange(["--Klivo:PostgresConnection", postgres]);
+
+var fuzz = args.SkipWhile(arg => arg != "--fuzz").Skip(1).FirstOrDefault();
+if (fuzz is not null)
+{
+    var code = await Fuzz.RunAsync([.. serverArgs], int.Parse(fuzz));
+    Directory.Delete(folder, recursive: true);
+    return code;
+}
 
 await using var app = KlivoServer.Build([.. serverArgs]);
 await app.StartAsync();
