@@ -46,6 +46,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         HudBuilder.Build(scene, controller);
         SettingsBuilder.Build(scene, controller);
         EventBuilder.Build(scene, controller);
+        ServicesBuilder.Build(scene, controller);
         OnlineBuilder.Build(scene, controller);
         yield return 0.8f;
         if (startMode is { } mode) new SceneObject(nameof(LevelLauncher), scene).AddComponent<LevelLauncher>(l => l.Set(mode, startLevel));
