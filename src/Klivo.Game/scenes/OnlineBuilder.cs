@@ -8,6 +8,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Platform;
 using Klivo.Game.Services;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -22,17 +23,11 @@ public static class OnlineBuilder
     public const int ToastOrder = 700;
     public const int UpdateOrder = 550;
 
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
-    private static readonly Color Grey = Color.FromBytes(168, 160, 182);
     private static readonly Color Teal = Color.FromBytes(38, 186, 170);
     private static readonly Color Pink = Color.FromBytes(240, 96, 150);
-    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
 
     private static readonly Vector2 CardSize = new(340f, 380f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
-    private const float BandHeight = 70f;
 
     /// <summary>The desktop's notification service; tests and the headless game keep reminders inside the game.</summary>
     public static Func<Engine.Diagnostics.Log, INotificationService?> Notifications { get; set; } = log => new DesktopNotifications(log);
@@ -65,19 +60,11 @@ public static class OnlineBuilder
     {
         var canvas = new SceneObject("UpdateCanvas", scene);
         canvas.AddComponent<Canvas>(c => c.SortingOrder = UpdateOrder);
-        var root = HudBuilder.Stretch(canvas, nameof(upgradePanel));
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        var dim = HudBuilder.Widget(root, "Dim", Vector2.Zero, new Vector2(900f, 900f));
-        dim.GetComponent<RectTransform>()!.Anchor = AnchorPreset.Stretch;
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
+        var root = DialogRoot(canvas, nameof(upgradePanel));
+        var card = Card(root, CardSize, Teal);
         var panel = root.AddComponent<upgradePanel>();
-
-        var card = HudBuilder.Widget(root, "Card", Vector2.Zero, CardSize);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(CardSize, Teal, BandHeight));
-        Text(card, "Title", "NEW UPDATE", new Vector2(0f, CardSize.Y / 2f - BandHeight / 2f - 4f), new Vector2(300f, 60f), 32f, Color.White);
-        HudBuilder.Picture(card, "Gift", new UpdatePicture(Teal), new Vector2(0f, 62f), new Vector2(110f, 96f));
+        Title(card, "NEW UPDATE");
+        Picture(card, "Gift", new UpdatePicture(Teal), new Vector2(0f, 62f), new Vector2(110f, 96f));
         panel.versionLabel = Text(card, "Version", "", new Vector2(0f, -12f), new Vector2(300f, 36f), 28f, Teal);
         Text(card, "Body", "New levels and fixes are waiting.\nUpdate now to play them!", new Vector2(0f, -62f), new Vector2(300f, 60f), 20f, Ink.WithAlpha(0.8f));
         var y = -CardSize.Y / 2f + 58f;
@@ -92,7 +79,7 @@ public static class OnlineBuilder
     private static FacebookPanel SocialOffer(SceneObject resultRoot)
     {
         var size = new Vector2(330f, 92f);
-        var obj = HudBuilder.Widget(resultRoot, nameof(FacebookPanel), new Vector2(0f, -260f), size);
+        var obj = Widget(resultRoot, nameof(FacebookPanel), new Vector2(0f, -260f), size);
         obj.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Color.White, 0f));
         var panel = obj.AddComponent<FacebookPanel>();
         panel.panels =
@@ -107,19 +94,17 @@ public static class OnlineBuilder
 
     private static SceneObject OfferPage(SceneObject parent, string name, GlyphKind glyph, Color color, string title, string line, string hints, Action select)
     {
-        var page = HudBuilder.Stretch(parent, name);
-        var badge = HudBuilder.Widget(page, "Badge", new Vector2(-126f, 0f), new Vector2(58f, 58f));
+        var page = Stretch(parent, name);
+        var badge = Widget(page, "Badge", new Vector2(-126f, 0f), new Vector2(58f, 58f));
         badge.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = 29f; i.RaycastTarget = false; });
-        HudBuilder.Picture(badge, "Icon", new Glyph(glyph, 34f), Vector2.Zero, new Vector2(40f, 40f));
-        var head = Text(page, "Title", title, new Vector2(-6f, 17f), new Vector2(170f, 28f), 22f, color);
-        head.Alignment = TextAnchor.MiddleLeft;
-        var sub = Text(page, "Line", line, new Vector2(-6f, -14f), new Vector2(170f, 36f), 16f, Ink.WithAlpha(0.7f));
-        sub.Alignment = TextAnchor.MiddleLeft;
-        var button = HudBuilder.Widget(page, name + "Button", new Vector2(120f, 2f), new Vector2(80f, 66f));
+        Picture(badge, "Icon", new Glyph(glyph, 34f), Vector2.Zero, new Vector2(40f, 40f));
+        Text(page, "Title", title, new Vector2(-6f, 17f), new Vector2(170f, 28f), 22f, color, alignment: TextAnchor.MiddleLeft);
+        Text(page, "Line", line, new Vector2(-6f, -14f), new Vector2(170f, 36f), 16f, Ink.WithAlpha(0.7f), alignment: TextAnchor.MiddleLeft);
+        var button = Widget(page, name + "Button", new Vector2(120f, 2f), new Vector2(80f, 66f));
         var face = button.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(80f, 66f), Green));
         button.AddComponent<Button>(b => { b.TargetGraphic = face; b.Clicked += select; });
         Text(button, "Hints", hints, new Vector2(-12f, 8f), new Vector2(40f, 34f), 26f, Color.White);
-        HudBuilder.Picture(button, "Hint", new IconPicture(Icon.Hint, 24f), new Vector2(18f, 8f), new Vector2(28f, 28f));
+        Picture(button, "Hint", new IconPicture(Icon.Hint, 24f), new Vector2(18f, 8f), new Vector2(28f, 28f));
         Text(button, "Free", "FREE", new Vector2(0f, -17f), new Vector2(80f, 20f), 15f, Color.White);
         page.SetActive(false);
         return page;
@@ -130,18 +115,16 @@ public static class OnlineBuilder
     {
         var canvas = new SceneObject("ReminderCanvas", scene);
         canvas.AddComponent<Canvas>(c => c.SortingOrder = ToastOrder);
-        var holder = HudBuilder.Stretch(canvas, nameof(ReminderToast));
+        var holder = Stretch(canvas, nameof(ReminderToast));
         var size = new Vector2(360f, 92f);
-        var banner = HudBuilder.Widget(holder, "Banner", Vector2.Zero, size);
+        var banner = Widget(holder, "Banner", Vector2.Zero, size);
         HudBuilder.Anchor(banner, new Vector2(0.5f, 1f), new Vector2(0f, -size.Y / 2f - 14f));
         var face = banner.AddComponent<Image>(i => i.Picture = new PanelPicture(size, Color.White, 0f));
-        var bell = HudBuilder.Widget(banner, "Bell", new Vector2(-size.X / 2f + 46f, 0f), new Vector2(60f, 60f));
+        var bell = Widget(banner, "Bell", new Vector2(-size.X / 2f + 46f, 0f), new Vector2(60f, 60f));
         bell.AddComponent<Image>(i => { i.Color = Orange; i.CornerRadius = 18f; i.RaycastTarget = false; });
-        HudBuilder.Picture(bell, "Icon", new Glyph(GlyphKind.Bell, 34f), Vector2.Zero, new Vector2(40f, 40f));
-        var title = Text(banner, "Title", "", new Vector2(36f, 20f), new Vector2(260f, 28f), 20f, Ink);
-        title.Alignment = TextAnchor.MiddleLeft;
-        var message = Text(banner, "Message", "", new Vector2(36f, -14f), new Vector2(260f, 44f), 17f, Ink.WithAlpha(0.75f));
-        message.Alignment = TextAnchor.MiddleLeft;
+        Picture(bell, "Icon", new Glyph(GlyphKind.Bell, 34f), Vector2.Zero, new Vector2(40f, 40f));
+        var title = Text(banner, "Title", "", new Vector2(36f, 20f), new Vector2(260f, 28f), 20f, Ink, alignment: TextAnchor.MiddleLeft);
+        var message = Text(banner, "Message", "", new Vector2(36f, -14f), new Vector2(260f, 44f), 17f, Ink.WithAlpha(0.75f), alignment: TextAnchor.MiddleLeft);
         var toast = holder.AddComponent<ReminderToast>(t =>
         {
             t.banner = banner;
@@ -150,13 +133,6 @@ public static class OnlineBuilder
         });
         banner.AddComponent<Button>(b => { b.TargetGraphic = face; b.Clicked += toast.Tap; });
         return toast;
-    }
-
-    private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var label = HudBuilder.Text(parent, name, text, position, size, fontSize, color);
-        label.Wrap = true;
-        return label;
     }
 
     /// <summary>A present with a ribbon and a bow: something new to unwrap.</summary>
