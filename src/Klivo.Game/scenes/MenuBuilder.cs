@@ -7,6 +7,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Menu;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -49,25 +50,25 @@ public static class MenuBuilder
         menu.menuCanvas = canvas;
         menu.buttonColors = ButtonColors;
 
-        menu.backGroundImage = Stretch("Background", menu.SceneObject).AddComponent(new Image { Color = controller.backGroundColors[0], RaycastTarget = false });
+        menu.backGroundImage = Stretch(menu.SceneObject, "Background").AddComponent(new Image { Color = controller.backGroundColors[0], RaycastTarget = false });
         AddDecorations(menu.SceneObject);
         AddSeasonalDecorations(menu.SceneObject, themes);
 
-        var view = Stretch("Scroll", menu.SceneObject);
+        var view = Stretch(menu.SceneObject, "Scroll");
         view.AddComponent(new Image { Color = Color.Clear });
         view.AddComponent<RectMask>();
-        var content = Widget("Content", view, Vector2.Zero, Vector2.Zero, AnchorPreset.Top);
+        var content = Widget(view, "Content", Vector2.Zero, Vector2.Zero, AnchorPreset.Top);
         var contentRect = content.GetComponent<RectTransform>()!;
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = new Vector2(1f, 1f);
         menu.menuHolderTransform = contentRect;
         menu.scrollView = view.AddComponent(new ScrollView { Content = contentRect });
 
-        var top = Widget("TopArea", content, new Vector2(345f, MenuController.TopAreaHeight), Vector2.Zero, AnchorPreset.Top);
+        var top = Widget(content, "TopArea", Vector2.Zero, new Vector2(345f, MenuController.TopAreaHeight), AnchorPreset.Top);
         menu.rectTransform = top.GetComponent<RectTransform>();
         BuildTopArea(menu, controller, themes, top);
 
-        var grid = Widget(nameof(LevelButtonManager), content, new Vector2(LevelButtonManager.GridWidth, 0f), new Vector2(0f, -MenuController.TopAreaHeight), AnchorPreset.Top);
+        var grid = Widget(content, nameof(LevelButtonManager), new Vector2(0f, -MenuController.TopAreaHeight), new Vector2(LevelButtonManager.GridWidth, 0f), AnchorPreset.Top);
         var manager = grid.AddComponent<LevelButtonManager>();
         menu.levelButtonManager = manager;
         for (var m = 0; m < Controller.TOTAL_MODE; m++)
@@ -80,7 +81,7 @@ public static class MenuBuilder
 
     private static void BuildTopArea(MenuController menu, Controller controller, ThemeManager themes, SceneObject top)
     {
-        var titleGroup = Widget("Title", top, new Vector2(345f, 120f), new Vector2(0f, -36f), AnchorPreset.Top);
+        var titleGroup = Widget(top, "Title", new Vector2(0f, -36f), new Vector2(345f, 120f), AnchorPreset.Top);
         titleGroup.SetActive(false);
         menu.title = titleGroup;
         string[] words = ["KLIVO", "HARDEST", "DAILY", "HALLOWEEN", "", "CHRISTMAS", "VALENTINE"];
@@ -88,7 +89,7 @@ public static class MenuBuilder
         for (var m = 0; m < Controller.TOTAL_MODE; m++)
         {
             if (words[m].Length == 0) continue;
-            var t = Widget("Title" + m, titleGroup, new Vector2(345f, 120f), Vector2.Zero, AnchorPreset.Center);
+            var t = Widget(titleGroup, "Title" + m, Vector2.Zero, new Vector2(345f, 120f));
             TextShadowed(t, words[m], m == 0 ? 72f : 52f, new Vector2(0f, 14f), TitleColors[m]);
             Text(t, subtitles[m], 18f, Ink.WithAlpha(0.6f), new Vector2(0f, -38f), new Vector2(300f, 24f), FontFace.Medium);
             t.SetActive(m == 0);
@@ -97,7 +98,7 @@ public static class MenuBuilder
         AddTitleAnimation(menu.titles[0]!, menu.menuHolderTransform);
 
         var medals = Pill(top, "Medals", new Vector2(-70f, -186f));
-        var star = Widget("Star", medals, new Vector2(22f, 22f), new Vector2(-36f, 1f), AnchorPreset.Center);
+        var star = Widget(medals, "Star", new Vector2(-36f, 1f), new Vector2(22f, 22f));
         star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 22f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
         menu.totalMedalText = Text(medals, "0", 20f, Ink, new Vector2(12f, 0f), new Vector2(80f, 30f));
         var levels = Pill(top, "Levels", new Vector2(70f, -186f));
@@ -112,20 +113,20 @@ public static class MenuBuilder
         Theme(themes, menu.leftButtonText, [Color.White, Ink, Color.White, Color.White, Color.White, Color.White, Color.White]);
         Theme(themes, menu.rightButtonText, [Color.White, Color.White, Ink, Color.White, Color.White, Color.White, Color.White]);
 
-        var events = Widget("EventButtons", top, new Vector2(200f, 44f), new Vector2(0f, -348f), AnchorPreset.Top);
+        var events = Widget(top, "EventButtons", new Vector2(0f, -348f), new Vector2(200f, 44f), AnchorPreset.Top);
         menu.eventButtonsHolder = events;
         string[] eventNames = ["HALLOWEEN", "OCEAN", "CHRISTMAS", "VALENTINE"];
         for (var i = 0; i < eventNames.Length; i++)
         {
             var mode = (GameMode)(i + 3);
-            var b = Widget(eventNames[i], events, new Vector2(200f, 44f), Vector2.Zero, AnchorPreset.Center);
+            var b = Widget(events, eventNames[i], Vector2.Zero, new Vector2(200f, 44f));
             b.AddComponent(new Image { Color = controller.GetThemeColor(mode), CornerRadius = 22f });
             b.AddComponent<Button>().Clicked += menu.BelowButton;
             Text(b, eventNames[i] + " EVENT", 18f, Color.White, Vector2.Zero, new Vector2(190f, 40f));
             b.SetActive(false);
         }
 
-        var wait = Widget("WaitButton", top, new Vector2(220f, 40f), new Vector2(0f, -348f), AnchorPreset.Top);
+        var wait = Widget(top, "WaitButton", new Vector2(0f, -348f), new Vector2(220f, 40f), AnchorPreset.Top);
         wait.AddComponent(new Image { Color = Color.White.WithAlpha(0.85f), CornerRadius = 20f });
         wait.AddComponent<Button>().Clicked += menu.LogWaiting;
         Text(wait, "MORE LEVELS SOON", 16f, Ink, Vector2.Zero, new Vector2(210f, 36f));
@@ -139,7 +140,7 @@ public static class MenuBuilder
     /// </summary>
     private static void AddTitleAnimation(SceneObject title, RectTransform? content)
     {
-        var slash = Widget("Slash", title, new Vector2(250f, 5f), new Vector2(0f, 16f), AnchorPreset.Center);
+        var slash = Widget(title, "Slash", new Vector2(0f, 16f), new Vector2(250f, 5f));
         slash.Transform.LocalRotation = 12f;
         slash.AddComponent(new Image { Color = Ink.WithAlpha(0.8f), CornerRadius = 2.5f, RaycastTarget = false });
         slash.AddComponent(new TitleOpenning { scrollView = content });
@@ -150,7 +151,7 @@ public static class MenuBuilder
             .Add(AnimationProperty.Alpha, new Keyframe(0f, 0f), new Keyframe(0.8f, 0f), new Keyframe(0.82f, 1f), new Keyframe(0.98f, 1f), new Keyframe(1.2f, 0f))
             .AddEvent(0.84f, TitleOpenning.CutEvent));
 
-        var header = Widget(nameof(SecretHeader), title, new Vector2(56f, 60f), new Vector2(150f, -21f), AnchorPreset.Center);
+        var header = Widget(title, nameof(SecretHeader), new Vector2(150f, -21f), new Vector2(56f, 60f));
         header.AddComponent(new Image { Color = Color.Clear });
         var momo = new SceneObject("Momo", header);
         momo.Transform.LocalPosition = new Vector3(0f, -28f, 0f);
@@ -176,7 +177,7 @@ public static class MenuBuilder
     {
         var layout = LevelButtonManager.LayoutOf(mode);
         var width = 2f * (layout.X0 + (layout.PerRow - 1) * layout.Dx / 2f);
-        var column = Widget(Controller.chapterNames[(int)mode], grid, new Vector2(width, 0f), Vector2.Zero, AnchorPreset.Top);
+        var column = Widget(grid, Controller.chapterNames[(int)mode], Vector2.Zero, new Vector2(width, 0f), AnchorPreset.Top);
         var perChapter = Controller.GetTotalLevelPerChapter(mode);
         var rows = perChapter / layout.PerRow;
         var size = ButtonSize(mode);
@@ -203,7 +204,7 @@ public static class MenuBuilder
 
     private static ChapterInfo BuildCard(SceneObject column, GameMode mode, Vector2 bodySize)
     {
-        var card = Widget("Chapter", column, new Vector2(bodySize.X, LevelButtonManager.CardStep), Vector2.Zero, AnchorPreset.Top);
+        var card = Widget(column, "Chapter", Vector2.Zero, new Vector2(bodySize.X, LevelButtonManager.CardStep), AnchorPreset.Top);
         var info = card.AddComponent<ChapterInfo>();
         // The daily card shows its second body (Notify); every other card its first.
         var first = CardBody(card, "Body", bodySize);
@@ -212,17 +213,17 @@ public static class MenuBuilder
         info.chapterName = Text(body, "", 20f, Ink, new Vector2(-bodySize.X * 0.2f + 16f, -8f), new Vector2(bodySize.X * 0.6f, 30f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleLeft);
         info.chapterName.UpperCase = true;
         info.medalText = Text(body, "", 17f, Ink.WithAlpha(0.75f), new Vector2(bodySize.X / 2f - 74f, -8f), new Vector2(70f, 28f), FontFace.Bold, AnchorPreset.Top, TextAnchor.MiddleRight);
-        var star = Widget("Star", body, new Vector2(18f, 18f), new Vector2(bodySize.X / 2f - 22f, -13f), AnchorPreset.Top);
+        var star = Widget(body, "Star", new Vector2(bodySize.X / 2f - 22f, -13f), new Vector2(18f, 18f), AnchorPreset.Top);
         star.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Star, 15f), Color = Color.FromBytes(255, 190, 40), RaycastTarget = false });
-        var done = Widget("Completed", body, new Vector2(26f, 26f), new Vector2(bodySize.X / 2f - 4f, 8f), AnchorPreset.Top);
+        var done = Widget(body, "Completed", new Vector2(bodySize.X / 2f - 4f, 8f), new Vector2(26f, 26f), AnchorPreset.Top);
         done.AddComponent(new Image { Color = Color.FromBytes(76, 195, 100), CornerRadius = 13f, RaycastTarget = false });
-        Widget("Tick", done, new Vector2(18f, 18f), Vector2.Zero, AnchorPreset.Center)
+        Widget(done, "Tick", Vector2.Zero, new Vector2(18f, 18f))
             .AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Check, 18f), RaycastTarget = false });
         done.SetActive(false);
         info.completedMark = done;
         if (mode == GameMode.normal)
         {
-            var crown = Widget(ChapterInfo.CrownName, first, new Vector2(30f, 30f), Vector2.Zero, AnchorPreset.Top);
+            var crown = Widget(first, ChapterInfo.CrownName, Vector2.Zero, new Vector2(30f, 30f), AnchorPreset.Top);
             crown.AddComponent(new Image { Picture = new CrownPicture(26f), Color = Color.FromBytes(255, 196, 40), RaycastTarget = false });
         }
         return info;
@@ -237,7 +238,7 @@ public static class MenuBuilder
         var body = card.SceneObject.Children[0];
         body.GetComponent<Image>()!.Color = Color.Lerp(Color.White, sea, 0.2f).WithAlpha(CardColor.A);
         var size = body.GetComponent<RectTransform>()!.SizeDelta;
-        Widget("Waves", body, size, Vector2.Zero, AnchorPreset.Center)
+        Widget(body, "Waves", Vector2.Zero, size)
             .AddComponent(new Image { Picture = new WavesPicture(size), Color = sea.WithAlpha(0.45f), RaycastTarget = false });
         var deep = sea.Darker(0.35f);
         foreach (var label in new[] { card.chapterName!, card.medalText! })
@@ -250,7 +251,7 @@ public static class MenuBuilder
 
     private static SceneObject CardBody(SceneObject card, string name, Vector2 size)
     {
-        var body = Widget(name, card, size, Vector2.Zero, AnchorPreset.Top);
+        var body = Widget(card, name, Vector2.Zero, size, AnchorPreset.Top);
         body.AddComponent(new Image { Color = CardColor, CornerRadius = 22f, RaycastTarget = false });
         body.SetActive(false);
         return body;
@@ -277,13 +278,13 @@ public static class MenuBuilder
         button.levelText = Text(obj, "", mode == GameMode.challenge ? 26f : 22f, Color.White, new Vector2(0f, numberY), size);
         if (button is HardestLevelButton hardest)
             hardest.playerPassedTotalText = Text(obj, "", 11f, Color.White.WithAlpha(0.9f), new Vector2(0f, -15f), new Vector2(size.X, 14f), FontFace.Medium);
-        var corner = Widget("Corner", obj, new Vector2(14f, 14f), new Vector2(size.X / 2f - 11f, size.Y / 2f - 10f), AnchorPreset.Center);
+        var corner = Widget(obj, "Corner", new Vector2(size.X / 2f - 11f, size.Y / 2f - 10f), new Vector2(14f, 14f));
         button.corner = corner.AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Lock, 12f), Color = Color.Clear, RaycastTarget = false });
         var stars = new SceneObject[3];
         var medal = new MenuGlyphPicture(MenuGlyph.Star, 13f);
         for (var i = 0; i < 3; i++)
         {
-            var s = Widget("Medal" + i, obj, new Vector2(16f, 16f), new Vector2((i - 1) * 16f, -size.Y / 2f + (i == 1 ? 1f : 3f)), AnchorPreset.Center);
+            var s = Widget(obj, "Medal" + i, new Vector2((i - 1) * 16f, -size.Y / 2f + (i == 1 ? 1f : 3f)), new Vector2(16f, 16f));
             s.AddComponent(new Image { Picture = medal, RaycastTarget = false });
             s.SetActive(false);
             stars[i] = s;
@@ -307,13 +308,13 @@ public static class MenuBuilder
 
     private static void BuildLockPanel(SceneObject column, Vector2 size)
     {
-        var panel = Widget("Lock", column, size, Vector2.Zero, AnchorPreset.Top);
+        var panel = Widget(column, "Lock", Vector2.Zero, size, AnchorPreset.Top);
         panel.AddComponent(new Image { Color = Color.FromBytes(40, 30, 60, 215), CornerRadius = 22f });
         var lockPanel = panel.AddComponent<ChapterLockPanel>();
-        Widget("Padlock", panel, new Vector2(26f, 26f), new Vector2(0f, -14f), AnchorPreset.Top)
+        Widget(panel, "Padlock", new Vector2(0f, -14f), new Vector2(26f, 26f), AnchorPreset.Top)
             .AddComponent(new Image { Picture = new MenuGlyphPicture(MenuGlyph.Lock, 26f), RaycastTarget = false });
         lockPanel.text = Text(panel, "", 15f, Color.White, new Vector2(0f, -44f), new Vector2(size.X - 20f, 60f), FontFace.Bold, AnchorPreset.Top);
-        var normal = Widget("NormalModeButton", panel, new Vector2(140f, 34f), new Vector2(0f, -116f), AnchorPreset.Top);
+        var normal = Widget(panel, "NormalModeButton", new Vector2(0f, -116f), new Vector2(140f, 34f), AnchorPreset.Top);
         normal.AddComponent(new Image { Color = Cream, CornerRadius = 17f });
         normal.AddComponent<Button>().Clicked += lockPanel.ToNormal;
         Text(normal, "NORMAL MODE", 15f, Ink, Vector2.Zero, new Vector2(130f, 30f));
@@ -333,10 +334,10 @@ public static class MenuBuilder
         for (var i = 0; i < shortcuts.Length; i++)
         {
             var (name, glyph, y, click) = shortcuts[i];
-            var b = Widget(name, menu.SceneObject, new Vector2(40f, 40f), new Vector2(-10f, y), AnchorPreset.BottomRight);
+            var b = Widget(menu.SceneObject, name, new Vector2(-10f, y), new Vector2(40f, 40f), AnchorPreset.BottomRight);
             images[i] = b.AddComponent(new Image { Color = Color.White, CornerRadius = 20f });
             b.AddComponent<Button>().Clicked += click;
-            Widget("Icon", b, new Vector2(24f, 24f), Vector2.Zero, AnchorPreset.Center)
+            Widget(b, "Icon", Vector2.Zero, new Vector2(24f, 24f))
                 .AddComponent(new Image { Picture = new MenuGlyphPicture(glyph, 22f), Color = Ink, RaycastTarget = false });
         }
         (menu.backToTOpImage, menu.toLevelImage, menu.toBottomImage) = (images[0], images[1], images[2]);
@@ -360,7 +361,7 @@ public static class MenuBuilder
             var group = new SceneObject[places.Length];
             for (var i = 0; i < places.Length; i++)
             {
-                group[i] = Widget(mode + "Decoration", parent, new Vector2(48f, 48f), places[i], AnchorPreset.Center);
+                group[i] = Widget(parent, mode + "Decoration", places[i], new Vector2(48f, 48f));
                 group[i].Transform.LocalRotation = (i % 2 == 0 ? -1f : 1f) * 14f;
                 group[i].AddComponent(new Image { Picture = picture(i), Color = tints[i % tints.Length], RaycastTarget = false });
                 group[i].SetActive(false);
@@ -378,15 +379,15 @@ public static class MenuBuilder
             (new Vector2(-170f, -160f), 120f, 0.12f), (new Vector2(150f, -300f), 210f, 0.16f),
         ];
         foreach (var (position, size, alpha) in shapes)
-            Widget("Bubble", parent, new Vector2(size, size), position, AnchorPreset.Center)
+            Widget(parent, "Bubble", position, new Vector2(size, size))
                 .AddComponent(new Image { Color = Color.White.WithAlpha(alpha), CornerRadius = size / 2f, RaycastTarget = false });
     }
 
     private static Image ModeButton(SceneObject parent, string name, Vector2 position, Vector2 size, Action click, out Label label)
     {
-        var drop = Widget(name + "Shadow", parent, size, position + new Vector2(0f, -5f), AnchorPreset.Top);
+        var drop = Widget(parent, name + "Shadow", position + new Vector2(0f, -5f), size, AnchorPreset.Top);
         drop.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.18f), CornerRadius = 22f, RaycastTarget = false });
-        var obj = Widget(name, parent, size, position, AnchorPreset.Top);
+        var obj = Widget(parent, name, position, size, AnchorPreset.Top);
         var image = obj.AddComponent(new Image { CornerRadius = 22f });
         obj.AddComponent<Button>().Clicked += click;
         label = Text(obj, "", 20f, Color.White, Vector2.Zero, size - new Vector2(8f, 8f));
@@ -395,7 +396,7 @@ public static class MenuBuilder
 
     private static SceneObject Pill(SceneObject parent, string name, Vector2 position)
     {
-        var pill = Widget(name, parent, new Vector2(124f, 38f), position, AnchorPreset.Top);
+        var pill = Widget(parent, name, position, new Vector2(124f, 38f), AnchorPreset.Top);
         pill.AddComponent(new Image { Color = Color.White.WithAlpha(0.88f), CornerRadius = 19f, RaycastTarget = false });
         return pill;
     }
@@ -415,15 +416,8 @@ public static class MenuBuilder
     private static Label Text(SceneObject parent, string text, float size, Color color, Vector2 position, Vector2 box,
         FontFace face = FontFace.Bold, AnchorPreset anchor = AnchorPreset.Center, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var obj = Widget("Text", parent, box, position, anchor);
+        var obj = Widget(parent, "Text", position, box, anchor);
         return obj.AddComponent(new Label { Text = text, FontSize = size, Color = color, Face = face, Alignment = alignment });
-    }
-
-    private static SceneObject Stretch(string name, SceneObject parent)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        return obj;
     }
 
     private static void BuildFocusRing(SceneObject grid, LevelButtonManager manager)
@@ -437,13 +431,5 @@ public static class MenuBuilder
             f.grid = manager;
             f.ring = ring;
         });
-    }
-
-    private static SceneObject Widget(string name, SceneObject parent, Vector2 size, Vector2 position, AnchorPreset anchor)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { Anchor = anchor, SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
     }
 }

@@ -24,10 +24,11 @@ internal static class UiParts
     /// <summary>The height of a card's coloured title band.</summary>
     public const float BandHeight = 70f;
 
-    public static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
+    /// <summary>A widget of <paramref name="size"/> at <paramref name="position"/> from its anchor point, by default its parent's centre.</summary>
+    public static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size, AnchorPreset anchor = AnchorPreset.Center)
     {
         var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
+        obj.AddComponent(new RectTransform { Anchor = anchor, SizeDelta = size });
         obj.Transform.LocalPosition = new Vector3(position, 0f);
         return obj;
     }
