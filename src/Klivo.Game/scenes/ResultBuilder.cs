@@ -6,6 +6,7 @@ using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Screens;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -20,59 +21,47 @@ public static class ResultBuilder
 
     private static readonly Vector2 CardSize = new(340f, 420f);
     private static readonly Color Band = Color.FromBytes(255, 176, 46);
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
-    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
-    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
 
     public static ResultPanel Build(Scene scene)
     {
         var canvas = new SceneObject("ResultCanvas", scene);
         canvas.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
-        var root = HudBuilder.Stretch(canvas, nameof(ResultPanel));
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
+        var root = DialogRoot(canvas, nameof(ResultPanel));
         var panel = root.AddComponent<ResultPanel>();
+        Dim(root);
 
-        // Larger than the screen, so the dimming still covers it while the open pop scales the card down.
-        var dim = HudBuilder.Widget(root, "Dim", Vector2.Zero, new Vector2(900f, 900f));
-        dim.GetComponent<RectTransform>()!.Anchor = AnchorPreset.Stretch;
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
-
-        var card = HudBuilder.Widget(root, "Card", new Vector2(0f, 10f), CardSize);
+        var card = Widget(root, "Card", new Vector2(0f, 10f), CardSize);
         panel.cardPicture = new PanelPicture(CardSize, Band, 70f);
         var lower = -ResultPanel.ChristmasHolderPosition.Y;
         panel.christmasCardPicture = new Lowered(new PanelPicture(CardSize + new Vector2(0f, lower), Band, 70f), lower / 2f);
         panel.cardImage = card.AddComponent<Image>(i => i.Picture = panel.cardPicture);
-        panel.titleLabel = HudBuilder.Text(card, "Title", ResultPanel.CompleteTitle, new Vector2(0f, CardSize.Y / 2f - 36f), new Vector2(300f, 50f), 32f, Color.White);
+        panel.titleLabel = Text(card, "Title", ResultPanel.CompleteTitle, new Vector2(0f, CardSize.Y / 2f - 36f), new Vector2(300f, 50f), 32f, Color.White, wrap: false);
 
         var medals = new Image[3];
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * 92f, i == 1 ? 86f : 66f);
             var size = i == 1 ? 46f : 38f;
-            HudBuilder.Picture(card, "Slot" + (i + 1), new StarPicture(size), at, new Vector2(2f * size, 2f * size), MedalPicture.Empty);
-            medals[i] = HudBuilder.Picture(card, "Medal" + (i + 1), new GoldStar(new StarPicture(size)), at, new Vector2(2f * size, 2f * size));
+            Picture(card, "Slot" + (i + 1), new StarPicture(size), at, new Vector2(2f * size, 2f * size), MedalPicture.Empty);
+            medals[i] = Picture(card, "Medal" + (i + 1), new GoldStar(new StarPicture(size)), at, new Vector2(2f * size, 2f * size));
             medals[i].SceneObject.SetActive(false);
         }
         panel.medalImages2 = medals;
-        panel.congratLabel = HudBuilder.Text(card, "Congrat", "", new Vector2(0f, -18f), new Vector2(300f, 44f), 30f, Ink);
+        panel.congratLabel = Text(card, "Congrat", "", new Vector2(0f, -18f), new Vector2(300f, 44f), 30f, Ink, wrap: false);
         // The longest praise ("YOU CAN DO IT BETTER") is wider than the card at full size.
         panel.congratLabel.BestFit = true;
 
-        var holder = HudBuilder.Widget(card, "Holder", Vector2.Zero, Vector2.Zero);
+        var holder = Widget(card, "Holder", Vector2.Zero, Vector2.Zero);
         panel.holderPanel = holder.Transform;
         HudBuilder.IconButton(holder, "MenuButton", Icon.Home, new Vector2(-104f, -132f), new Vector2(70f, 66f), Orange, panel.Menu);
         panel.replayButton = HudBuilder.IconButton(holder, "ReplayButton", Icon.Retry, new Vector2(-22f, -132f), new Vector2(70f, 66f), Blue, panel.Retry).SceneObject;
         var freeHint = HudBuilder.IconButton(holder, "FreeHintButton", Icon.Hint, new Vector2(-22f, -132f), new Vector2(70f, 66f), Purple, panel.WatchAdFreeHint);
-        HudBuilder.Text(freeHint.SceneObject, "Free", "FREE", new Vector2(0f, -40f), new Vector2(70f, 20f), 16f, Purple);
+        Text(freeHint.SceneObject, "Free", "FREE", new Vector2(0f, -40f), new Vector2(70f, 20f), 16f, Purple, wrap: false);
         panel.freeHintButton = freeHint.SceneObject;
         var next = HudBuilder.TextButton(holder, "NextButton", "NEXT", new Vector2(86f, -132f), new Vector2(124f, 66f), Green, panel.NextLevel);
         HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next", below: false, Key.N, Key.Enter);
 
-        panel.freeHintNotify = HudBuilder.Text(card, "FreeHintNotify", "+1 FREE HINT", new Vector2(0f, -66f), new Vector2(260f, 28f), 20f, Purple).SceneObject;
+        panel.freeHintNotify = Text(card, "FreeHintNotify", "+1 FREE HINT", new Vector2(0f, -66f), new Vector2(260f, 28f), 20f, Purple, wrap: false).SceneObject;
         panel.freeHintNotify.SetActive(false);
         root.SetActive(false);
         return panel;
