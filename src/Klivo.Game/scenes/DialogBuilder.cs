@@ -10,6 +10,7 @@ using Klivo.Game.Hints;
 using Klivo.Game.Platform;
 using Klivo.Game.Screens;
 using Klivo.Game.Settings;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -22,17 +23,8 @@ public static class DialogBuilder
 {
     public const int CanvasOrder = 500;
 
-    private static readonly Color Ink = Palette.DayInk;
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
-    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
-    private static readonly Color Red = Color.FromBytes(240, 84, 84);
-    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
-    private static readonly Color Grey = Color.FromBytes(168, 160, 182);
-
     private static readonly Vector2 CardSize = new(340f, 380f);
     private static readonly Vector2 StuckSize = new(340f, 320f);
-    private const float BandHeight = 70f;
     private static readonly Vector2 WideButton = new(170f, 64f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
     /// <summary>How much larger the message and chapter-end texts are drawn than the sizes their tags give.</summary>
@@ -62,7 +54,7 @@ public static class DialogBuilder
         var card = Card(canvas, nameof(Screens.MessagePanel), CardSize, Blue, out var root, o => panel = o.AddComponent<MessagePanel>());
         var p = panel!;
 
-        p.messagePanel = Page(card, "Message");
+        p.messagePanel = Stretch(card, "Message");
         p.headerLabel = Title(p.messagePanel, "");
         // Scaled, so a size tag (the daily countdown's) reads larger than the plain text;
         // any text the dialog is given shrinks to fit its box.
@@ -70,25 +62,25 @@ public static class DialogBuilder
         p.footerLabel = Text(p.messagePanel, "Footer", "", new Vector2(0f, -70f), new Vector2(290f, 40f), 20f, Ink.WithAlpha(0.7f));
         p.bodyLabel.BestFit = p.footerLabel.BestFit = true;
 
-        p.congratPanel = Page(card, "Congrat");
+        p.congratPanel = Stretch(card, "Congrat");
         p.header2Label = Title(p.congratPanel, "");
         Picture(p.congratPanel, "Medal", new MedalPicture(3, 52f), new Vector2(0f, 62f), new Vector2(200f, 80f));
         // The chapter-end texts size their highlights with tags meant for a smaller base size: the labels are scaled as a whole.
         p.body2Label = Text(p.congratPanel, "Body", "", new Vector2(0f, -5f), new Vector2(300f, 84f), 12f * TagScale, scale: TagScale);
         p.footer2Label = Text(p.congratPanel, "Footer", "", new Vector2(0f, -70f), new Vector2(300f, 40f), 12f * TagScale, Ink.WithAlpha(0.7f), TagScale);
 
-        p.tutPanel = Page(card, "CutLimit");
+        p.tutPanel = Stretch(card, "CutLimit");
         Title(p.tutPanel, "LIMITED CUTS");
         Text(p.tutPanel, "Body", "This level allows only a few cuts.\nMake every one count!", new Vector2(0f, 60f), new Vector2(290f, 80f), 22f);
         p.tutSliceLabel = Text(p.tutPanel, "Slices", "", new Vector2(0f, -25f), new Vector2(200f, 80f), 64f, Red);
         Text(p.tutPanel, "Used", "cuts used", new Vector2(0f, -68f), new Vector2(200f, 30f), 18f, Ink.WithAlpha(0.7f));
 
-        p.mode1TutPanel = Page(card, "StarGoal");
+        p.mode1TutPanel = Stretch(card, "StarGoal");
         Title(p.mode1TutPanel, "HOW TO PLAY");
         Picture(p.mode1TutPanel, "Star", new StarPicture(38f), new Vector2(0f, 55f), new Vector2(90f, 90f), Color.FromBytes(255, 200, 40));
         Text(p.mode1TutPanel, "Body", "Cut the blocks and let them fall.\nTouch each star with a block\nof its colour!", new Vector2(0f, -40f), new Vector2(300f, 110f), 22f);
 
-        p.mode2TutPanel = Page(card, "MassGoal");
+        p.mode2TutPanel = Stretch(card, "MassGoal");
         Title(p.mode2TutPanel, "NEW GOAL");
         p.mode2SliceLabel = Text(p.mode2TutPanel, "Goal", "", new Vector2(0f, 74f), new Vector2(200f, 70f), 26f, scale: 1.6f);
         p.blockImage = Block(p.mode2TutPanel, "Block", new Vector2(-36f, 14f), new Vector2(64f, 40f), -8f);
@@ -96,7 +88,7 @@ public static class DialogBuilder
         p.massLabel = Text(p.mode2TutPanel, "Mass", "", new Vector2(0f, -36f), new Vector2(200f, 44f), 30f);
         Text(p.mode2TutPanel, "Into", "into the basket", new Vector2(0f, -66f), new Vector2(260f, 30f), 18f, Ink.WithAlpha(0.7f));
 
-        p.connectionPanel = Page(card, "Connection");
+        p.connectionPanel = Stretch(card, "Connection");
         Title(p.connectionPanel, "NO CONNECTION");
         Text(p.connectionPanel, "Body", "This mode needs the internet.\nCheck your connection\nand try again.", new Vector2(0f, 30f), new Vector2(300f, 130f), 24f);
 
@@ -231,23 +223,12 @@ public static class DialogBuilder
     /// </summary>
     private static SceneObject Card(SceneObject canvas, string name, Vector2 size, Color band, out SceneObject root, Action<SceneObject> addDialog)
     {
-        root = new SceneObject(name, canvas);
-        root.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        root.AddComponent<Modal>();
-        root.AddComponent<CanvasGroup>();
-        UIClips.SetUpDialog(root.AddComponent<Animator>());
-        // Larger than the screen, so the dimming still covers it while the open pop scales the dialog down.
-        var dim = new SceneObject("Dim", root);
-        dim.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch, SizeDelta = new Vector2(900f, 900f) });
-        dim.AddComponent<Image>(i => i.Color = Palette.Shadow(0.55f));
-        var card = Widget(root, "Card", Vector2.Zero, size);
-        card.AddComponent<Image>(i => i.Picture = new PanelPicture(size, band, BandHeight));
+        root = DialogRoot(canvas, name);
+        var card = UiParts.Card(root, size, band);
         addDialog(root);
         root.SetActive(false);
         return card;
     }
-
-    private static Vector2 SizeOf(SceneObject widget) => widget.GetComponent<RectTransform>()!.SizeDelta;
 
     private static T Root<T>(SceneObject canvas, string name) where T : Dialog, new()
     {
@@ -257,53 +238,20 @@ public static class DialogBuilder
         return dialog;
     }
 
-    private static SceneObject Page(SceneObject card, string name)
-    {
-        var page = new SceneObject(name, card);
-        page.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        return page;
-    }
-
-    private static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
-    }
-
-    /// <summary>The title in the card's band, on the card or on one of its pages (which fill it).</summary>
+    /// <summary>The shared title, shrunk to fit: the message dialog's titles come from the caller.</summary>
     private static Label Title(SceneObject parent, string text)
     {
-        var card = parent.GetComponent<Image>() != null ? parent : parent.Parent!;
-        var size = SizeOf(card);
-        var y = size.Y / 2f - BandHeight / 2f - 4f;
-        var title = Text(parent, "Title", text, new Vector2(0f, y), new Vector2(size.X - 40f, BandHeight - 10f), 32f, Color.White);
+        var title = UiParts.Title(parent, text);
         title.BestFit = true;
         return title;
     }
 
+    /// <summary>The shared text; with a <paramref name="scale"/>, laid out at 1 / scale of its size and font and scaled up as a whole.</summary>
     private static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, float scale = 1f)
     {
-        var obj = Widget(parent, name, position, size / scale);
-        obj.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        return obj.AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize / scale;
-            l.Color = color ?? Ink;
-            l.Wrap = true;
-        });
-    }
-
-    private static void Picture(SceneObject parent, string name, IPicture picture, Vector2 position, Vector2 size, Color? tint = null)
-    {
-        Widget(parent, name, position, size).AddComponent<Image>(i =>
-        {
-            i.Picture = picture;
-            i.Color = tint ?? Color.White;
-            i.RaycastTarget = false;
-        });
+        var label = UiParts.Text(parent, name, text, position, size / scale, fontSize / scale, color);
+        label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return label;
     }
 
     /// <summary>A block of the goal colour for the mass tutorial: the image's colour is its tint.</summary>
@@ -320,16 +268,6 @@ public static class DialogBuilder
         });
     }
 
-    private static Button TextButton(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Action clicked)
-    {
-        var obj = Widget(parent, name, position, size);
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
-        var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
-        button.Clicked += clicked;
-        Text(obj, "Caption", caption, new Vector2(0f, 4f), size, 26f, Color.White);
-        return button;
-    }
-
     private static Button IconButton(SceneObject parent, string name, string caption, Icon icon, Vector2 position, Vector2 size, Color face, Action clicked)
     {
         var button = TextButton(parent, name, caption, position, size, face, clicked);
@@ -337,15 +275,6 @@ public static class DialogBuilder
         label.Transform.LocalPosition = new Vector3(16f, 4f, 0f);
         Picture(button.SceneObject, "Icon", new IconPicture(icon, 30f), new Vector2(-size.X / 2f + 30f, 4f), new Vector2(34f, 34f));
         return button;
-    }
-
-    private static void CloseCross(SceneObject card, Action clicked)
-    {
-        var size = SizeOf(card);
-        var obj = Widget(card, card.Parent!.Name + "Close", new Vector2(size.X / 2f - 16f, size.Y / 2f - 16f), new Vector2(48f, 48f));
-        var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(new Vector2(48f, 48f), Red));
-        obj.AddComponent<Button>(b => { b.TargetGraphic = image; b.Clicked += clicked; });
-        Text(obj, "X", "X", new Vector2(0f, 3f), new Vector2(40f, 40f), 26f, Color.White);
     }
 
     /// <summary>The little "plays a video" badge in a button's corner, shown while that stock is empty.</summary>
