@@ -8,6 +8,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Screens;
+using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
 
@@ -32,12 +33,7 @@ public static class HudBuilder
 
     public const string SnailCrawl = "Crawl";
 
-    private static readonly Color Ink = Palette.DayInk;
     private static readonly Color Card = Color.White.WithAlpha(0.92f);
-    private static readonly Color Blue = Color.FromBytes(64, 156, 240);
-    private static readonly Color Orange = Color.FromBytes(255, 158, 48);
-    private static readonly Color Green = Color.FromBytes(92, 196, 84);
-    private static readonly Color Purple = Color.FromBytes(156, 104, 228);
 
     public static void Build(Scene scene, Controller controller)
     {
@@ -77,8 +73,8 @@ public static class HudBuilder
         Shortcut(back, null, ui.Back, "Menu", below: true, Key.Escape);
         Shortcut(retry, game, ui.Retry, "Retry", below: true, Key.R);
 
-        ui.modeNameLabel = Text(top, "ModeName", "", new Vector2(0f, 18f), new Vector2(160f, 24f), 18f, Ink.WithAlpha(0.6f));
-        ui.currentLevelLabel = Text(top, "LevelNumber", "", new Vector2(0f, -10f), new Vector2(160f, 44f), 40f, Ink);
+        ui.modeNameLabel = Text(top, "ModeName", "", new Vector2(0f, 18f), new Vector2(160f, 24f), 18f, Ink.WithAlpha(0.6f), wrap: false);
+        ui.currentLevelLabel = Text(top, "LevelNumber", "", new Vector2(0f, -10f), new Vector2(160f, 44f), 40f, Ink, wrap: false);
         ui.premiumMark = Picture(top, "PremiumMark", new IconPicture(Icon.Crown, 26f), new Vector2(62f, 20f), new Vector2(30f, 30f), Orange).SceneObject;
         ui.premiumMark.SetActive(false);
     }
@@ -96,7 +92,7 @@ public static class HudBuilder
 
         var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
         ui.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);
-        ui.sliceModeLabel = Text(cut, "SliceMode", GameUI.BestLabel, new Vector2(-30f, 0f), new Vector2(44f, 20f), 15f, GameUI.LabelGrey);
+        ui.sliceModeLabel = Text(cut, "SliceMode", GameUI.BestLabel, new Vector2(-30f, 0f), new Vector2(44f, 20f), 15f, GameUI.LabelGrey, wrap: false);
         ui.sliceTextTransform = cut.Transform;
     }
 
@@ -110,7 +106,7 @@ public static class HudBuilder
             i.RaycastTarget = false;
         });
         // A mass goal counts to three digits each side ("100/100"), wider than the pill at full size.
-        label = Text(pill, "Text", "", new Vector2(16f, -2f), new Vector2(80f, 40f), 28f, Ink);
+        label = Text(pill, "Text", "", new Vector2(16f, -2f), new Vector2(80f, 40f), 28f, Ink, wrap: false);
         label.BestFit = true;
         return pill;
     }
@@ -189,7 +185,7 @@ public static class HudBuilder
             i.OutlineColor = Color.White;
             i.RaycastTarget = false;
         });
-        count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(28f, 24f), 17f, Color.White);
+        count = Text(badge, "Count", "0", new Vector2(0f, -1f), new Vector2(28f, 24f), 17f, Color.White, wrap: false);
         count.BestFit = true;
         return badge;
     }
@@ -241,21 +237,6 @@ public static class HudBuilder
         worm.SetActive(false);
     }
 
-    internal static SceneObject Stretch(SceneObject parent, string name)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { Anchor = AnchorPreset.Stretch });
-        return obj;
-    }
-
-    internal static SceneObject Widget(SceneObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent(new RectTransform { SizeDelta = size });
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        return obj;
-    }
-
     /// <summary>Attaches a widget at a point of its parent (fractions), offset by <paramref name="offset"/>; its pivot stays centred.</summary>
     internal static void Anchor(SceneObject widget, Vector2 point, Vector2 offset)
     {
@@ -263,22 +244,6 @@ public static class HudBuilder
         (rect.AnchorMin, rect.AnchorMax) = (point, point);
         widget.Transform.LocalPosition = new Vector3(offset, 0f);
     }
-
-    internal static Label Text(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color color) =>
-        Widget(parent, name, position, size).AddComponent<Label>(l =>
-        {
-            l.Text = text;
-            l.FontSize = fontSize;
-            l.Color = color;
-        });
-
-    internal static Image Picture(SceneObject parent, string name, IPicture picture, Vector2 position, Vector2 size, Color? tint = null) =>
-        Widget(parent, name, position, size).AddComponent<Image>(i =>
-        {
-            i.Picture = picture;
-            i.Color = tint ?? Color.White;
-            i.RaycastTarget = false;
-        });
 
     internal static Button IconButton(SceneObject parent, string name, Icon icon, Vector2 position, Vector2 size, Color face, Action clicked)
     {
@@ -306,7 +271,7 @@ public static class HudBuilder
             i.CornerRadius = 10f;
             i.RaycastTarget = false;
         });
-        Text(tooltip, "Text", text, new Vector2(0f, 1f), size, 17f, Color.White);
+        Text(tooltip, "Text", text, new Vector2(0f, 1f), size, 17f, Color.White, wrap: false);
         tooltip.SetActive(false);
         return button.SceneObject.AddComponent<Shortcut>(s =>
         {
@@ -330,7 +295,7 @@ public static class HudBuilder
         var image = obj.AddComponent<Image>(i => i.Picture = new ButtonPicture(size, face));
         var button = obj.AddComponent<Button>(b => b.TargetGraphic = image);
         button.Clicked += clicked;
-        Text(obj, "Caption", caption, new Vector2(0f, 3f), size, 26f, Color.White);
+        Text(obj, "Caption", caption, new Vector2(0f, 3f), size, 26f, Color.White, wrap: false);
         return button;
     }
 }
