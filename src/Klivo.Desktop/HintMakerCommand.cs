@@ -20,36 +20,8 @@ namespace Klivo.Desktop;
 /// </summary>
 internal static class HintMakerCommand
 {
-    public static Command Create()
-    {
-        var level = new Argument<string>("MODE/N") { Description = "The level whose hints to edit, e.g. normal/12" };
-        var content = new Option<string>("--content")
-        {
-            Description = "The content folder whose level file is edited (default: ./content, the repository's)",
-            HelpName = "DIR",
-            DefaultValueFactory = _ => "content",
-        };
-        var command = new Command("hintmaker", "Draw, nudge, play and save a level's hint lines") { level, content };
-        command.SetAction(result =>
-        {
-            try
-            {
-                return Run(Parse(result.GetValue(level)!), Path.GetFullPath(result.GetValue(content)!));
-            }
-            catch (UsageException e)
-            {
-                Console.Error.WriteLine($"klivo: {e.Message}");
-                return 2;
-            }
-        });
-        return command;
-    }
-
-    private static LevelArgument Parse(string text)
-    {
-        try { return LevelArgument.Parse(text); }
-        catch (UsageException e) { throw new UsageException(e.Message.Replace("--level", "hintmaker")); }
-    }
+    public static Command Create() => LevelToolCommand.Create("hintmaker", "Draw, nudge, play and save a level's hint lines",
+        "The level whose hints to edit, e.g. normal/12", defaultLevel: null, Run);
 
     private static int Run(LevelArgument start, string contentRoot)
     {

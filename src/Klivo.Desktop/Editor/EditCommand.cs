@@ -18,40 +18,9 @@ namespace Klivo.Desktop.Editor;
 /// </summary>
 internal static class EditCommand
 {
-    public static Command Create()
-    {
-        var level = new Argument<string>("MODE/N")
-        {
-            Description = "The level to edit, e.g. normal/12",
-            DefaultValueFactory = _ => "normal/1",
-        };
-        var content = new Option<string>("--content")
-        {
-            Description = "The content folder whose level file is edited (./content is the repository's)",
-            HelpName = "DIR",
-            DefaultValueFactory = _ => "content",
-        };
-        var command = new Command("edit", "Edit a level: place, move, turn and size its pieces, set its goal, test play and save") { level, content };
-        command.SetAction(result =>
-        {
-            try
-            {
-                return Run(Parse(result.GetValue(level)!), Path.GetFullPath(result.GetValue(content)!));
-            }
-            catch (UsageException e)
-            {
-                Console.Error.WriteLine($"klivo: {e.Message}");
-                return 2;
-            }
-        });
-        return command;
-    }
-
-    private static LevelArgument Parse(string text)
-    {
-        try { return LevelArgument.Parse(text); }
-        catch (UsageException e) { throw new UsageException(e.Message.Replace("--level", "edit")); }
-    }
+    public static Command Create() => LevelToolCommand.Create("edit",
+        "Edit a level: place, move, turn and size its pieces, set its goal, test play and save",
+        "The level to edit, e.g. normal/12", "normal/1", Run);
 
     private static int Run(LevelArgument start, string contentRoot)
     {
