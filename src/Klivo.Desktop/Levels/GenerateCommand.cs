@@ -17,10 +17,11 @@ internal static class GenerateCommand
         var output = new Option<string>("--out") { Description = "Content folder to write levels/<mode>/<n>.json into (default: content)", HelpName = "DIR", DefaultValueFactory = _ => "content" };
         var attempts = new Option<int>("--attempts") { Description = "Candidates to try per level before giving it up (default 20)", HelpName = "N", DefaultValueFactory = _ => 20 };
         var shorter = new Option<int>("--shorter") { Description = "Plays to spend per level of several cuts on a shorter solution (default 0: none; a search makes the files differ between runs)", HelpName = "N" };
+        var archetype = new Option<string>("--archetype") { Description = "Make every level of this archetype alone, for trying it out (names: " + string.Join(", ", ArchetypeLibrary.All.Select(a => a.Name)) + ")", HelpName = "NAME" };
         var workers = PoolOptions.Workers();
         var command = new Command("generate", "Make levels from the archetypes, proven by playing them headless on all cores")
         {
-            mode, from, to, seed, output, attempts, shorter, workers,
+            mode, from, to, seed, output, attempts, shorter, archetype, workers,
         };
         command.SetAction(result =>
         {
@@ -32,11 +33,15 @@ internal static class GenerateCommand
                     throw new UsageException($"--from and --to must name levels 1 to {Controller.GetTotalLevel(m)} of {m}, first to last");
                 if (result.GetValue(attempts) < 1) throw new UsageException("--attempts must be 1 or more");
                 if (result.GetValue(shorter) < 0) throw new UsageException("--shorter must be 0 or more");
+                var only = result.GetValue(archetype);
+                if (only != null && ArchetypeLibrary.All.All(a => a.Name != only))
+                    throw new UsageException($"--archetype '{only}' is not an archetype");
                 var root = Path.GetFullPath(result.GetValue(output)!);
                 var options = new GenerationOptions(m, first, last, result.GetValue(seed))
                 {
                     Attempts = result.GetValue(attempts),
                     ShorterSearch = result.GetValue(shorter),
+                    Archetype = only,
                 };
                 using var pool = PoolOptions.Start(result.GetValue(workers));
                 var report = new ContentGenerator(pool, Console.WriteLine).Run(options, Others(root, m, first, last));

@@ -103,7 +103,7 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     {
         try
         {
-            return ContentPlan.Make(options.Mode, level, options.Seed, attempt);
+            return ContentPlan.Make(options.Mode, level, options.Seed, attempt, options.Archetype);
         }
         catch (Exception e) when (e is LevelFileException or ArgumentException)
         {

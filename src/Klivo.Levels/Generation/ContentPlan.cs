@@ -40,18 +40,21 @@ public static class ContentPlan
         [GameMode.valentine] = ["drop", "bridge", "layers", "box", "mass", "hook", "rope", "door", "water"],
     };
 
-    public static Candidate Make(GameMode mode, int level, int seed, int attempt)
+    /// <param name="only">An archetype to make the level of, alone over the whole width, in place of the plan's choice.</param>
+    public static Candidate Make(GameMode mode, int level, int seed, int attempt, string? only = null)
     {
         var random = new Random(Seeds.Mix(seed, (int)mode, level, attempt));
         var difficulty = Difficulty.Of(mode, level);
         var sketch = new LevelSketch(mode, level, Palette.For(mode));
-        var stations = Stations(mode, level, difficulty, attempt, random);
+        var stations = only == null
+            ? Stations(mode, level, difficulty, attempt, random)
+            : [(ArchetypeLibrary.Get(only), new StationSlot(StationSide.Whole))];
         foreach (var (archetype, slot) in stations)
         {
             archetype.Build(sketch, slot, random, difficulty);
             sketch.Archetypes.Add(archetype.Name);
         }
-        if (Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
+        if (only == null && Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
         {
             attic.Build(sketch, new StationSlot(side, AtticFloor, AtticFloor + 2.2f), random, difficulty);
             sketch.Archetypes.Add(attic.Name);

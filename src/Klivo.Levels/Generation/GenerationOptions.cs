@@ -14,4 +14,7 @@ public sealed record GenerationOptions(GameMode Mode, int From, int To, int Seed
     /// runs, so a search makes the files differ from run to run.
     /// </summary>
     public int ShorterSearch { get; init; }
+
+    /// <summary>When set, every level is this archetype alone over the whole width: for trying one archetype out.</summary>
+    public string? Archetype { get; init; }
 }
