@@ -84,6 +84,8 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     /// <summary>Null when the candidate passes; otherwise why not.</summary>
     public async Task<string?> EvaluateAsync(Candidate candidate)
     {
+        // A tall daily map scrolls, so its top is not under the bar for long.
+        if (candidate.Level.Mode != GameMode.challenge && TopBar.Covers(candidate.Level)) return "under the top bar";
         var uncut = Play(candidate.Level, []);
         var intended = Play(candidate.Level, candidate.Cuts);
         if ((await uncut).Won) return "won uncut";

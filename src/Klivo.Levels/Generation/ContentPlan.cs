@@ -56,7 +56,7 @@ public static class ContentPlan
         }
         if (only == null && Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
         {
-            attic.Build(sketch, new StationSlot(side, AtticFloor, AtticFloor + 2.2f), random, difficulty);
+            attic.Build(sketch, new StationSlot(side, AtticFloor, AtticTop), random, difficulty);
             sketch.Archetypes.Add(attic.Name);
         }
         var file = sketch.ToLevel();
@@ -64,8 +64,8 @@ public static class ContentPlan
         {
             GameMode.hardest => true,
             GameMode.challenge => false,
-            GameMode.normal => difficulty > 0.5f && random.Chance(0.35f) || sketch.Archetypes.Contains("layers") && difficulty > 0.3f,
-            _ => difficulty > 0.45f && random.Chance(0.3f),
+            GameMode.normal => random.Chance(Math.Clamp((difficulty - 0.35f) * 1.2f, 0f, 0.6f)) || sketch.Archetypes.Contains("layers") && difficulty > 0.3f,
+            _ => random.Chance(Math.Clamp((difficulty - 0.35f) * 1.2f, 0f, 0.5f)),
         };
         return new Candidate(file, sketch.Cuts.ToList(), sketch.Archetypes.ToList(), difficulty, attempt);
     }
@@ -84,7 +84,7 @@ public static class ContentPlan
                 var pool = Earlier(chapter);
                 var shown = position >= Introduction || attempt >= IntroductionAttempts;
                 var main = ArchetypeLibrary.Get(shown && random.Chance(0.25f + 0.1f * attempt) ? random.Pick(pool) : random.Pick(featured));
-                var pair = shown && random.Chance(0.6f);
+                var pair = shown && random.Chance(0.25f + 0.6f * difficulty);
                 return Arrange(main, pair ? pool.Concat(featured).ToArray() : [], random);
             default:
                 var modePool = Pools[mode];
@@ -98,6 +98,9 @@ public static class ContentPlan
     /// <summary>The floor of the attic: a shelf high on one side, above a station that needs the whole width lower down.</summary>
     private const float AtticFloor = 0.9f;
 
+    /// <summary>The highest the attic's ledge goes, so that its block stays clear of the top bar.</summary>
+    private const float AtticTop = 2.2f;
+
     /// <summary>
     /// A second, smaller station for the attic, when the level's one station takes the whole width: a device met
     /// again beside a plain drop. Only after a chapter's introduction, and only for goals a second station can add to.
@@ -107,7 +110,7 @@ public static class ContentPlan
         if (mode == GameMode.challenge || stations.Count != 1 || stations[0].Archetype.FitsHalf) return null;
         var position = (level - 1) % Controller.GetTotalLevelPerChapter(mode);
         if (mode == GameMode.normal ? position < Introduction && attempt < IntroductionAttempts : difficulty < 0.3f) return null;
-        if (!random.Chance(0.75f)) return null;
+        if (!random.Chance(0.3f + 0.6f * difficulty)) return null;
         var main = stations[0].Archetype;
         var box = ArchetypeLibrary.Get("box");
         if (ArchetypeLibrary.SameGoal(main, box)) return box;

@@ -42,7 +42,9 @@ public class ContentGeneratorTests
     private static Candidate Single(string name, int seed)
     {
         var random = new Random(seed);
-        var sketch = new LevelSketch(GameMode.normal, 100, Palette.For(GameMode.normal));
+        // The riser reaches up a tall daily map, above where the top bar would cover a level of one screen.
+        var mode = name == "riser" ? GameMode.challenge : GameMode.normal;
+        var sketch = new LevelSketch(mode, mode == GameMode.challenge ? 20 : 100, Palette.For(mode));
         ArchetypeLibrary.Get(name).Build(sketch, new StationSlot(StationSide.Whole), random, 0.3f);
         return new Candidate(sketch.ToLevel(), sketch.Cuts, [name], 0.3f, seed);
     }
