@@ -1,6 +1,9 @@
 namespace Klivo.Levels.Generation.Archetypes;
 
-/// <summary>A hook hangs on a rope under the overhang: it catches the falling piece and holds it on the star.</summary>
+/// <summary>
+/// A hook hangs on a rope under the overhang: it catches the falling piece and holds it on the star, or, when the
+/// star lies farther down, holds it until a second cut across the hanging piece lets its lower part drop.
+/// </summary>
 public sealed class RopeCatch : Archetype
 {
     public override string Name => "rope";
@@ -9,14 +12,24 @@ public sealed class RopeCatch : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var o = Overhang.Make(random, difficulty, 0.6f, 0.95f);
-        var (s, wall, floor) = o.Place(sketch, slot, random, drop: 3.2f);
+        foreach (var half in Halves.Of(slot, random, difficulty)) Station(sketch, half, random, difficulty);
+    }
+
+    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    {
+        var release = random.Chance(0.15f + 0.6f * difficulty);
+        var o = Overhang.Make(random, difficulty, 0.6f, 1.05f);
+        var (s, wall, floor) = o.Place(sketch, slot, random, drop: release ? 3.9f : 2.8f);
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
-        var top = -random.Range(0.5f, 0.7f);
-        var length = random.Range(1.0f, MathF.Min(2.0f, -floor - 1.6f));
+        var top = -random.Range(0.4f, 0.9f);
+        // Room under the hook: the star, and for a release the drop to it, stay 0.8 clear of the floor.
+        var below = release ? random.Range(1.1f, 1.5f) : random.Range(0.45f, 0.6f);
+        var length = random.Range(0.7f, MathF.Max(0.75f, MathF.Min(2.4f, -floor + top - below - 0.9f)));
+        var hook = top - length;
         var segments = Math.Max(4, (int)MathF.Round(length / 0.18f));
-        s.Sketch.Device("rope").Set("top", s.At(o.Piece, top)).Set("bottom", s.At(o.Piece, top - length)).Set("segments", segments);
-        s.Star(o.Piece, top - length - 0.5f, colour);
+        s.Sketch.Device("rope").Set("top", s.At(o.Piece, top)).Set("bottom", s.At(o.Piece, hook)).Set("segments", segments);
+        s.Star(o.Piece + random.Range(-0.1f, 0.1f), hook - below, colour);
+        if (release) s.Cut(o.Piece - 0.6f, hook - 0.3f, o.Piece + 0.6f, hook - 0.3f + random.Range(-0.1f, 0.1f) * difficulty);
     }
 }
