@@ -1,8 +1,13 @@
 using System.Numerics;
+using Klivo.Game.World;
 
 namespace Klivo.Levels.Generation.Archetypes;
 
-/// <summary>A plank across two pillars: cut it between them and the halves swing down onto the star.</summary>
+/// <summary>
+/// A plank across pillars. Cut it in a gap and the pieces tip into it, their ends sweeping through the star there.
+/// A harder plank has three pillars and a star in each gap, or its star lies deep below the middle, so the middle
+/// must be cut free at both ends to fall flat onto it.
+/// </summary>
 public sealed class BridgeDrop : Archetype
 {
     public override string Name => "bridge";
@@ -10,17 +15,64 @@ public sealed class BridgeDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top, slot.Floor + 4f));
-        var s = new Station(sketch, new Frame(new Vector2(random.Range(-0.4f, 0.4f), y), random.Chance(0.5f)));
-        var pillar = random.Range(0.8f, 1.5f);
+        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top, slot.Floor + 4.6f));
+        var variant = difficulty < 0.35f ? 0 : random.Next(difficulty < 0.6f ? 2 : 3);
+        var half = variant switch { 0 => random.Range(0.7f, 1.5f), 1 => random.Range(1.6f, 1.95f), _ => random.Range(1.25f, 1.9f) };
+        var centre = random.Range(-1f, 1f) * MathF.Max(0f, 2.45f - half - 0.35f);
+        var s = new Station(sketch, new Frame(new Vector2(centre, y), random.Chance(0.5f)));
         var floor = slot.Floor - y;
-        s.Static(-pillar - 0.25f, -pillar + 0.25f, floor, 0f);
-        s.Static(pillar - 0.25f, pillar + 0.25f, floor, 0f);
+        var width = random.Range(0.25f, variant == 1 ? 0.35f : 0.45f);
+        var over = random.Range(0.05f, 0.3f);
+        var thickness = random.Range(0.3f, 0.5f);
         var colour = sketch.Colour(random);
-        var thickness = random.Range(0.35f, 0.5f);
-        s.Block(-pillar - 0.3f, pillar + 0.3f, 0f, thickness, colour);
-        var cut = random.Range(-0.3f, 0.3f) * pillar;
-        s.CutAcross(cut, 0f, thickness, difficulty > 0.5f ? random.Range(-12f, 12f) : 0f);
-        s.Star(cut * 0.5f, -random.Range(0.35f, 0.55f), colour);
+        var lean = WallLedges.Lean(random, difficulty) * 0.6f;
+        var inner = half - width / 2f;
+        s.Static(-half - width / 2f, -inner, floor, 0f);
+        s.Static(inner, half + width / 2f, floor, 0f);
+        s.Block(-half - width / 2f - over, half + width / 2f + over, 0f, thickness, colour);
+        switch (variant)
+        {
+            case 0:
+            {
+                // The longer piece tips round its pillar's inner corner; its end passes through the star on the way down.
+                var cut = random.Range(-0.35f, 0.35f) * inner;
+                s.CutAcross(cut, 0f, thickness, lean);
+                Arc(s, random, cut < 0f ? inner : -inner, cut, floor, colour);
+                break;
+            }
+            case 1:
+            {
+                // A third pillar holds the middle: each gap needs its own cut near it, and each has its star.
+                var middle = random.Range(-0.1f, 0.1f) * half;
+                s.Static(middle - width / 2f, middle + width / 2f, floor, 0f);
+                var c1 = middle - width / 2f - random.Range(0.12f, 0.25f);
+                var c2 = middle + width / 2f + random.Range(0.12f, 0.25f);
+                s.CutAcross(c1, 0f, thickness, lean);
+                s.CutAcross(c2, 0f, thickness, -lean);
+                Arc(s, random, -inner, c1, floor, colour);
+                Arc(s, random, inner, c2, floor, colour);
+                break;
+            }
+            default:
+            {
+                // The middle falls flat to the star far below it only when both ends are cut.
+                var c1 = -inner + random.Range(0.1f, 0.2f);
+                var c2 = inner - random.Range(0.1f, 0.2f);
+                s.CutAcross(c1, 0f, thickness, lean);
+                s.CutAcross(c2, 0f, thickness, -lean);
+                s.Star(random.Range(-0.2f, 0.2f) * inner, floor + random.Range(0.8f, 1.0f), colour);
+                break;
+            }
+        }
+    }
+
+    /// <summary>A star on the circle the piece's cut end sweeps as it tips round the pillar corner at <paramref name="pivot"/>.</summary>
+    private static void Arc(Station s, Random random, float pivot, float end, float floor, BlockType colour)
+    {
+        var r = MathF.Abs(pivot - end);
+        var angle = random.Range(25f, 55f) * MathF.PI / 180f;
+        var x = pivot + MathF.Sign(end - pivot) * r * MathF.Cos(angle);
+        var y = MathF.Max(floor + 0.8f, -r * MathF.Sin(angle) - 0.1f);
+        s.Star(x, y, colour);
     }
 }
