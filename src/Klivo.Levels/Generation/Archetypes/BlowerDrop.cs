@@ -1,8 +1,10 @@
-using System.Numerics;
-
 namespace Klivo.Levels.Generation.Archetypes;
 
-/// <summary>The piece drops into a blower's wind near the floor and is carried across to the star by the far wall.</summary>
+/// <summary>
+/// The piece drops onto a shelf in a blower's wind and is carried along it: to the star by the far wall, off the
+/// shelf's end down to a star below, or back under its own ledge. When it is harder, both walls have a ledge and a
+/// blower of their own.
+/// </summary>
 public sealed class BlowerDrop : Archetype
 {
     public override string Name => "blower";
@@ -10,15 +12,57 @@ public sealed class BlowerDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var s = new Station(sketch, new Frame(Vector2.Zero, random.Chance(0.5f)));
-        var dx = random.Range(-0.1f, 0.5f);
-        var dy = random.Range(-0.4f, 0.9f);
+        if (random.Chance(0.8f * (difficulty - 0.35f) / 0.65f))
+        {
+            var left = new StationSlot(StationSide.Left, slot.Floor, slot.Top, slot.Lowest);
+            var first = random.Chance(0.5f);
+            Lane(sketch, first ? left : left with { Side = StationSide.Right }, random, difficulty, Way.Back);
+            Lane(sketch, first ? left with { Side = StationSide.Right } : left, random, difficulty, Way.Back);
+        }
+        else Lane(sketch, slot, random, difficulty, random.Pick(Ways));
+    }
+
+    private enum Way { Across, OffTheEnd, Back }
+
+    private static readonly Way[] Ways = [Way.Across, Way.OffTheEnd, Way.Back];
+
+    private static void Lane(LevelSketch sketch, StationSlot slot, Random random, float difficulty, Way way)
+    {
+        var o = Overhang.Make(random, difficulty, 0.5f, 0.9f, 1.4f);
+        var lane = MathF.Max(StationSlot.GroundTop + 0.5f, slot.Floor) + random.Range(0f, way == Way.OffTheEnd ? 1.0f : 1.8f);
+        var ledge = MathF.Min(slot.Top, lane + random.Range(1.3f, 2.6f));
+        var edge = o.Edge(slot, random, way == Way.Back ? 0.6f : 0.4f);
+        var s = new Station(sketch, slot.FrameAt(edge, ledge, random));
+        var wall = -StationSlot.Wall - edge;
+        var far = slot.Whole ? StationSlot.Wall - edge : -0.1f - edge;
         var colour = sketch.Colour(random);
-        s.Static(-2.8f, -1.2f + dx, -1.4f + dy, -1.0f + dy);
-        s.Block(-2.4f, -0.6f + dx, -1.0f + dy, -0.5f + dy, colour);
-        s.CutAcross(-1.0f + dx + random.Range(-0.05f, 0.1f), -1.0f + dy, -0.5f + dy, difficulty > 0.5f ? random.Range(-10f, 10f) : 0f);
-        s.Static(2.6f, 2.8f, StationSlot.GroundTop, 0f);
-        s.Star(random.Range(1.1f, 2.15f), -3.8f, colour);
-        s.Device("pipe", -2.5f, -3.7f).Set("rotation", s.Frame.Aim(0f)).Set("power", random.Range(4.5f, 6f));
+        o.Build(s, wall, colour);
+        var y = lane - ledge;
+        var floor = MathF.Max(StationSlot.GroundTop, slot.Floor) - ledge;
+        var power = random.Range(4.5f, 6.5f);
+        switch (way)
+        {
+            case Way.Across:
+                s.Static(wall, far, floor, y);
+                s.Static(far - 0.2f, far, y, y + random.Range(0.8f, 1.4f));
+                s.Device("pipe", wall + 0.25f, y + 0.25f).Set("rotation", s.Frame.Aim(0f)).Set("power", power);
+                s.Star(far - random.Range(0.45f, 0.8f), y + random.Range(0.3f, 0.45f), colour);
+                break;
+            case Way.OffTheEnd:
+                var end = random.Range(o.Out + 0.6f, far - 1.0f);
+                s.Static(wall, end, y - 0.3f, y);
+                s.Static(far - 0.2f, far, floor, y + random.Range(0.5f, 1.2f));
+                s.Device("pipe", wall + 0.25f, y + 0.25f).Set("rotation", s.Frame.Aim(0f)).Set("power", power);
+                var drop = MathF.Max(floor + 0.85f, y - random.Range(0.6f, 1.3f));
+                s.Star(random.Range(end + 0.35f, far - 0.45f), drop, colour);
+                break;
+            default:
+                var pipe = MathF.Min(far - 0.2f, o.Out + random.Range(0.35f, 0.6f));
+                s.Static(wall, pipe + 0.2f, floor, y);
+                s.Static(wall, wall + 0.2f, y, -Overhang.LedgeThickness);
+                s.Device("pipe", pipe, y + 0.25f).Set("rotation", s.Frame.Aim(180f)).Set("power", power);
+                s.Star(random.Range(wall + 0.5f, MathF.Max(wall + 0.55f, -0.6f)), y + random.Range(0.3f, 0.45f), colour);
+                break;
+        }
     }
 }
