@@ -1,35 +1,60 @@
+using System.Numerics;
+
 namespace Klivo.Levels.Generation.Archetypes;
 
-/// <summary>Two or three layers of different colours on one ledge: one stroke cuts them all, each piece to its own star.</summary>
+/// <summary>
+/// Layers of different colours on one ledge, each shorter than the one below: one stroke cuts them all and each
+/// piece falls through its own star, which lies where only that layer reaches. A harder level stacks three, or has
+/// a stack on each wall, one stroke for each.
+/// </summary>
 public sealed class LayeredDrop : Archetype
 {
-    private const float Layer = 0.45f;
-
     public override string Name => "layers";
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
+        if (difficulty > 0.5f && random.Chance(0.5f))
+        {
+            var first = random.Chance(0.5f);
+            var y = random.Range(-1.8f, 1.4f);
+            // Far enough apart in height that neither stroke reaches the other stack.
+            var other = y > -0.2f ? random.Range(-2f, y - 1.4f) : random.Range(y + 1.4f, 1.4f);
+            Stack(sketch, random, difficulty, first, y, 2, compact: true);
+            Stack(sketch, random, difficulty, !first, other, 2, compact: true);
+            return;
+        }
         var layers = difficulty > 0.55f && random.Chance(0.6f) ? 3 : 2;
+        Stack(sketch, random, difficulty, random.Chance(0.5f), random.Range(-1.8f, 1.4f), layers, compact: false);
+    }
+
+    private static void Stack(LevelSketch sketch, Random random, float difficulty, bool mirror, float y, int layers, bool compact)
+    {
+        var layer = random.Range(0.36f, 0.5f);
+        var step = compact ? random.Range(0.42f, 0.5f) : random.Range(0.5f, 0.7f);
         var ends = new float[layers];
-        ends[0] = 0.45f + 0.62f * (layers - 1) + random.Range(0f, 0.3f);
-        // Most of the stack lies behind the edge, so it rests there uncut.
-        var back = ends[0] + random.Range(0.35f, 0.6f);
-        var edge = random.Range(back - 2.7f, MathF.Max(back - 2.7f, MathF.Min(0.3f, 2.55f - ends[0])));
-        var y = random.Range(-1.2f, 0.6f);
-        var s = new Station(sketch, slot.FrameAt(edge, y, random));
-        var wall = -StationSlot.Wall - edge;
-        for (var k = 1; k < layers; k++) ends[k] = ends[k - 1] - random.Range(0.5f, 0.62f);
-        s.Static(wall, 0f, -Overhang.LedgeThickness, 0f);
+        ends[0] = 0.45f + step * (layers - 1) + random.Range(0f, compact ? 0.1f : 0.35f);
+        for (var k = 1; k < layers; k++) ends[k] = ends[k - 1] - step + random.Range(-0.04f, 0.04f);
+        // Most of the stack lies behind the edge, so it rests there uncut; a compact one keeps its pieces on its own side.
+        var back = ends[0] + random.Range(0.35f, compact ? 0.45f : 0.7f);
+        var min = back - 2.7f;
+        var max = compact ? -0.2f - ends[0] : 2.55f - ends[0];
+        var edge = random.Range(min, MathF.Max(min, max));
+        var s = new Station(sketch, new Frame(new Vector2(mirror ? -edge : edge, y), mirror));
+        s.Static(-StationSlot.Wall - edge, 0f, -Overhang.LedgeThickness, 0f);
         var cut = random.Range(0.12f, 0.25f);
         var floor = StationSlot.GroundTop - y;
+        var deep = random.Chance(0.5f);
         for (var k = 0; k < layers; k++)
         {
             var colour = sketch.Colour(random, plainAllowed: k == 0);
-            s.Block(-back, ends[k], k * Layer, (k + 1) * Layer, colour);
-            // Each star sits where only this layer's piece comes to rest, at the height it rests at.
+            s.Block(-back, ends[k], k * layer, (k + 1) * layer, colour);
+            // Each star lies where only this layer's piece passes: at the height it comes to rest, or in the air below the ledge.
             var from = k + 1 < layers ? ends[k + 1] : cut;
-            s.Star((from + ends[k]) / 2f, floor + Layer * (k + 0.5f), colour);
+            var x = (from + ends[k]) / 2f;
+            var rest = floor + layer * (k + 0.5f);
+            var starY = deep || rest > -1.2f ? MathF.Max(rest, floor + 0.8f) : random.Range(MathF.Max(rest, floor + 0.8f), -1.2f);
+            s.Star(x, starY, colour);
         }
-        s.CutAcross(cut, 0f, layers * Layer, difficulty > 0.6f ? random.Range(-8f, 8f) : 0f);
+        s.CutAcross(cut, 0f, layers * layer, WallLedges.Lean(random, difficulty) * 0.5f);
     }
 }
