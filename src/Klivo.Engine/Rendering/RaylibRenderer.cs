@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Raylib_cs;
@@ -7,7 +8,8 @@ namespace Klivo.Engine.Rendering;
 
 /// <summary>
 /// Draws scenes into the raylib window: the frame is built by <see cref="SceneRenderer"/>, then sent as
-/// textured triangles, one run per texture, clipped to the letterboxed play area. Needs an open window.
+/// textured triangles from one vertex buffer, one draw per run of a texture and clip, clipped to the letterboxed
+/// play area. Needs an open window.
 /// </summary>
 internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -19,6 +21,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private int _framesRendered;
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly uint _white;
+    private uint _vao;
+    private uint _vbo;
+    private int _capacity;
 
     public RaylibRenderer(Viewport viewport, string fontFolder, Log log)
     {
@@ -52,40 +57,90 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Submit(Scene.Output);
     }
 
-    private void Submit(DrawList list)
+    /// <summary>
+    /// Copies the frame's vertices into one buffer on the GPU at once, then draws each run of one texture and
+    /// one clip rectangle from it with raylib's default shader, in order.
+    /// </summary>
+    private unsafe void Submit(DrawList list)
     {
+        var vertices = list.Vertices;
+        // Whatever raylib has queued is drawn first, so that the order stays as drawn.
+        Rlgl.DrawRenderBatchActive();
+        if (vertices.Length == 0) return;
+        EnsureBuffer(vertices.Length);
+        fixed (DrawList.Vertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * sizeof(DrawList.Vertex), 0);
+
         var area = new Vector4(_viewport.AreaX, _viewport.AreaY, _viewport.AreaX + _viewport.AreaWidth, _viewport.AreaY + _viewport.AreaHeight);
         var scissor = area;
         Scissor(scissor);
-        var vertices = list.Vertices;
+        var locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+        Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapDiffuse], &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableVertexArray(_vao);
+        // Runs that end up with the same texture and scissor are next to each other in the buffer: one draw for both.
+        var (texture, start, count) = (0u, 0, 0);
         foreach (ref readonly var batch in list.Batches)
         {
             var wanted = batch.Clipped ? Vector4.Clamp(batch.Clip, new Vector4(area.X, area.Y, area.X, area.Y), new Vector4(area.Z, area.W, area.Z, area.W)) : area;
-            if (wanted != scissor) Scissor(scissor = wanted);
-            // rlgl opens the draw for a new texture without setting its mode (it stays quads), and Begin with a
-            // new mode resets the texture; starting each run on an empty batch gives triangles with the texture.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.Begin(DrawMode.Triangles);
-            Rlgl.SetTexture(TextureId(batch.Texture));
-            var end = batch.Start + batch.Count;
-            // rlgl keeps the colour and uv until changed; setting them only when they change halves the calls.
-            var textured = batch.Texture != null;
-            var colour = ~vertices[batch.Start].Color;
-            if (!textured) Rlgl.TexCoord2f(0f, 0f);
-            for (var i = batch.Start; i < end; i++)
+            var id = TextureId(batch.Texture);
+            if (wanted == scissor && id == texture && start + count == batch.Start)
             {
-                ref readonly var v = ref vertices[i];
-                if (v.Color != colour)
-                {
-                    colour = v.Color;
-                    Rlgl.Color4ub((byte)colour, (byte)(colour >> 8), (byte)(colour >> 16), (byte)(colour >> 24));
-                }
-                if (textured) Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                count += batch.Count;
+                continue;
             }
-            Rlgl.End();
+            Draw(texture, start, count);
+            if (wanted != scissor)
+            {
+                // raylib's scissor flushes its own batch, which leaves its shader and vertex array unbound.
+                Scissor(scissor = wanted);
+                Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
+                Rlgl.EnableVertexArray(_vao);
+            }
+            (texture, start, count) = (id, batch.Start, batch.Count);
         }
+        Draw(texture, start, count);
         Raylib.EndScissorMode();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    private static void Draw(uint texture, int start, int count)
+    {
+        if (count == 0) return;
+        Rlgl.EnableTexture(texture);
+        Rlgl.DrawVertexArray(start, count);
+    }
+
+    /// <summary>Makes the vertex buffer hold at least <paramref name="vertices"/>, growing it by doubling.</summary>
+    private unsafe void EnsureBuffer(int vertices)
+    {
+        if (vertices <= _capacity) return;
+        if (_vao == 0) _vao = Rlgl.LoadVertexArray();
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _capacity = Math.Max(vertices, Math.Max(4096, _capacity * 2));
+        var stride = sizeof(DrawList.Vertex);
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _capacity * stride, true);
+        var locs = Rlgl.GetShaderLocsDefault();
+        Attribute(locs[(int)ShaderLocationIndex.VertexPosition], 2, Rlgl.FLOAT, false, stride, nameof(DrawList.Vertex.Position));
+        Attribute(locs[(int)ShaderLocationIndex.VertexTexcoord01], 2, Rlgl.FLOAT, false, stride, nameof(DrawList.Vertex.Uv));
+        Attribute(locs[(int)ShaderLocationIndex.VertexColor], 4, Rlgl.UNSIGNED_BYTE, true, stride, nameof(DrawList.Vertex.Color));
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private static void Attribute(int location, int components, int type, bool normalized, int stride, string field)
+    {
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, (int)Marshal.OffsetOf<DrawList.Vertex>(field));
+        Rlgl.EnableVertexAttribute((uint)location);
     }
 
     /// <summary>Left, top, right, bottom in window pixels; raylib flushes what was drawn before.</summary>
@@ -126,6 +181,8 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     public void Dispose()
     {
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
         foreach (var f in _nativeFonts)

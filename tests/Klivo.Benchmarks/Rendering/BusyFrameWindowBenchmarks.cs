@@ -73,7 +73,7 @@ public class BusyFrameWindowBenchmarks
     }
 
     /// <summary>content/fonts of the repository, found upwards from the benchmark's folder or the current one.</summary>
-    private static string FontFolder()
+    internal static string FontFolder()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
