@@ -11,6 +11,7 @@ public static class ArchetypeLibrary
         new DeadZoneDrop(), new GravityDrop(), new MagnetCatch(), new BlowerDrop(), new SpringBounce(), new TntThrow(),
         new RopeCatch(), new HookSwing(), new TeleportBox(), new LaserBox(), new PlatformCarry(), new DoorDrop(),
         new GhostDrift(), new WaterDrop(), new RisingStar(),
+        new BalanceTip(),
     ];
 
     private static readonly Dictionary<string, Archetype> ByName = All.ToDictionary(a => a.Name);
