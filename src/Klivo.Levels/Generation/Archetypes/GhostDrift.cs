@@ -14,10 +14,10 @@ public sealed class GhostDrift : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        foreach (var half in Halves.Of(slot, random, difficulty)) Station(sketch, half, random, difficulty);
+        Halves.Build(slot, random, difficulty, 0.4f, half => Station(sketch, half, random, difficulty));
     }
 
-    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var o = Overhang.Make(random, difficulty, 0.55f, 1.05f);
         var (s, wall, floor) = o.Place(sketch, slot, random, drop: 2.6f);
@@ -61,5 +61,6 @@ public sealed class GhostDrift : Archetype
         var (x1, y1) = path[1];
         var start = (X: x0 + (x1 - x0) * t, Y: MathF.Max(floor + 0.8f, y0 + (y1 - y0) * t));
         s.Ghost(start.X, start.Y, colour, speed, [start, .. path[1..], path[0]]);
+        return slot.Floor - floor;
     }
 }

@@ -11,10 +11,10 @@ public sealed class HookSwing : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        foreach (var half in Halves.Of(slot, random, difficulty, 0.5f)) Station(sketch, half, random, difficulty);
+        Halves.Build(slot, random, difficulty, 0.5f, half => Station(sketch, half, random, difficulty));
     }
 
-    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var outside = slot.Whole ? random.Range(0.85f, 1.3f) : random.Range(0.7f, 0.85f);
         // More of the block rests on the ledge than sticks out, so that it stays there uncut.
@@ -43,7 +43,8 @@ public sealed class HookSwing : Archetype
         var right = MathF.Max(outside, starX + 0.3f);
         var min = -StationSlot.Wall + 0.1f + back;
         var edge = random.Range(min, MathF.Max(min, slot.Reach(2.5f) - right));
-        var y = random.Range(MathF.Max(-1.0f, StationSlot.GroundTop + 0.8f - starY), MathF.Max(-0.9f, MathF.Min(slot.Top, 2.4f - thickness - 0.45f)));
+        var lowest = MathF.Max(MathF.Max(-1.0f, slot.Lowest), StationSlot.GroundTop + 0.8f - starY);
+        var y = random.Range(lowest, MathF.Max(lowest, MathF.Min(slot.Top, 2.4f - thickness - 0.45f)));
         var s = new Station(sketch, slot.FrameAt(edge, y, random));
         var colour = sketch.Colour(random);
         o.Build(s, -StationSlot.Wall - edge, colour);
@@ -52,5 +53,6 @@ public sealed class HookSwing : Archetype
         // Across whatever hangs under the hook, from well clear of it on both sides.
         var under = hookY - 0.25f;
         if (release) s.Cut(hookX - 1.0f, under, hookX + 1.0f, under + random.Range(-0.1f, 0.1f) * difficulty);
+        return y;
     }
 }

@@ -18,15 +18,17 @@ public sealed class RisingStar : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        foreach (var half in Halves.Of(slot, random, difficulty, 0.5f)) Station(sketch, half, random, difficulty);
+        Halves.Build(slot, random, difficulty, 0.5f, half => Station(sketch, half, random, difficulty));
     }
 
-    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var o = Overhang.Make(random, difficulty, 0.55f, 0.95f, 1.5f);
         var edge = o.Edge(slot, random);
-        // The ledge stays in the band the camera shows both before and after its sweep up the map.
-        var y = random.Range(2.3f, 2.9f);
+        // The ledge stays in the band the camera shows both before and after its sweep up the map, and in the
+        // slot's own band where the two meet.
+        var (low, high) = (MathF.Max(2.3f, slot.Lowest), MathF.Min(2.9f, slot.Top));
+        var y = low <= high ? random.Range(low, high) : random.Range(2.3f, 2.9f);
         var left = slot.Side == StationSide.Left || slot.Whole && random.Chance(0.5f);
         // Turned upside down: mirrored, its overhang points from the left wall to the right.
         var s = new Station(sketch, new Frame(new Vector2(left ? edge : -edge, y), left, 2));
@@ -64,5 +66,6 @@ public sealed class RisingStar : Archetype
                 s.Star(corner, far + 0.45f, colour);
                 break;
         }
+        return y;
     }
 }

@@ -12,10 +12,10 @@ public sealed class RopeCatch : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        foreach (var half in Halves.Of(slot, random, difficulty)) Station(sketch, half, random, difficulty);
+        Halves.Build(slot, random, difficulty, 0.4f, half => Station(sketch, half, random, difficulty));
     }
 
-    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var release = random.Chance(0.15f + 0.6f * difficulty);
         var o = Overhang.Make(random, difficulty, 0.6f, 1.05f);
@@ -31,5 +31,6 @@ public sealed class RopeCatch : Archetype
         s.Sketch.Device("rope").Set("top", s.At(o.Piece, top)).Set("bottom", s.At(o.Piece, hook)).Set("segments", segments);
         s.Star(o.Piece + random.Range(-0.1f, 0.1f), hook - below, colour);
         if (release) s.Cut(o.Piece - 0.6f, hook - 0.3f, o.Piece + 0.6f, hook - 0.3f + random.Range(-0.1f, 0.1f) * difficulty);
+        return slot.Floor - floor;
     }
 }

@@ -34,7 +34,14 @@ public sealed class WaterDrop : Archetype
             Across(sketch, random, difficulty, surface);
             return;
         }
-        foreach (var half in Halves.Of(slot, random, difficulty, 0.45f)) Station(sketch, half, random, difficulty, surface);
+        // Both halves of a pair take one material, so that their ledges can stand level.
+        BlockMaterial? shared = null;
+        Halves.Build(slot, random, difficulty, 0.45f, half =>
+        {
+            var (y, material) = Station(sketch, half, random, difficulty, surface, shared);
+            shared = material;
+            return y;
+        });
     }
 
     /// <summary>The water's surface: the level's pool if a station put one in already, else a new one.</summary>
@@ -52,31 +59,33 @@ public sealed class WaterDrop : Archetype
         return surface;
     }
 
-    private static void Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty, float surface)
+    private static (float Y, BlockMaterial Material) Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty, float surface, BlockMaterial? material)
     {
-        var material = random.Pick(Materials);
+        material ??= random.Pick(Materials);
         var colour = Readable(sketch, random);
         var o = Overhang.Make(random, difficulty, 0.55f, 1.05f);
         if (material == BlockMaterial.Wood)
         {
             // The plank floats up against a shelf under the surface; the piece cut past its edge rises to the star.
             var thickness = random.Range(0.35f, 0.5f);
-            var shelf = random.Range(StationSlot.GroundTop + 0.35f + thickness, surface - 0.45f);
+            var low = MathF.Max(StationSlot.GroundTop + 0.35f + thickness, slot.Lowest);
+            var shelf = random.Range(low, MathF.Max(low, MathF.Min(surface - 0.45f, slot.Top)));
             var edge = o.Edge(slot, random);
             var s = new Station(sketch, slot.FrameAt(edge, shelf, random));
             s.Static(-StationSlot.Wall - edge, 0f, 0f, 0.2f);
-            s.Block(-o.Back, o.Out, -thickness, 0f, colour, material: material);
+            s.Block(-o.Back, o.Out, -thickness, 0f, colour, material: BlockMaterial.Wood);
             s.CutAcross(o.CutAt, -thickness, 0f, o.Lean);
             s.Star(o.Piece, random.Range(0.5f, MathF.Min(2.6f - shelf, 1.2f + 2.5f * difficulty)), colour);
-            return;
+            return (shelf, BlockMaterial.Wood);
         }
         var (station, wall, floor) = o.Place(sketch, slot, random, drop: surface + 0.9f - slot.Floor);
-        o.Build(station, wall, colour, material);
+        o.Build(station, wall, colour, material.Value);
         var y = slot.Floor - floor;
         var depth = material == BlockMaterial.Metal
             ? random.Range(StationSlot.GroundTop + 0.8f, surface - 0.3f)
             : random.Range(surface - 0.9f, surface - 0.3f);
         station.Star(o.Piece + random.Range(-0.15f, 0.15f) * o.PieceWidth, depth - y, colour);
+        return (y, material.Value);
     }
 
     /// <summary>A block across a beam, both ends sticking out: two cuts, a star under (or, for wood, over) each end.</summary>
