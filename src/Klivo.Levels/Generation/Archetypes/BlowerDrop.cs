@@ -1,9 +1,11 @@
+using System.Numerics;
+
 namespace Klivo.Levels.Generation.Archetypes;
 
 /// <summary>
 /// The piece drops onto a shelf in a blower's wind and is carried along it: to the star by the far wall, off the
 /// shelf's end down to a star below, or back under its own ledge. When it is harder, both walls have a ledge and a
-/// blower of their own.
+/// blower of their own, or a block across a post drops an end into the wind on each side.
 /// </summary>
 public sealed class BlowerDrop : Archetype
 {
@@ -12,7 +14,8 @@ public sealed class BlowerDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (random.Chance(0.8f * (difficulty - 0.35f) / 0.65f))
+        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.65f) && random.Chance(0.7f)) Both(sketch, slot, random, difficulty);
+        else if (random.Chance(0.5f * (difficulty - 0.35f) / 0.65f))
         {
             var left = new StationSlot(StationSide.Left, slot.Floor, slot.Top, slot.Lowest);
             var first = random.Chance(0.5f);
@@ -20,6 +23,28 @@ public sealed class BlowerDrop : Archetype
             Lane(sketch, first ? left with { Side = StationSide.Right } : left, random, difficulty, Way.Back);
         }
         else Lane(sketch, slot, random, difficulty, random.Pick(Ways));
+    }
+
+    /// <summary>A block across a post over a shelf, with a blower on each side of the post: each end is blown out to the star by its wall.</summary>
+    private static void Both(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    {
+        var p = Pedestal.Make(random, difficulty);
+        var middle = random.Range(-0.25f, 0.25f);
+        var lane = MathF.Max(StationSlot.GroundTop + 0.5f, slot.Floor) + random.Range(0f, 1.3f);
+        var y = MathF.Min(slot.Top, lane + random.Range(1.3f, 2.4f));
+        var s = new Station(sketch, new Frame(new Vector2(middle, y)));
+        var colour = sketch.Colour(random);
+        var top = lane - y;
+        p.Build(s, top, colour);
+        s.Static(-StationSlot.Wall - middle, StationSlot.Wall - middle, MathF.Max(StationSlot.GroundTop, slot.Floor) - y, top);
+        var power = random.Range(4.5f, 6.5f);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var wall = side * StationSlot.Wall - middle;
+            s.Static(MathF.Min(wall, wall - side * 0.2f), MathF.Max(wall, wall - side * 0.2f), top, top + random.Range(0.8f, 1.4f));
+            s.Device("pipe", side * 0.35f, top + 0.25f).Set("rotation", s.Frame.Aim(side > 0f ? 0f : 180f)).Set("power", power);
+            s.Star(wall - side * random.Range(0.5f, 0.8f), top + random.Range(0.3f, 0.45f), colour);
+        }
     }
 
     private enum Way { Across, OffTheEnd, Back }

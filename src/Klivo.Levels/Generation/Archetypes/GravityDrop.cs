@@ -5,7 +5,7 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// <summary>
 /// A block that falls up, left or right: the same cut past the edge, and the piece "falls" its own way onto a
 /// shelf with the star, or onto a slope that carries it along to the star. When it is harder two such blocks of
-/// different gravity, one above the other, each need their cut.
+/// different gravity, one above the other, each need their cut, or a block across a post drops both ends its way.
 /// </summary>
 public sealed class GravityDrop : Archetype
 {
@@ -21,7 +21,8 @@ public sealed class GravityDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (random.Chance(0.9f * (difficulty - 0.3f) / 0.7f))
+        if (random.Chance(0.6f * (difficulty - 0.4f) / 0.6f)) Both(sketch, random, difficulty, random.Pick(Turns));
+        else if (random.Chance(0.9f * (difficulty - 0.3f) / 0.7f))
         {
             var first = random.Pick(Turns);
             var second = random.Pick(Turns.Where(t => t != first).ToList());
@@ -31,6 +32,20 @@ public sealed class GravityDrop : Archetype
             Station(sketch, random, difficulty, lower, slope: false, bottom: Bottom, top: -0.25f, pair: true);
         }
         else Station(sketch, random, difficulty, random.Pick(Turns), slope: random.Chance(0.45f), Bottom, Top, pair: false);
+    }
+
+    /// <summary>A block across a post, falling its own way: each end needs its cut to reach the star on the shelf beyond.</summary>
+    private static void Both(LevelSketch sketch, Random random, float difficulty, int quarters)
+    {
+        var p = Pedestal.Make(random, difficulty);
+        var fall = random.Range(1.2f, 2.2f);
+        var reach = p.Cap / 2f + p.Out + 0.3f;
+        var s = new Station(sketch, Fit(random, random.Chance(0.5f), quarters, -reach, reach, -fall - 0.3f, p.Thickness, Bottom, Top));
+        var colour = sketch.Colour(random, plainAllowed: false);
+        p.Build(s, -fall, colour);
+        s.Static(-reach, reach, -fall - 0.3f, -fall);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+            s.Star(side * (p.Piece + random.Range(-0.08f, 0.08f)), -fall + 0.35f, colour);
     }
 
     private static void Station(LevelSketch sketch, Random random, float difficulty, int quarters, bool slope, float bottom, float top, bool pair)

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Klivo.Levels.Generation.Archetypes;
 
 /// <summary>
 /// The piece lands on a tilted spring and bounces where it could never fall: over a wall to the star by the far
-/// side, or back under its own ledge. When it is harder, both walls have a ledge and a spring of their own.
+/// side, or back under its own ledge. When it is harder, both walls have a ledge and a spring of their own, or a
+/// block across a post drops an end on a spring on each side.
 /// </summary>
 public sealed class SpringBounce : Archetype
 {
@@ -11,7 +14,8 @@ public sealed class SpringBounce : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.65f))
+        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.65f) && random.Chance(0.7f)) Both(sketch, slot, random, difficulty);
+        else if (random.Chance(0.5f * (difficulty - 0.35f) / 0.65f))
         {
             var left = new StationSlot(StationSide.Left, slot.Floor, slot.Top, slot.Lowest);
             var right = left with { Side = StationSide.Right };
@@ -42,6 +46,26 @@ public sealed class SpringBounce : Archetype
             s.Static(post - 0.1f, post + 0.1f, floor, floor + random.Range(0.5f, 0.6f + 1.2f * difficulty));
         }
         s.Star(starX, floor + random.Range(0.8f, 1.3f + 0.8f * difficulty), colour);
+    }
+
+    /// <summary>A block across a post with a spring under each end, leaning outwards: each end bounces to the star by its wall.</summary>
+    private static void Both(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    {
+        var p = Pedestal.Make(random, difficulty);
+        var middle = random.Range(-0.3f, 0.3f);
+        var y = random.Range(MathF.Max(slot.Floor + 2.8f, -1.2f), MathF.Min(slot.Top, 0.8f));
+        var floor = slot.Floor - y;
+        var colour = sketch.Colour(random);
+        var s = new Station(sketch, new Frame(new Vector2(middle, y)));
+        p.Build(s, floor, colour);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var wall = side * StationSlot.Wall - middle;
+            s.Device("spring", side * (p.Piece + random.Range(0f, 0.1f)), floor + random.Range(0.3f, 0.9f), random.Range(0.8f, 1.0f), 0.3f)
+                .Set("rotation", s.Frame.Facing(-side * random.Range(24f, 36f))).Set("bounciness", 0.9f);
+            s.Static(MathF.Min(wall, wall - side * 0.3f), MathF.Max(wall, wall - side * 0.3f), floor, floor + random.Range(1.8f, 3.0f));
+            s.Star(wall - side * random.Range(0.6f, 0.9f), floor + random.Range(0.8f, 1.3f + 0.6f * difficulty), colour);
+        }
     }
 
     /// <summary>The spring leans back towards the wall and sends the piece into the hollow under its own ledge.</summary>

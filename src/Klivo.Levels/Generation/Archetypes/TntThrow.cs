@@ -6,7 +6,7 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// TNT boxes set off by a falling piece: one throws the piece up to a star in the air; a row of them goes off one
 /// after the other and the last blows a star box into its zone; or one sets off another behind a wall, and each
 /// blows a star box to its own side. When it is hardest the two boxes behind the wall are too far apart to set
-/// each other off, and each needs a piece of its own.
+/// each other off, and each needs a piece of its own, or a block across a post drops an end on a box on each side.
 /// </summary>
 public sealed class TntThrow : Archetype
 {
@@ -18,7 +18,8 @@ public sealed class TntThrow : Archetype
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var pick = random.NextDouble();
-        if (pick < 0.4f * difficulty) Fork(sketch, slot, random, difficulty, twin: random.Chance(difficulty - 0.3f));
+        if (random.Chance(0.45f * (difficulty - 0.4f) / 0.6f)) Both(sketch, slot, random, difficulty);
+        else if (pick < 0.4f * difficulty) Fork(sketch, slot, random, difficulty, twin: random.Chance(difficulty - 0.3f));
         else if (pick < 0.25f + 0.55f * difficulty) Chain(sketch, slot, random, difficulty);
         else Throw(sketch, slot, random, difficulty);
     }
@@ -33,6 +34,25 @@ public sealed class TntThrow : Archetype
         s.Device("tnt", tnt, floor + Box / 2f);
         var far = 2f * StationSlot.Wall + wall;
         s.Star(random.Range(tnt + 0.6f, MathF.Min(far - 0.4f, tnt + 1.6f + difficulty)), floor + random.Range(1.4f, 2.4f), colour);
+    }
+
+    /// <summary>A block across a post with a box under each end, out of each other's reach: each end is thrown up to its own star.</summary>
+    private static void Both(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
+    {
+        var p = Pedestal.Make(random, difficulty);
+        var middle = random.Range(-0.2f, 0.2f);
+        var y = random.Range(MathF.Max(slot.Floor + 2.6f, -1.6f), MathF.Min(slot.Top, 0f));
+        var floor = slot.Floor - y;
+        var colour = sketch.Colour(random);
+        var s = new Station(sketch, new Frame(new Vector2(middle, y)));
+        p.Build(s, floor, colour);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var tnt = p.Piece + random.Range(-0.05f, 0.15f);
+            s.Device("tnt", side * tnt, floor + Box / 2f).Set("radius", 1.0f);
+            var wall = StationSlot.Wall - side * middle;
+            s.Star(side * random.Range(tnt + 0.3f, MathF.Max(tnt + 0.35f, MathF.Min(wall - 0.4f, tnt + 1.0f))), floor + random.Range(1.2f, 2.2f), colour);
+        }
     }
 
     /// <summary>Two or three boxes in a row along a step; the piece sets off the first, the last blows the star box away.</summary>
