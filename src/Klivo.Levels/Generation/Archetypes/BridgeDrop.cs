@@ -4,9 +4,8 @@ using Klivo.Game.World;
 namespace Klivo.Levels.Generation.Archetypes;
 
 /// <summary>
-/// A plank across pillars. Cut it in a gap and the pieces tip into it, their ends sweeping through the star there.
-/// A harder plank has three pillars and a star in each gap, or its star lies deep below the middle, so the middle
-/// must be cut free at both ends to fall flat onto it.
+/// A plank across pillars, or from a ledge on the wall to a pillar. Cut it in the gap and the piece on a pillar tips
+/// into it, its end sweeping through the star there. A harder plank has three pillars and a star in each gap.
 /// </summary>
 public sealed class BridgeDrop : Archetype
 {
@@ -15,9 +14,9 @@ public sealed class BridgeDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top, slot.Floor + 4.6f));
-        var variant = difficulty < 0.35f ? 0 : random.Next(difficulty < 0.6f ? 2 : 3);
-        var half = variant switch { 0 => random.Range(0.7f, 1.5f), 1 => random.Range(1.6f, 1.95f), _ => random.Range(1.25f, 1.9f) };
+        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top, slot.Floor + 5.7f));
+        var variant = difficulty < 0.35f ? random.Chance(0.5f) ? 0 : 2 : difficulty < 0.6f ? random.Next(3) : random.Chance(0.6f) ? 1 : random.Chance(0.5f) ? 0 : 2;
+        var half = variant == 1 ? random.Range(1.6f, 1.95f) : random.Range(0.7f, 1.6f);
         var centre = random.Range(-1f, 1f) * MathF.Max(0f, 2.45f - half - 0.35f);
         var s = new Station(sketch, new Frame(new Vector2(centre, y), random.Chance(0.5f)));
         var floor = slot.Floor - y;
@@ -27,7 +26,9 @@ public sealed class BridgeDrop : Archetype
         var colour = sketch.Colour(random);
         var lean = WallLedges.Lean(random, difficulty) * 0.6f;
         var inner = half - width / 2f;
-        s.Static(-half - width / 2f, -inner, floor, 0f);
+        // The near end rests on a pillar, or on a ledge from the wall.
+        if (variant == 2) s.Static(s.Frame.Mirror ? centre - StationSlot.Wall : -StationSlot.Wall - centre, -inner, -Overhang.LedgeThickness, 0f);
+        else s.Static(-half - width / 2f, -inner, floor, 0f);
         s.Static(inner, half + width / 2f, floor, 0f);
         s.Block(-half - width / 2f - over, half + width / 2f + over, 0f, thickness, colour);
         switch (variant)
@@ -55,12 +56,10 @@ public sealed class BridgeDrop : Archetype
             }
             default:
             {
-                // The middle falls flat to the star far below it only when both ends are cut.
-                var c1 = -inner + random.Range(0.1f, 0.2f);
-                var c2 = inner - random.Range(0.1f, 0.2f);
-                s.CutAcross(c1, 0f, thickness, lean);
-                s.CutAcross(c2, 0f, thickness, -lean);
-                s.Star(random.Range(-0.2f, 0.2f) * inner, floor + random.Range(0.8f, 1.0f), colour);
+                // Only the piece on the pillar tips; the other lies on its ledge.
+                var cut = -random.Range(0.05f, 0.35f) * inner;
+                s.CutAcross(cut, 0f, thickness, lean);
+                Arc(s, random, inner, cut, floor, colour);
                 break;
             }
         }

@@ -17,8 +17,8 @@ public sealed class DeadZoneDrop : Archetype
         var mirror = random.Chance(0.5f);
         if (difficulty > 0.62f && random.Chance(0.7f))
         {
-            var y = random.Range(-0.6f, 1.6f);
-            var other = random.Range(-0.6f, 1.6f);
+            var y = random.Range(-0.3f, 1.6f);
+            var other = random.Range(-0.3f, 1.6f);
             foreach (var (side, height) in new[] { (mirror, y), (!mirror, other) })
             {
                 var outside = random.Range(0.95f, 1.15f);
@@ -28,7 +28,7 @@ public sealed class DeadZoneDrop : Archetype
         }
         var length = random.Range(1.25f, 1.7f);
         var edge = random.Range(length - 2.3f, MathF.Min(0.8f, 2.45f - length));
-        Ledge(sketch, random, difficulty, mirror, edge, random.Range(-0.6f, 1.6f), length, difficulty > 0.4f && random.Chance(0.5f));
+        Ledge(sketch, random, difficulty, mirror, edge, random.Range(-0.3f, 1.6f), length, difficulty > 0.4f && random.Chance(0.5f));
     }
 
     /// <summary>An overhang with its pit and star; <paramref name="endFirst"/> puts the pit under its end.</summary>
@@ -36,8 +36,9 @@ public sealed class DeadZoneDrop : Archetype
     {
         var colour = sketch.Colour(random);
         var floor = StationSlot.GroundTop - y;
-        var pitY = -random.Range(1.2f, MathF.Min(2.0f, -floor - 1.3f));
-        var starY = random.Range(floor + 0.8f, MathF.Max(floor + 0.85f, pitY - 0.4f));
+        var pitY = -random.Range(1.0f, MathF.Min(1.8f, -floor - 2.2f));
+        // A block in the pit goes a moment after it falls in: the star lies far enough below for it to be gone first.
+        var starY = random.Range(floor + 0.8f, MathF.Max(floor + 0.85f, pitY - 1.2f));
         if (!endFirst)
         {
             var cut = outside - random.Range(0.5f, 0.65f) + 0.1f * difficulty;
