@@ -4,7 +4,8 @@ namespace Klivo.Engine.Rendering;
 
 /// <summary>
 /// One frame's triangles in window pixels (y down), in draw order, grouped into runs that share a texture.
-/// Every triangle is stored counter-clockwise as seen on the screen, which raylib's culling keeps.
+/// Every triangle is stored counter-clockwise as seen on the screen, which raylib's culling keeps. A triangle
+/// wholly outside its run's scissor rectangle would leave no pixel, so it is not kept.
 /// </summary>
 internal sealed class DrawList
 {
@@ -18,6 +19,7 @@ internal sealed class DrawList
     /// <summary>
     /// A run of vertices with one texture: null (plain colour), a <see cref="Rendering.Texture"/> or a <see cref="Font"/>'s atlas,
     /// and one clip rectangle (<see cref="Clipped"/>, then <see cref="Clip"/> as left, top, right, bottom in window pixels).
+    /// <see cref="Scissor"/> is what is drawn of it: the clip within <see cref="Area"/>, out to whole pixels.
     /// </summary>
     internal struct Batch
     {
@@ -26,7 +28,10 @@ internal sealed class DrawList
         public int Count;
         public bool Clipped;
         public Vector4 Clip;
+        public Vector4 Scissor;
     }
+
+    private static readonly Vector4 Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
 
     private Vertex[] _vertices = new Vertex[4096];
     private Batch[] _batches = new Batch[64];
@@ -40,12 +45,23 @@ internal sealed class DrawList
 
     private bool _clipped;
     private Vector4 _clip;
+    private Vector4 _scissor = Everywhere;
+
+    /// <summary>The window pixels drawn to (left, top, right, bottom); everywhere until set.</summary>
+    public Vector4 Area { get; private set; } = Everywhere;
+
+    /// <summary>Empties the list for a frame drawn into <paramref name="area"/> (left, top, right, bottom in window pixels).</summary>
+    public void Clear(Vector4 area)
+    {
+        Area = area;
+        Clear();
+    }
 
     public void Clear()
     {
         VertexCount = 0;
         BatchCount = 0;
-        _clipped = false;
+        SetClip(null);
     }
 
     /// <summary>Clips what is added from now on to the rectangle (left, top, right, bottom in window pixels); null for none.</summary>
@@ -53,15 +69,33 @@ internal sealed class DrawList
     {
         _clipped = clip.HasValue;
         _clip = clip ?? default;
+        _scissor = ScissorFor(clip);
     }
+
+    /// <summary>The whole window pixels drawn of what is clipped to <paramref name="clip"/> (null for none): left, top, right, bottom.</summary>
+    public Vector4 ScissorFor(Vector4? clip)
+    {
+        var area = Area;
+        return ToPixels(clip is { } c ? Vector4.Clamp(c, new Vector4(area.X, area.Y, area.X, area.Y), new Vector4(area.Z, area.W, area.Z, area.W)) : area);
+    }
+
+    /// <summary>True when nothing inside the rectangle (min and max corners in window pixels) would be drawn through the scissor.</summary>
+    public static bool IsHidden(Vector4 scissor, Vector2 min, Vector2 max) =>
+        max.X < scissor.X || max.Y < scissor.Y || min.X > scissor.Z || min.Y > scissor.W;
+
+    /// <summary>The rectangle out to whole pixels, as a scissor test covers them.</summary>
+    private static Vector4 ToPixels(Vector4 r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Z), MathF.Ceiling(r.W));
 
     public void AddTriangle(in Vertex a, in Vertex b, in Vertex c, object? texture)
     {
+        var min = Vector2.Min(a.Position, Vector2.Min(b.Position, c.Position));
+        var max = Vector2.Max(a.Position, Vector2.Max(b.Position, c.Position));
+        if (IsHidden(_scissor, min, max)) return;
         if (BatchCount == 0 || !ReferenceEquals(_batches[BatchCount - 1].Texture, texture) ||
             _batches[BatchCount - 1].Clipped != _clipped || _clipped && _batches[BatchCount - 1].Clip != _clip)
         {
             if (BatchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
-            _batches[BatchCount++] = new Batch { Texture = texture, Start = VertexCount, Clipped = _clipped, Clip = _clip };
+            _batches[BatchCount++] = new Batch { Texture = texture, Start = VertexCount, Clipped = _clipped, Clip = _clip, Scissor = _scissor };
         }
         if (VertexCount + 3 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
         var cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);

@@ -70,8 +70,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         EnsureBuffer(vertices.Length);
         fixed (DrawList.Vertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * sizeof(DrawList.Vertex), 0);
 
-        var area = new Vector4(_viewport.AreaX, _viewport.AreaY, _viewport.AreaX + _viewport.AreaWidth, _viewport.AreaY + _viewport.AreaHeight);
-        var scissor = area;
+        var scissor = list.Batches[0].Scissor;
         Scissor(scissor);
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
@@ -86,7 +85,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var (texture, start, count) = (0u, 0, 0);
         foreach (ref readonly var batch in list.Batches)
         {
-            var wanted = batch.Clipped ? Vector4.Clamp(batch.Clip, new Vector4(area.X, area.Y, area.X, area.Y), new Vector4(area.Z, area.W, area.Z, area.W)) : area;
+            var wanted = batch.Scissor;
             var id = TextureId(batch.Texture);
             if (wanted == scissor && id == texture && start + count == batch.Start)
             {
@@ -143,13 +142,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableVertexAttribute((uint)location);
     }
 
-    /// <summary>Left, top, right, bottom in window pixels; raylib flushes what was drawn before.</summary>
-    private static void Scissor(Vector4 r)
-    {
-        var x = (int)MathF.Floor(r.X);
-        var y = (int)MathF.Floor(r.Y);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.Z) - x), Math.Max(0, (int)MathF.Ceiling(r.W) - y));
-    }
+    /// <summary>Left, top, right, bottom in whole window pixels; raylib flushes what was drawn before.</summary>
+    private static void Scissor(Vector4 r) =>
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, Math.Max(0, (int)r.Z - (int)r.X), Math.Max(0, (int)r.W - (int)r.Y));
 
     private uint TextureId(object? texture) => texture switch
     {

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IFrameRenderer
         public int Sequence;
         public bool Clipped;
         public Vector4 Clip;
+        public Matrix3x2 ToScreen;
     }
 
     private readonly Viewport _viewport;
@@ -57,7 +58,7 @@ public sealed class SceneRenderer : IFrameRenderer
 
     public void Render(Scene scene)
     {
-        Output.Clear();
+        Output.Clear(new Vector4(_viewport.AreaX, _viewport.AreaY, _viewport.AreaX + _viewport.AreaWidth, _viewport.AreaY + _viewport.AreaHeight));
         Lines.Clear();
         _worldCount = 0;
         _uiCount = 0;
@@ -89,7 +90,7 @@ public sealed class SceneRenderer : IFrameRenderer
         foreach (ref readonly var e in ui)
         {
             Output.SetClip(e.Clipped ? e.Clip : null);
-            Draw(scene, e.Renderer, UILayout.ToCanvas(e.Renderer.SceneObject) * _canvasToScreen);
+            Draw(scene, e.Renderer, e.ToScreen);
         }
         Output.SetClip(null);
 
@@ -143,10 +144,19 @@ public sealed class SceneRenderer : IFrameRenderer
 
     private void AddUi(Renderer2D r, int canvasOrder, Vector4? clip)
     {
+        var toScreen = UILayout.Resolve(r.SceneObject, out var size, out var pivot) * _canvasToScreen;
+        // A widget that is known to draw only near its rectangle and lies wholly outside the clip (a scrolled-away
+        // list item) or the play area is not drawn at all, so none of its vertices are made.
+        if (r is Graphic graphic && graphic.DrawsWithin(size, pivot, out var min, out var max))
+        {
+            // A pixel more all round for outlines under a pixel wide, which are drawn a pixel wide.
+            var screen = ScreenRect(toScreen, min, max) + new Vector4(-1f, -1f, 1f, 1f);
+            if (DrawList.IsHidden(Output.ScissorFor(clip), new Vector2(screen.X, screen.Y), new Vector2(screen.Z, screen.W))) return;
+        }
         if (_uiCount == _ui.Length) Array.Resize(ref _ui, _ui.Length * 2);
         _ui[_uiCount] = new UiEntry
         {
-            Renderer = r, CanvasOrder = canvasOrder, Sequence = _uiCount, Clipped = clip.HasValue, Clip = clip ?? default,
+            Renderer = r, CanvasOrder = canvasOrder, Sequence = _uiCount, Clipped = clip.HasValue, Clip = clip ?? default, ToScreen = toScreen,
         };
         _uiCount++;
     }
@@ -156,7 +166,12 @@ public sealed class SceneRenderer : IFrameRenderer
     {
         var toScreen = UILayout.Resolve(obj, out var size, out var pivot) * _canvasToScreen;
         var min = -pivot * size;
-        var max = min + size;
+        return ScreenRect(toScreen, min, min + size);
+    }
+
+    /// <summary>The window pixels that a local rectangle (its min and max corners) covers: left, top, right, bottom.</summary>
+    private static Vector4 ScreenRect(Matrix3x2 toScreen, Vector2 min, Vector2 max)
+    {
         var a = Vector2.Transform(min, toScreen);
         var b = Vector2.Transform(max, toScreen);
         var c = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);

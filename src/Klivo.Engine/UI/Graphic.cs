@@ -42,6 +42,16 @@ public abstract class Graphic : Renderer2D
         return alpha;
     }
 
+    /// <summary>
+    /// The local rectangle (min and max corners) that holds everything this graphic draws, given its rectangle's
+    /// size and pivot; false when that is not known, and then the graphic is always drawn.
+    /// </summary>
+    protected internal virtual bool DrawsWithin(Vector2 size, Vector2 pivot, out Vector2 min, out Vector2 max)
+    {
+        (min, max) = (default, default);
+        return false;
+    }
+
     /// <summary>The rectangle in local units: its centre (relative to the pivot) and size.</summary>
     protected (Vector2 Centre, Vector2 Size) LocalRect()
     {

@@ -19,6 +19,15 @@ public sealed class Image : Graphic
     /// <summary>Canvas units per unit of the picture.</summary>
     public float PictureScale { get; set; } = 1f;
 
+    /// <summary>A filled rectangle stays inside it, its outline within the outline's width outside; a picture may go anywhere.</summary>
+    protected internal override bool DrawsWithin(Vector2 size, Vector2 pivot, out Vector2 min, out Vector2 max)
+    {
+        var margin = new Vector2(OutlineWidth);
+        min = -pivot * size - margin;
+        max = min + size + 2f * margin;
+        return Picture == null;
+    }
+
     protected internal override void Draw(Painter painter)
     {
         var colour = DrawColor;

@@ -35,4 +35,34 @@ public class DrawListTests
         Assert.Equal([6, 3, 3], list.Batches.ToArray().Select(b => b.Count));
         Assert.Same(texture, list.Batches[1].Texture);
     }
+
+    [Theory]
+    [InlineData(-20f, 0f, true)]     // wholly left of the area
+    [InlineData(105f, 0f, true)]     // wholly right of the clip, which ends at 102.6
+    [InlineData(102.8f, 0f, false)]  // right of the clip but in the pixel its scissor still covers
+    [InlineData(-9.5f, 0f, false)]   // reaches into the area by half a pixel
+    [InlineData(40f, 70f, true)]     // below the clip
+    public void A_triangle_wholly_outside_the_scissor_is_dropped(float x, float y, bool dropped)
+    {
+        var list = new DrawList();
+        list.Clear(new Vector4(0f, 0f, 200f, 300f));
+        list.SetClip(new Vector4(-50f, 10.2f, 102.6f, 60f));
+        list.AddTriangle(V(x, y + 20f), V(x + 10f, y + 20f), V(x, y + 30f), null);
+
+        Assert.Equal(dropped ? 0 : 3, list.VertexCount);
+        Assert.Equal(dropped ? 0 : 1, list.BatchCount);
+    }
+
+    [Fact]
+    public void A_run_is_scissored_to_its_clip_within_the_area_out_to_whole_pixels()
+    {
+        var list = new DrawList();
+        list.Clear(new Vector4(0f, 0f, 200.5f, 300f));
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), null);
+        list.SetClip(new Vector4(-50f, 10.2f, 102.6f, 60f));
+        list.AddTriangle(V(0, 20), V(1, 20), V(0, 21), null);
+
+        Assert.Equal(new Vector4(0f, 0f, 201f, 300f), list.Batches[0].Scissor);
+        Assert.Equal(new Vector4(0f, 10f, 103f, 60f), list.Batches[1].Scissor);
+    }
 }
