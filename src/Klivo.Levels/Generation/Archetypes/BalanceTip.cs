@@ -26,7 +26,7 @@ public sealed class BalanceTip : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (slot.Whole && difficulty > 0.6f && random.Chance(0.55f))
+        if (slot.Whole && difficulty > 0.6f && random.Chance(MathF.Min(0.8f, difficulty)))
         {
             var first = random.Chance(0.5f);
             Seesaw(sketch, random, difficulty, first, half: true, random.Range(-1.1f, 1.0f));

@@ -13,7 +13,7 @@ public sealed class LayeredDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (difficulty > 0.5f && random.Chance(0.5f))
+        if (difficulty > 0.5f && random.Chance(difficulty - 0.1f))
         {
             var first = random.Chance(0.5f);
             var y = random.Range(-1.8f, 1.4f);
@@ -23,7 +23,7 @@ public sealed class LayeredDrop : Archetype
             Stack(sketch, random, difficulty, !first, other, 2, compact: true);
             return;
         }
-        var layers = difficulty > 0.55f && random.Chance(0.6f) ? 3 : 2;
+        var layers = difficulty > 0.55f && random.Chance(0.8f) ? 3 : 2;
         Stack(sketch, random, difficulty, random.Chance(0.5f), random.Range(-1.8f, 1.4f), layers, compact: false);
     }
 
