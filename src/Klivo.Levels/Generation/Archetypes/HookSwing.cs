@@ -25,7 +25,7 @@ public sealed class HookSwing : Archetype
         var o = new Overhang(back, outside, thickness, cutAt, lean);
         var hookX = cutAt + (outside - cutAt) * random.Range(0.55f, 0.85f);
         var hookY = -random.Range(0.9f, 2.0f);
-        var release = random.Chance(0.1f + 0.6f * difficulty);
+        var release = random.Chance(0.8f * difficulty - 0.1f);
         float starX, starY;
         if (release)
         {

@@ -17,15 +17,18 @@ public sealed class RopeCatch : Archetype
 
     private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var release = random.Chance(0.15f + 0.6f * difficulty);
+        var release = random.Chance(0.8f * difficulty - 0.1f);
         var o = Overhang.Make(random, difficulty, 0.6f, 1.05f);
         var (s, wall, floor) = o.Place(sketch, slot, random, drop: release ? 3.9f : 2.8f);
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
         var top = -random.Range(0.4f, 0.9f);
-        // Room under the hook: the star, and for a release the drop to it, stay 0.8 clear of the floor.
-        var below = release ? random.Range(1.1f, 1.5f) : random.Range(0.45f, 0.6f);
-        var length = random.Range(0.7f, MathF.Max(0.75f, MathF.Min(2.4f, -floor + top - below - 0.9f)));
+        // From the rope's top down to the lowest a star may be, clear of the bottom buttons.
+        var room = top - floor - 0.8f;
+        release &= room >= 1.6f;
+        var below = release ? random.Range(1.1f, MathF.Min(1.5f, room - 0.5f)) : random.Range(0.45f, 0.6f);
+        var shortest = MathF.Min(0.7f, room - below);
+        var length = random.Range(shortest, MathF.Max(shortest, MathF.Min(2.4f, room - below)));
         var hook = top - length;
         var segments = Math.Max(4, (int)MathF.Round(length / 0.18f));
         s.Sketch.Device("rope").Set("top", s.At(o.Piece, top)).Set("bottom", s.At(o.Piece, hook)).Set("segments", segments);

@@ -83,7 +83,7 @@ public sealed class WaterDrop : Archetype
         var y = slot.Floor - floor;
         var depth = material == BlockMaterial.Metal
             ? random.Range(StationSlot.GroundTop + 0.8f, surface - 0.3f)
-            : random.Range(surface - 0.9f, surface - 0.3f);
+            : random.Range(MathF.Max(StationSlot.GroundTop + 0.8f, surface - 0.9f), surface - 0.3f);
         station.Star(o.Piece + random.Range(-0.15f, 0.15f) * o.PieceWidth, depth - y, colour);
         return (y, material.Value);
     }
@@ -116,7 +116,7 @@ public sealed class WaterDrop : Archetype
                 ? random.Range(0.5f, MathF.Min(2.6f - y, 1.2f + 2.5f * difficulty))
                 : material == BlockMaterial.Metal
                     ? random.Range(StationSlot.GroundTop + 0.8f, surface - 0.3f) - y
-                    : random.Range(surface - 0.9f, surface - 0.3f) - y;
+                    : random.Range(MathF.Max(StationSlot.GroundTop + 0.8f, surface - 0.9f), surface - 0.3f) - y;
             s.Star(piece, star, colour);
         }
     }

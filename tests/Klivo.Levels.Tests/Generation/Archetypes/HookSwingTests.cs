@@ -1,0 +1,26 @@
+using Klivo.Levels.Generation;
+
+namespace Klivo.Levels.Tests.Generation.Archetypes;
+
+public class HookSwingTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    public void Every_layout_stays_in_view(float difficulty)
+    {
+        for (var seed = 0; seed < 60; seed++)
+            Stations.AssertInPlace(Stations.Build("hook", Stations.Slots[0], seed, difficulty), Stations.Slots[0]);
+    }
+
+    [Fact]
+    public void An_easy_level_takes_one_cut_and_a_hard_one_often_more()
+    {
+        Assert.Equal((1, 1), Stations.CutRange("hook", 0f));
+        Assert.True(Stations.CutRange("hook", 1f).Most >= 2);
+    }
+
+    [Fact]
+    public async Task A_hard_release_wins_in_the_simulator() => Assert.Null(await Stations.HardLayoutFailure("hook"));
+}
