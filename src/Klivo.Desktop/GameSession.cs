@@ -11,11 +11,31 @@ using Klivo.Game.Scenes;
 namespace Klivo.Desktop;
 
 /// <summary>One run of the game: the store and the log, the boot scene that loads the game scene, the host's frame loop and the script.</summary>
-internal static class GameSession
+internal sealed class GameSession : IDisposable
 {
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
+    private readonly LaunchOptions _options;
+    private readonly IClock _clock;
+    private readonly FileLogSink _logFile;
+    private readonly Runtime _runtime;
+
+    private GameSession(LaunchOptions options, IClock clock, FileLogSink logFile, Runtime runtime)
+    {
+        _options = options;
+        _clock = clock;
+        _logFile = logFile;
+        _runtime = runtime;
+    }
+
     public static int Run(LaunchOptions options)
+    {
+        using var session = Open(options);
+        return session.Play();
+    }
+
+    /// <summary>Opens the store and the log; touches no window, so it may run on a worker while the window opens.</summary>
+    public static GameSession Open(LaunchOptions options)
     {
         // A scripted window run keeps a clock its script can move.
         IClock clock = options.Headless ? new ManualClock(options.Now ?? DateTime.Now)
@@ -28,11 +48,18 @@ internal static class GameSession
         KeyValueStore store;
         try { store = KeyValueStore.Open(dataDir, log); }
         catch (IOException e) { throw new UsageException(e.Message); }
-        using var logFile = new FileLogSink(dataDir);
+        var logFile = new FileLogSink(dataDir);
         log.AddSink(logFile);
         log.Info($"Klivo starts: {(options.Headless ? "headless" : "window")}, data in {dataDir}");
         var runtime = new Runtime(clock, store, log);
         if (options.Seed is { } seed) runtime.Random = new Random(seed);
+        return new GameSession(options, clock, logFile, runtime);
+    }
+
+    /// <summary>Runs the game to its end on the calling (main) thread.</summary>
+    public int Play()
+    {
+        var (options, runtime, log) = (_options, _runtime, _runtime.Log);
 
         // Ctrl+C and SIGTERM end the run like a quit, so the store is written.
         using var stop = new CancellationTokenSource();
@@ -52,13 +79,13 @@ internal static class GameSession
             runtime.Scenes.Load(options.Gallery ? new GalleryScene()
                 : new BootScene(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene()));
             return options.Headless
-                ? RunHeadless(runtime, (ManualClock)clock, options, stop.Token)
+                ? RunHeadless(runtime, (ManualClock)_clock, options, stop.Token)
                 : RunWindow(runtime, options, stop.Token);
         }
         catch (Exception e) when (e is not UsageException)
         {
             log.Error($"The game failed: {e}");
-            Console.Error.WriteLine($"klivo: the game failed: {e.GetType().Name}: {e.Message} (details in {logFile.FilePath})");
+            Console.Error.WriteLine($"klivo: the game failed: {e.GetType().Name}: {e.Message} (details in {_logFile.FilePath})");
             return 1;
         }
         finally
@@ -67,6 +94,8 @@ internal static class GameSession
             if (runtime.Scenes.Active != null) runtime.Shutdown();
         }
     }
+
+    public void Dispose() => _logFile.Dispose();
 
     private static int RunHeadless(Runtime runtime, ManualClock clock, LaunchOptions options, CancellationToken stop)
     {

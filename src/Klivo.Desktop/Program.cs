@@ -1,29 +1,17 @@
-using System.CommandLine;
 using Klivo.Desktop;
+using Klivo.Engine.Hosting;
 
 // Exit codes: 0 a normal end, 1 the game failed, 2 a malformed option or script.
-var commandLine = new KlivoCommandLine();
-commandLine.Command.SetAction(result =>
-{
-    try
-    {
-        var options = commandLine.Read(result);
-        return options.ExportAudio is { } folder ? AudioExport.Run(folder) : GameSession.Run(options);
-    }
-    catch (UsageException e)
-    {
-        Console.Error.WriteLine($"klivo: {e.Message}");
-        return 2;
-    }
-});
 
-commandLine.Command.Subcommands.Add(Klivo.Desktop.Levels.LevelsCommand.Build());
-
-var parsed = commandLine.Command.Parse(args);
-if (parsed.Errors.Count > 0)
+// The window's GL set-up is the longest step of a game launch, so a launch that looks like one opens its window
+// at once, hidden, while a worker reads the command line and opens the store. Anything else, and any launch the
+// worker turns down, runs through the command line as usual.
+if (!Launch.MayOpenWindow(args) || !WindowHost.HasDisplay) return Launch.Run(args);
+var prepared = Task.Run(() => Launch.Prepare(args));
+WindowHost.OpenHidden();
+if (prepared.GetAwaiter().GetResult() is { } session)
 {
-    foreach (var error in parsed.Errors) Console.Error.WriteLine($"klivo: {error.Message}");
-    Console.Error.WriteLine("Run 'klivo --help' for the options.");
-    return 2;
+    using (session) return session.Play();
 }
-return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+WindowHost.CloseHidden();
+return Launch.Run(args);

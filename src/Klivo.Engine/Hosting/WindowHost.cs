@@ -76,23 +76,44 @@ public sealed class WindowHost : IDisposable
     {
         if (_open) return;
         if (!HasDisplay) throw new InvalidOperationException(NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var vsync = FrameRateCap > 0 ? ConfigFlags.VSyncHint : 0;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | vsync | ConfigFlags.Msaa4xHint);
         var (width, height) = (Runtime.Store.GetInt(WidthKey, DefaultWidth), Runtime.Store.GetInt(HeightKey, DefaultHeight));
         if (width < MinWidth || height < MinHeight) (width, height) = (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) InitWindow(width, height, FrameRateCap > 0, 0);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL context).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FrameRateCap);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         FitToMonitor(width, height);
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _renderer = new RaylibRenderer(Runtime.Viewport, _fontFolder, Runtime.Log);
         Runtime.Renderer = _renderer;
         Runtime.Clipboard = new RaylibClipboard();
         Runtime.Viewport.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Runtime.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened");
+    }
+
+    /// <summary>
+    /// Opens the game's window (vsync on) hidden at the default size before there is a runtime to show in it, so that
+    /// its GL set-up can overlap the rest of the start-up; <see cref="Open"/> then sizes and shows it, and
+    /// <see cref="CloseHidden"/> closes it if the launch turns out not to need it. Does nothing without a display.
+    /// </summary>
+    public static void OpenHidden()
+    {
+        if (HasDisplay && !Raylib.IsWindowReady()) InitWindow(DefaultWidth, DefaultHeight, vsync: true, ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>Closes the window of <see cref="OpenHidden"/> while it is still hidden.</summary>
+    public static void CloseHidden()
+    {
+        if (Raylib.IsWindowReady() && Raylib.IsWindowHidden()) Raylib.CloseWindow();
+    }
+
+    private static void InitWindow(int width, int height, bool vsync, ConfigFlags extra)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.Msaa4xHint | extra);
+        Raylib.InitWindow(width, height, Title);
     }
 
     private void FitToMonitor(int width, int height)
