@@ -24,16 +24,19 @@ public sealed class TntThrow : Archetype
         else Throw(sketch, slot, random, difficulty);
     }
 
+    /// <summary>A low ledge: the piece drops onto the box, and the blast throws it up past the ledge to the star.</summary>
     private static void Throw(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var o = Overhang.Make(random, difficulty, 0.5f, 0.9f);
-        var (s, wall, floor) = o.Place(sketch, slot, random, drop: random.Range(2.6f, 3.8f), wholeReach: 1.0f);
+        var ledge = random.Range(0.9f, 1.4f);
+        var edge = o.Edge(slot, random, 1.2f);
+        var s = new Station(sketch, slot.FrameAt(edge, slot.Floor + ledge, random));
         var colour = sketch.Colour(random);
-        o.Build(s, wall, colour);
-        var tnt = o.Piece + random.Range(-0.05f, 0.2f);
+        o.Build(s, -StationSlot.Wall - edge, colour);
+        var floor = -ledge;
+        var tnt = o.Piece + random.Range(-0.05f, 0.15f);
         s.Device("tnt", tnt, floor + Box / 2f);
-        var far = 2f * StationSlot.Wall + wall;
-        s.Star(random.Range(tnt + 0.6f, MathF.Min(far - 0.4f, tnt + 1.6f + difficulty)), floor + random.Range(1.4f, 2.4f), colour);
+        s.Star(tnt + random.Range(-0.1f, 0.3f + 0.3f * difficulty), o.Thickness + random.Range(0.45f, 0.7f + 0.4f * difficulty), colour);
     }
 
     /// <summary>A block across a post with a box under each end, out of each other's reach: each end is thrown up to its own star.</summary>
