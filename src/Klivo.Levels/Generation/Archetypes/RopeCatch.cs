@@ -1,3 +1,5 @@
+using Klivo.Game.Core;
+
 namespace Klivo.Levels.Generation.Archetypes;
 
 /// <summary>
@@ -17,7 +19,8 @@ public sealed class RopeCatch : Archetype
 
     private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var release = random.Chance(0.8f * difficulty - 0.1f);
+        // A daily map's cuts stay in the band its camera shows before and after its sweep: no release far down.
+        var release = random.Chance(0.8f * difficulty - 0.1f) && sketch.Mode != GameMode.challenge;
         var o = Overhang.Make(random, difficulty, 0.6f, 1.05f);
         var (s, wall, floor) = o.Place(sketch, slot, random, drop: release ? 3.9f : 2.8f);
         var colour = sketch.Colour(random);
