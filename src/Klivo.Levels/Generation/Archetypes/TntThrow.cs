@@ -30,7 +30,7 @@ public sealed class TntThrow : Archetype
         var o = Overhang.Make(random, difficulty, 0.5f, 0.9f);
         var ledge = random.Range(0.9f, 1.4f);
         var edge = o.Edge(slot, random, 1.2f);
-        var s = new Station(sketch, slot.FrameAt(edge, slot.Floor + ledge, random));
+        var s = new Station(sketch, slot.FrameAt(edge, Raised(sketch, slot, random) + ledge, random));
         var colour = sketch.Colour(random);
         o.Build(s, -StationSlot.Wall - edge, colour);
         var floor = -ledge;
@@ -44,8 +44,9 @@ public sealed class TntThrow : Archetype
     {
         var p = Pedestal.Make(random, difficulty);
         var middle = random.Range(-0.2f, 0.2f);
-        var y = random.Range(MathF.Max(slot.Floor + 2.6f, -1.6f), MathF.Min(slot.Top, 0f));
-        var floor = slot.Floor - y;
+        var ground = Raised(sketch, slot, random);
+        var y = random.Range(MathF.Max(ground + 2.6f, -1.6f), MathF.Min(slot.Top, 0.4f));
+        var floor = ground - y;
         var colour = sketch.Colour(random);
         var s = new Station(sketch, new Frame(new Vector2(middle, y)));
         p.Build(s, floor, colour);
@@ -87,9 +88,7 @@ public sealed class TntThrow : Archetype
     /// </summary>
     private static void Fork(LevelSketch sketch, StationSlot slot, Random random, float difficulty, bool twin)
     {
-        // Raised clear of the buttons along the bottom.
-        var floor = slot.Floor + random.Range(0.5f, 1.1f);
-        new Station(sketch, new Frame(Vector2.Zero)).Static(-StationSlot.Wall, StationSlot.Wall, slot.Floor, floor);
+        var floor = Raised(sketch, slot, random);
         var middle = random.Range(-0.25f, 0.25f);
         var half = random.Range(0.08f, 0.14f);
         var left = new Station(sketch, new Frame(new Vector2(middle, 0f)));
@@ -128,5 +127,13 @@ public sealed class TntThrow : Archetype
         s.Static(outer, edge, y - Overhang.LedgeThickness, y);
         s.Block(edge - back, edge + cut + width, y, y + thickness, sketch.Palette.Plain);
         s.CutAcross(edge + cut, y, y + thickness, lean);
+    }
+
+    /// <summary>A floor raised over the whole width, so that the boxes on it stand clear of the buttons along the bottom; its top.</summary>
+    private static float Raised(LevelSketch sketch, StationSlot slot, Random random)
+    {
+        var top = slot.Floor + random.Range(0.5f, 1.1f);
+        new Station(sketch, new Frame(Vector2.Zero)).Static(-StationSlot.Wall, StationSlot.Wall, slot.Floor, top);
+        return top;
     }
 }
