@@ -29,12 +29,12 @@ public sealed class BalanceTip : Archetype
         if (slot.Whole && difficulty > 0.6f && random.Chance(MathF.Min(0.8f, difficulty)))
         {
             var first = random.Chance(0.5f);
-            Seesaw(sketch, random, difficulty, first, half: true, random.Range(-1.1f, 1.0f));
-            Seesaw(sketch, random, difficulty, !first, half: true, random.Range(-1.1f, 1.0f));
+            Seesaw(sketch, random, difficulty, first, half: true, random.Range(-1.1f, 0.6f));
+            Seesaw(sketch, random, difficulty, !first, half: true, random.Range(-1.1f, 0.6f));
             return;
         }
         Seesaw(sketch, random, difficulty, slot.Side switch { StationSide.Left => false, StationSide.Right => true, _ => random.Chance(0.5f) },
-            half: !slot.Whole, random.Range(-1.1f, 1.0f));
+            half: !slot.Whole, random.Range(-1.1f, 0.6f));
     }
 
     /// <summary>One balance, its weight towards the wall of its frame (the left one unless mirrored), pivot top at height <paramref name="y"/>.</summary>

@@ -14,7 +14,7 @@ public sealed class BridgeDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top, slot.Floor + 5.7f));
+        var y = random.Range(MathF.Min(slot.Top, slot.Floor + 2.4f), MathF.Min(slot.Top - 0.6f, slot.Floor + 5.7f));
         var variant = difficulty < 0.35f ? random.Chance(0.5f) ? 0 : 2 : difficulty < 0.6f ? random.Next(3) : random.Chance(0.7f) ? 1 : random.Chance(0.5f) ? 0 : 2;
         var half = variant == 1 ? random.Range(1.6f, 1.95f) : random.Range(0.7f, 1.6f);
         var centre = random.Range(-1f, 1f) * MathF.Max(0f, 2.45f - half - 0.35f);

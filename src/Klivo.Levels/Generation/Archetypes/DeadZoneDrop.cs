@@ -17,8 +17,8 @@ public sealed class DeadZoneDrop : Archetype
         var mirror = random.Chance(0.5f);
         if (difficulty > 0.62f && random.Chance(0.7f))
         {
-            var y = random.Range(-0.3f, 1.6f);
-            var other = random.Range(-0.3f, 1.6f);
+            var y = random.Range(-0.3f, WallLedges.Highest - 0.6f);
+            var other = random.Range(-0.3f, WallLedges.Highest - 0.6f);
             foreach (var (side, height) in new[] { (mirror, y), (!mirror, other) })
             {
                 var outside = random.Range(0.95f, 1.15f);
@@ -28,7 +28,7 @@ public sealed class DeadZoneDrop : Archetype
         }
         var length = random.Range(1.25f, 1.7f);
         var edge = random.Range(length - 2.3f, MathF.Min(0.8f, 2.45f - length));
-        Ledge(sketch, random, difficulty, mirror, edge, random.Range(-0.3f, 1.6f), length, difficulty > 0.4f && random.Chance(0.5f));
+        Ledge(sketch, random, difficulty, mirror, edge, random.Range(-0.3f, WallLedges.Highest - 0.6f), length, difficulty > 0.4f && random.Chance(0.5f));
     }
 
     /// <summary>An overhang with its pit and star; <paramref name="endFirst"/> puts the pit under its end.</summary>

@@ -63,7 +63,7 @@ public sealed class DropOnStar : Archetype
     {
         var outside = random.Range(0.6f, 0.95f);
         var edge = random.Range(-1.7f, -0.9f);
-        var y = random.Range(0.4f, 1.6f);
+        var y = random.Range(0.4f, WallLedges.Highest - 0.6f);
         var colour = sketch.Colour(random);
         var (s, o) = WallLedges.Ledge(sketch, random.Chance(0.5f), edge, y, outside, colour, random, difficulty);
         var floor = StationSlot.GroundTop - y;

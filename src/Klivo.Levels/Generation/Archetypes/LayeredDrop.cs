@@ -9,6 +9,9 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// </summary>
 public sealed class LayeredDrop : Archetype
 {
+    /// <summary>The highest top of a stack: above it, in the middle, the cut counter covers the play area.</summary>
+    private const float Top = WallLedges.Highest;
+
     public override string Name => "layers";
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
@@ -16,15 +19,15 @@ public sealed class LayeredDrop : Archetype
         if (difficulty > 0.5f && random.Chance(difficulty - 0.1f))
         {
             var first = random.Chance(0.5f);
-            var y = random.Range(-1.8f, 1.4f);
+            var y = random.Range(-2.1f, Top - 1f);
             // Far enough apart in height that neither stroke reaches the other stack.
-            var other = y > -0.2f ? random.Range(-2f, y - 1.4f) : random.Range(y + 1.4f, 1.4f);
+            var other = y > -0.9f ? random.Range(-2.2f, y - 1.4f) : random.Range(y + 1.4f, Top - 1f);
             Stack(sketch, random, difficulty, first, y, 2, compact: true);
             Stack(sketch, random, difficulty, !first, other, 2, compact: true);
             return;
         }
         var layers = difficulty > 0.55f && random.Chance(0.8f) ? 3 : 2;
-        Stack(sketch, random, difficulty, random.Chance(0.5f), random.Range(-1.8f, 1.4f), layers, compact: false);
+        Stack(sketch, random, difficulty, random.Chance(0.5f), random.Range(-1.8f, Top - 0.5f * layers), layers, compact: false);
     }
 
     private static void Stack(LevelSketch sketch, Random random, float difficulty, bool mirror, float y, int layers, bool compact)

@@ -29,7 +29,7 @@ public sealed class MassIntoCollector : Archetype
         if (!two)
         {
             if (difficulty > 0.2f && random.Chance(0.4f)) shares.Add(Slide(sketch, random, difficulty, mirror, colour));
-            else shares.Add(Drop(sketch, random, difficulty, mirror, -Inside + 0.05f, Inside - 0.05f, random.Range(-2.2f, 1.6f), colour));
+            else shares.Add(Drop(sketch, random, difficulty, mirror, -Inside + 0.05f, Inside - 0.05f, random.Range(-2.2f, WallLedges.Highest - 0.6f), colour));
         }
         else
         {
@@ -37,21 +37,21 @@ public sealed class MassIntoCollector : Archetype
             {
                 case 0:
                     // One from each wall, each into its own half.
-                    shares.Add(Drop(sketch, random, difficulty, mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, 1.6f), colour));
-                    shares.Add(Drop(sketch, random, difficulty, !mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, 1.6f), colour));
+                    shares.Add(Drop(sketch, random, difficulty, mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, WallLedges.Highest - 0.6f), colour));
+                    shares.Add(Drop(sketch, random, difficulty, !mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, WallLedges.Highest - 0.6f), colour));
                     break;
                 case 1:
                 {
                     // Stacked on one wall: the lower block is short, the upper one's piece falls past its end.
-                    var low = random.Range(-2.2f, -0.5f);
+                    var low = random.Range(-2.2f, WallLedges.Highest - 2.5f);
                     var lowEnd = random.Range(-0.3f, -0.1f);
                     shares.Add(Drop(sketch, random, difficulty, mirror, -Inside + 0.05f, lowEnd, low, colour));
-                    shares.Add(Drop(sketch, random, difficulty, mirror, lowEnd + 0.12f, Inside - 0.05f, random.Range(low + 1.9f, MathF.Max(low + 1.9f, 1.6f)), colour));
+                    shares.Add(Drop(sketch, random, difficulty, mirror, lowEnd + 0.12f, Inside - 0.05f, random.Range(low + 1.9f, MathF.Max(low + 1.9f, WallLedges.Highest - 0.6f)), colour));
                     break;
                 }
                 default:
                     shares.Add(Slide(sketch, random, difficulty, mirror, colour));
-                    shares.Add(Drop(sketch, random, difficulty, !mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, 1.6f), colour));
+                    shares.Add(Drop(sketch, random, difficulty, !mirror, -Inside + 0.05f, -0.05f, random.Range(-2.2f, WallLedges.Highest - 0.6f), colour));
                     break;
             }
         }
@@ -78,7 +78,7 @@ public sealed class MassIntoCollector : Archetype
         var run = foot.X - (edge + 0.1f);
         var rise = run * MathF.Tan(random.Range(28f, 40f) * MathF.PI / 180f);
         var top = new Vector2(edge + 0.1f, foot.Y + rise);
-        var y = random.Range(top.Y + 1.3f, MathF.Max(top.Y + 1.3f, 1.6f));
+        var y = random.Range(top.Y + 1.3f, MathF.Max(top.Y + 1.3f, WallLedges.Highest - 0.6f));
         var (_, o) = WallLedges.Ledge(sketch, mirror, edge, y, outside, colour, random, difficulty * 0.6f);
         var s = new Station(sketch, new Frame(Vector2.Zero, mirror));
         var mid = (top + foot) / 2f;

@@ -9,8 +9,8 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// </summary>
 internal static class WallLedges
 {
-    /// <summary>Where things may stand, on a wall's side, below the top bar.</summary>
-    public const float Highest = 2.2f;
+    /// <summary>The highest top of a block: above it, in the middle, the cut counter covers the play area.</summary>
+    public const float Highest = 1.4f;
 
     /// <summary>One overhang from the wall of the frame (mirrored for the right wall), its block's edge at <paramref name="edge"/> (left-wall world x) and its top at <paramref name="y"/>.</summary>
     public static (Station Station, Overhang Overhang) Ledge(LevelSketch sketch, bool mirror, float edge, float y, float outside,
@@ -45,7 +45,7 @@ internal static class WallLedges
         }
         var lowOut = random.Range(0.5f, 0.7f);
         var lowEdge = random.Range(-1.9f, -1.45f);
-        var lowY = random.Range(-1.9f, -0.6f);
+        var lowY = random.Range(-2.1f, -1.1f);
         var highOut = random.Range(0.55f, 0.9f);
         var highEdge = random.Range(lowEdge + lowOut + 0.1f, MathF.Max(lowEdge + lowOut + 0.1f, reach - highOut));
         var highY = random.Range(MathF.Min(Highest - 0.6f, lowY + 1.9f), Highest - 0.6f);
