@@ -36,9 +36,12 @@ public sealed class BridgeDrop : Archetype
             case 0:
             {
                 // The longer piece tips round its pillar's inner corner; its end passes through the star on the way down.
-                var cut = random.Range(-0.35f, 0.35f) * inner;
+                // On a long plank cut near the middle both pieces tip, each through a star of its own.
+                var both = half > 1.2f && random.Chance(0.5f);
+                var cut = random.Range(-0.35f, 0.35f) * inner * (both ? 0.3f : 1f);
                 s.CutAcross(cut, 0f, thickness, lean);
                 Arc(s, random, cut < 0f ? inner : -inner, cut, floor, colour);
+                if (both) Arc(s, random, cut < 0f ? -inner : inner, cut, floor, colour);
                 break;
             }
             case 1:
