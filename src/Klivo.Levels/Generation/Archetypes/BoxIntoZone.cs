@@ -2,7 +2,7 @@ using Klivo.Game.Core.Levels;
 
 namespace Klivo.Levels.Generation.Archetypes;
 
-/// <summary>A star box rides the overhang: cut it off and the box lands in its zone below.</summary>
+/// <summary>A star box rides the overhang: cut it off and the box lands in its zone below, a narrower one in a harder level.</summary>
 public sealed class BoxIntoZone : Archetype
 {
     public override string Name => "box";
@@ -18,7 +18,7 @@ public sealed class BoxIntoZone : Archetype
         o.Build(s, wall, sketch.Palette.Plain, mass: 3f);
         var boxX = o.Out - 0.33f;
         s.StarBox(boxX, o.Thickness + 0.25f, 0.5f, colour);
-        var width = slot.Whole ? 1.3f : 1.1f;
+        var width = (slot.Whole ? 1.3f : 1.1f) * (difficulty > 0.6f ? random.Range(0.65f, 0.9f) : 1f);
         var zoneX = boxX + random.Range(-0.1f, 0.1f);
         s.Zone(zoneX, floor + 0.3f, width, 0.6f, colour);
         // A zone of another colour on the far side: the box only pops in its own.
