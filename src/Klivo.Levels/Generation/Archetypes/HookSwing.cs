@@ -29,7 +29,8 @@ public sealed class HookSwing : Archetype
         float starX, starY;
         if (release)
         {
-            starX = hookX + random.Range(-0.1f, 0.1f);
+            // The caught piece hangs on the ledge's side of the hook; a piece that slips past the hook falls beyond it.
+            starX = hookX - random.Range(0.15f, 0.3f);
             starY = hookY - random.Range(1.2f, 1.7f);
         }
         else
