@@ -34,10 +34,10 @@ public sealed class MagnetCatch : Archetype
     /// <summary>The magnet under the near part of the overhang: a piece cut beyond it falls past to the star below.</summary>
     private static void Trap(LevelSketch sketch, StationSlot slot, Random random, float difficulty, bool both)
     {
-        var near = random.Range(-0.1f, 0.1f);
-        var width = slot.Whole ? random.Range(0.4f, 0.75f) : random.Range(0.35f, 0.45f);
-        var clear = random.Range(0.14f, 0.2f);
-        var piece = slot.Whole ? random.Range(0.4f, 0.65f) : random.Range(0.4f, 0.45f);
+        var near = slot.Whole ? random.Range(0.15f, 0.3f) : random.Range(0.15f, 0.2f);
+        var width = slot.Whole ? random.Range(0.4f, 0.75f) : random.Range(0.35f, 0.4f);
+        var clear = random.Range(0.18f, 0.25f);
+        var piece = slot.Whole ? random.Range(0.4f, 0.65f) : random.Range(0.38f, 0.42f);
         var cut = near + width + clear;
         var outside = cut + piece;
         var back = MathF.Min(slot.Whole ? 1.75f : 1.3f, outside + random.Range(0.15f, 0.4f));
@@ -47,13 +47,15 @@ public sealed class MagnetCatch : Archetype
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
         var height = random.Range(0.5f, 1.0f);
-        var top = random.Range(MathF.Max(floor + 1.6f + height, -2.4f), MathF.Max(floor + 1.7f + height, -0.9f));
+        var top = random.Range(MathF.Max(floor + 1.9f + height, -2.4f), MathF.Max(floor + 2.0f + height, -0.9f));
         s.Device("magnet", near + width / 2f, top - height / 2f, width, height);
-        s.Star(o.Piece + random.Range(-0.1f, 0.1f), random.Range(MathF.Max(floor + 0.85f, top - 1.4f), MathF.Max(floor + 0.9f, top - 0.6f)), colour);
+        // Well below the magnet's top, so that a wide piece held there cannot tip its far end onto it.
+        s.Star(o.Piece + random.Range(-0.1f, 0.1f), random.Range(MathF.Max(floor + 0.85f, top - 1.8f), MathF.Max(floor + 0.9f, top - 1.0f)), colour);
         if (!both) return;
-        // The middle piece, cut at the edge once the far end is gone, is held on the magnet at the second star.
-        var first = random.Range(0.14f, MathF.Max(0.15f, near + width * 0.4f));
+        // The middle piece, cut at the edge once the far end is gone, is held on the magnet at the second star, which
+        // lies at the magnet's near end, out of the far piece's way down.
+        var first = random.Range(0.14f, near);
         s.CutAcross(first, 0f, o.Thickness, 0f);
-        s.Star((MathF.Max(first, near) + near + width) / 2f, top + random.Range(0.05f, 0.2f), colour);
+        s.Star(near + random.Range(0.08f, 0.15f), top + random.Range(0.05f, 0.2f), colour);
     }
 }
