@@ -31,7 +31,7 @@ public sealed class DoorDrop : Archetype
         s.Block(cx - 0.25f, cx + 0.25f, cy + 0.1f, cy + 0.6f, colour, cutable: false);
         s.Static(cx - 0.85f, cx - 0.65f, cy - 0.1f, cy + 0.9f);
         s.Static(cx + 0.65f, cx + 0.85f, cy - 0.1f, cy + 0.9f);
-        s.Star(cx, random.Range(-3.85f, MathF.Min(-2.6f, cy - 1.6f)), colour);
+        s.Star(cx, random.Range(-3.4f, MathF.Min(-2.6f, cy - 1.6f)), colour);
         var door = s.Device("lockDoor", cx, cy, 1.3f, 0.2f).Set("type", colour.ToString());
         var width = difficulty > 0.55f ? random.Range(0.5f, 0.8f) : 0.8f;
         s.Device("doorButton", -0.6f + x + random.Range(-0.05f, 0.05f), ground + 0.1f, width, 0.2f)

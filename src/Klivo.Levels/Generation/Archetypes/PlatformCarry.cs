@@ -28,7 +28,7 @@ public sealed class PlatformCarry : Archetype
         {
             // The wall hangs just above the platform and scrapes the piece off over the star.
             s.Static(1.4f + x, 1.6f + x, y + 0.2f, MathF.Max(0.5f + dy, y + 1.2f));
-            s.Star(1.2f + x + random.Range(-0.1f, 0.1f), random.Range(-3.8f, MathF.Min(-3.0f, y - 1.4f)), colour);
+            s.Star(1.2f + x + random.Range(-0.1f, 0.1f), random.Range(-3.4f, MathF.Max(-3.3f, MathF.Min(-2.8f, y - 1.2f))), colour);
         }
         else s.Star(random.Range(0.5f, 1.8f) + x, y + 0.38f, colour);
         var speed = random.Range(0.9f, 1.2f + 0.4f * difficulty);
