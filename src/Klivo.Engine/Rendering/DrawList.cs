@@ -5,7 +5,8 @@ namespace Klivo.Engine.Rendering;
 /// <summary>
 /// One frame's triangles in window pixels (y down), in draw order, grouped into runs that share a texture.
 /// Every triangle is stored counter-clockwise as seen on the screen, which raylib's culling keeps. A triangle
-/// wholly outside its run's scissor rectangle would leave no pixel, so it is not kept.
+/// wholly outside its run's scissor rectangle would leave no pixel, so it is not kept. Runs of plain colour
+/// next to text of a font with a white texel (<see cref="Font.WhiteUv"/>) are drawn from that texel, in the text's run.
 /// </summary>
 internal sealed class DrawList
 {
@@ -91,6 +92,15 @@ internal sealed class DrawList
         var min = Vector2.Min(a.Position, Vector2.Min(b.Position, c.Position));
         var max = Vector2.Max(a.Position, Vector2.Max(b.Position, c.Position));
         if (IsHidden(_scissor, min, max)) return;
+        // Plain colour is drawn from a white texel of the font next to it, so that shapes and text share one run:
+        // every change of texture costs the window a draw.
+        Vector2? white = null;
+        if (BatchCount > 0)
+        {
+            ref var last = ref _batches[BatchCount - 1];
+            if (texture == null && last.Texture is Font { WhiteUv: { } uv } font) (texture, white) = (font, uv);
+            else if (texture is Font { WhiteUv: { } uv2 } textFont && last.Texture == null) DrawFrom(ref last, textFont, uv2);
+        }
         if (BatchCount == 0 || !ReferenceEquals(_batches[BatchCount - 1].Texture, texture) ||
             _batches[BatchCount - 1].Clipped != _clipped || _clipped && _batches[BatchCount - 1].Clip != _clip)
         {
@@ -111,7 +121,16 @@ internal sealed class DrawList
             _vertices[VertexCount + 1] = b;
             _vertices[VertexCount + 2] = c;
         }
+        if (white is { } w)
+            for (var i = VertexCount; i < VertexCount + 3; i++) _vertices[i].Uv = w;
         VertexCount += 3;
         _batches[BatchCount - 1].Count += 3;
+    }
+
+    /// <summary>Turns a run of plain colour into one drawn from the font's white texel.</summary>
+    private void DrawFrom(ref Batch plain, Font font, Vector2 white)
+    {
+        plain.Texture = font;
+        for (var i = plain.Start; i < plain.Start + plain.Count; i++) _vertices[i].Uv = white;
     }
 }

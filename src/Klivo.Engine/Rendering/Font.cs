@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Klivo.Engine.Rendering;
 
 /// <summary>
@@ -22,6 +24,9 @@ internal sealed class Font
 
     /// <summary>The window's handle of the atlas texture; 0 until the window uploads it.</summary>
     public uint AtlasId { get; set; }
+
+    /// <summary>The centre of an opaque white patch of the atlas, where plain colour can be sampled; null when it has none.</summary>
+    public Vector2? WhiteUv { get; init; }
 
     /// <summary>The glyph of a codepoint, or '?' for one the font lacks.</summary>
     public Glyph Get(int codepoint) =>

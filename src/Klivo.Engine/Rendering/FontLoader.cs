@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klivo.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -61,6 +62,30 @@ internal static class FontLoader
                 hasImage ? rec.Width + 2 * p : 0f, hasImage ? rec.Height + 2 * p : 0f,
                 (rec.X - p) / w, (rec.Y - p) / h, (rec.X + rec.Width + p) / w, (rec.Y + rec.Height + p) / h);
         }
-        return (new Font(native.BaseSize, glyphs) { AtlasId = native.Texture.Id }, native);
+        return (new Font(native.BaseSize, glyphs) { AtlasId = native.Texture.Id, WhiteUv = mipmapped ? WhiteCorner(native.Texture) : null }, native);
+    }
+
+    /// <summary>
+    /// raylib leaves a 3 × 3 patch of opaque white at the atlas's bottom-right corner for drawing shapes; its centre
+    /// texel, when the patch is there. Read back from the window, so only for the faces loaded after the first frame.
+    /// </summary>
+    private static Vector2? WhiteCorner(Texture2D atlas)
+    {
+        if (atlas.Id == 0 || atlas.Width < 3 || atlas.Height < 3) return null;
+        var image = Raylib.LoadImageFromTexture(atlas);
+        try
+        {
+            for (var y = atlas.Height - 3; y < atlas.Height; y++)
+                for (var x = atlas.Width - 3; x < atlas.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+                }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        return new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 }

@@ -65,4 +65,23 @@ public class DrawListTests
         Assert.Equal(new Vector4(0f, 0f, 201f, 300f), list.Batches[0].Scissor);
         Assert.Equal(new Vector4(0f, 10f, 103f, 60f), list.Batches[1].Scissor);
     }
+
+    [Fact]
+    public void Plain_colour_around_text_is_drawn_from_the_fonts_white_texel_in_the_texts_run()
+    {
+        var list = new DrawList();
+        var white = new Vector2(0.99f, 0.98f);
+        var font = new Font(20, []) { WhiteUv = white };
+        var texture = new Texture(2, 2);
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), null);     // before the text: taken into its run
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), font);
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), null);     // after it: joins the run
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), texture);
+        list.AddTriangle(V(0, 0), V(1, 0), V(0, 1), null);     // after a picture: stays plain
+
+        Assert.Equal([font, texture, null], list.Batches.ToArray().Select(b => b.Texture));
+        var v = list.Vertices.ToArray();
+        Assert.All([0, 1, 2, 6, 7, 8], i => Assert.Equal(white, v[i].Uv));
+        Assert.All([12, 13, 14], i => Assert.Equal(Vector2.Zero, v[i].Uv));
+    }
 }
