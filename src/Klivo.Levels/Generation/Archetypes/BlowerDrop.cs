@@ -14,7 +14,7 @@ public sealed class BlowerDrop : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.65f) && random.Chance(0.7f)) Both(sketch, slot, random, difficulty);
+        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.45f)) Both(sketch, slot, random, difficulty);
         else if (random.Chance(0.5f * (difficulty - 0.35f) / 0.65f))
         {
             var left = new StationSlot(StationSide.Left, slot.Floor, slot.Top, slot.Lowest);
@@ -29,8 +29,8 @@ public sealed class BlowerDrop : Archetype
     private static void Both(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var p = Pedestal.Make(random, difficulty);
-        var middle = random.Range(-0.25f, 0.25f);
-        var lane = MathF.Max(StationSlot.GroundTop + 0.5f, slot.Floor) + random.Range(0f, 1.3f);
+        var middle = random.Range(-0.5f, 0.5f);
+        var lane = MathF.Max(StationSlot.GroundTop + 0.5f, slot.Floor) + random.Range(0f, 1.8f);
         var y = MathF.Min(slot.Top, lane + random.Range(1.3f, 2.4f));
         var s = new Station(sketch, new Frame(new Vector2(middle, y)));
         var colour = sketch.Colour(random);
@@ -43,7 +43,7 @@ public sealed class BlowerDrop : Archetype
             var wall = side * StationSlot.Wall - middle;
             s.Static(MathF.Min(wall, wall - side * 0.2f), MathF.Max(wall, wall - side * 0.2f), top, top + random.Range(0.8f, 1.4f));
             s.Device("pipe", side * 0.35f, top + 0.25f).Set("rotation", s.Frame.Aim(side > 0f ? 0f : 180f)).Set("power", power);
-            s.Star(wall - side * random.Range(0.5f, 0.8f), top + random.Range(0.3f, 0.45f), colour);
+            s.Star(wall - side * random.Range(0.5f, MathF.Max(0.55f, MathF.Min(1.3f, StationSlot.Wall - side * middle - p.Piece - 0.7f))), top + random.Range(0.3f, 0.45f), colour);
         }
     }
 

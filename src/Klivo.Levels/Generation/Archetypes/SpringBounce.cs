@@ -14,7 +14,7 @@ public sealed class SpringBounce : Archetype
 
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
-        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.65f) && random.Chance(0.7f)) Both(sketch, slot, random, difficulty);
+        if (random.Chance(0.85f * (difficulty - 0.35f) / 0.45f)) Both(sketch, slot, random, difficulty);
         else if (random.Chance(0.5f * (difficulty - 0.35f) / 0.65f))
         {
             var left = new StationSlot(StationSide.Left, slot.Floor, slot.Top, slot.Lowest);
@@ -52,8 +52,8 @@ public sealed class SpringBounce : Archetype
     private static void Both(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var p = Pedestal.Make(random, difficulty);
-        var middle = random.Range(-0.3f, 0.3f);
-        var y = random.Range(MathF.Max(slot.Floor + 2.8f, -1.2f), MathF.Min(slot.Top, 0.8f));
+        var middle = random.Range(-0.5f, 0.5f);
+        var y = random.Range(MathF.Max(slot.Floor + 2.8f, -1.4f), MathF.Min(slot.Top, 1.2f));
         var floor = slot.Floor - y;
         var colour = sketch.Colour(random);
         var s = new Station(sketch, new Frame(new Vector2(middle, y)));
@@ -64,7 +64,7 @@ public sealed class SpringBounce : Archetype
             s.Device("spring", side * (p.Piece + random.Range(0f, 0.1f)), floor + random.Range(0.3f, 0.9f), random.Range(0.8f, 1.0f), 0.3f)
                 .Set("rotation", s.Frame.Facing(-side * random.Range(24f, 36f))).Set("bounciness", 0.9f);
             s.Static(MathF.Min(wall, wall - side * 0.3f), MathF.Max(wall, wall - side * 0.3f), floor, floor + random.Range(1.8f, 3.0f));
-            s.Star(wall - side * random.Range(0.6f, 0.9f), floor + random.Range(0.8f, 1.3f + 0.6f * difficulty), colour);
+            s.Star(wall - side * random.Range(0.5f, 1.0f), floor + random.Range(0.8f, 1.3f + 0.6f * difficulty), colour);
         }
     }
 
