@@ -14,7 +14,9 @@ public sealed class MagnetCatch : Archetype
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var pick = random.NextDouble();
-        if (pick < 0.7f * difficulty) Trap(sketch, slot, random, difficulty, both: true);
+        // A station on a raised ledge of a tall map keeps to one cut, like the station it stands beside.
+        var raised = slot.Lowest > StationSlot.GroundTop + 0.01f;
+        if (pick < 0.7f * difficulty && !raised) Trap(sketch, slot, random, difficulty, both: true);
         else if (pick < 0.35f + 0.5f * difficulty) Trap(sketch, slot, random, difficulty, both: false);
         else Catch(sketch, slot, random, difficulty);
     }
