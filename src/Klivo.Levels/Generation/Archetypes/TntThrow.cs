@@ -18,7 +18,7 @@ public sealed class TntThrow : Archetype
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var pick = random.NextDouble();
-        if (random.Chance(0.45f * (difficulty - 0.4f) / 0.6f)) Both(sketch, slot, random, difficulty);
+        if (random.Chance(0.75f * (difficulty - 0.4f) / 0.5f)) Both(sketch, slot, random, difficulty);
         else if (pick < 0.4f * difficulty) Fork(sketch, slot, random, difficulty, twin: random.Chance(difficulty - 0.3f));
         else if (pick < 0.25f + 0.55f * difficulty) Chain(sketch, slot, random, difficulty);
         else Throw(sketch, slot, random, difficulty);
