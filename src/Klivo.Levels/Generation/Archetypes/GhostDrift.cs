@@ -20,7 +20,7 @@ public sealed class GhostDrift : Archetype
     private static float Station(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var o = Overhang.Make(random, difficulty, 0.55f, 1.05f);
-        var (s, wall, floor) = o.Place(sketch, slot, random, drop: 2.6f);
+        var (s, wall, floor) = o.Place(sketch, UnderCounter.Cap(sketch, slot, o.Thickness), random, drop: 2.6f);
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
         // Low enough to brush a piece lying on the floor; high points stay well under the block on the ledge.

@@ -45,7 +45,7 @@ public sealed class HookSwing : Archetype
         var min = -StationSlot.Wall + 0.1f + back;
         var edge = random.Range(min, MathF.Max(min, slot.Reach(2.5f) - right));
         var lowest = MathF.Max(MathF.Max(-1.0f, slot.Lowest), StationSlot.GroundTop + 0.8f - starY);
-        var y = random.Range(lowest, MathF.Max(lowest, MathF.Min(slot.Top, 2.4f - thickness - 0.45f)));
+        var y = random.Range(lowest, MathF.Max(lowest, MathF.Min(UnderCounter.Cap(sketch, slot, thickness).Top, 2.4f - thickness - 0.45f)));
         var s = new Station(sketch, slot.FrameAt(edge, y, random));
         var colour = sketch.Colour(random);
         o.Build(s, -StationSlot.Wall - edge, colour);

@@ -22,7 +22,7 @@ public sealed class RopeCatch : Archetype
         // A daily map's cuts stay in the band its camera shows before and after its sweep: no release far down.
         var release = random.Chance(0.8f * difficulty - 0.1f) && sketch.Mode != GameMode.challenge;
         var o = Overhang.Make(random, difficulty, 0.6f, 1.05f);
-        var (s, wall, floor) = o.Place(sketch, slot, random, drop: release ? 4.4f : 2.8f);
+        var (s, wall, floor) = o.Place(sketch, UnderCounter.Cap(sketch, slot, o.Thickness), random, drop: release ? 4.4f : 2.8f);
         var colour = sketch.Colour(random);
         o.Build(s, wall, colour);
         var top = -random.Range(0.4f, 0.9f);

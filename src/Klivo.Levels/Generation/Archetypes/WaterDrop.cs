@@ -78,7 +78,7 @@ public sealed class WaterDrop : Archetype
             s.Star(o.Piece, random.Range(0.5f, MathF.Min(2.6f - shelf, 1.2f + 2.5f * difficulty)), colour);
             return (shelf, BlockMaterial.Wood);
         }
-        var (station, wall, floor) = o.Place(sketch, slot, random, drop: surface + 0.9f - slot.Floor);
+        var (station, wall, floor) = o.Place(sketch, UnderCounter.Cap(sketch, slot, o.Thickness), random, drop: surface + 0.9f - slot.Floor);
         o.Build(station, wall, colour, material.Value);
         var y = slot.Floor - floor;
         var depth = material == BlockMaterial.Metal
@@ -100,7 +100,7 @@ public sealed class WaterDrop : Archetype
         var wood = material == BlockMaterial.Wood;
         var y = wood
             ? random.Range(StationSlot.GroundTop + 0.35f + thickness, surface - 0.45f)
-            : random.Range(surface + 0.9f, 1.6f);
+            : random.Range(surface + 0.9f, MathF.Max(surface + 0.9f, WallLedges.Highest - thickness));
         var s = new Station(sketch, new Frame(new Vector2(random.Range(-0.4f, 0.4f), y)));
         var lean = difficulty > 0.45f ? random.Range(-15f, 15f) * difficulty : 0f;
         var (bottom, top) = wood ? (-thickness, 0f) : (0f, thickness);
