@@ -8,7 +8,7 @@ namespace Klivo.Levels.Generation;
 /// </summary>
 public static class ContentPlan
 {
-    private static readonly string[] Basics = ["drop", "bridge", "layers", "box", "mass", "deadZone"];
+    private static readonly string[] Basics = ["drop", "bridge", "layers", "box", "mass", "deadZone", "balance"];
 
     /// <summary>What each normal chapter is about, by chapter number from 1.</summary>
     private static readonly string[][] NormalChapters =
@@ -34,10 +34,10 @@ public static class ContentPlan
 
     private static readonly Dictionary<GameMode, string[]> Pools = new()
     {
-        [GameMode.hardest] = ["drop", "layers", "box", "mass", "deadZone", "gravity", "magnet", "tnt", "rope", "hook", "ghost", "water", "laser", "teleport", "door", "spring", "blower", "platform"],
+        [GameMode.hardest] = ["drop", "layers", "box", "mass", "deadZone", "gravity", "magnet", "tnt", "rope", "hook", "ghost", "water", "laser", "teleport", "door", "spring", "blower", "platform", "balance"],
         [GameMode.halloween] = ["ghost", "ghost", "drop", "box", "bridge", "rope", "magnet", "tnt", "layers"],
-        [GameMode.christmas] = ["drop", "bridge", "layers", "box", "mass", "spring", "blower", "platform", "gravity"],
-        [GameMode.valentine] = ["drop", "bridge", "layers", "box", "mass", "hook", "rope", "door", "water"],
+        [GameMode.christmas] = ["drop", "bridge", "layers", "box", "mass", "spring", "blower", "platform", "gravity", "balance"],
+        [GameMode.valentine] = ["drop", "bridge", "layers", "box", "mass", "hook", "rope", "door", "water", "balance"],
     };
 
     /// <param name="only">An archetype to make the level of, alone over the whole width, in place of the plan's choice.</param>

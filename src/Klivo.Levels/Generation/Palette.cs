@@ -9,7 +9,7 @@ public sealed record Palette(BlockType Plain, IReadOnlyList<BlockType> Accents, 
     private static readonly BlockType[] Bright =
     [
         BlockType.Yellow, BlockType.Green, BlockType.Purple, BlockType.Pink, BlockType.Orange, BlockType.Mint,
-        BlockType.Blueberry, BlockType.Salmon, BlockType.Honey, BlockType.Sky, BlockType.Lavender, BlockType.Lime,
+        BlockType.Salmon, BlockType.Honey, BlockType.Sky, BlockType.Lavender, BlockType.Lime,
         BlockType.Respberry, BlockType.Emerald, BlockType.Carrot, BlockType.Taffy,
     ];
 

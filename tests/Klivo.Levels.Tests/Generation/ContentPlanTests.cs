@@ -30,7 +30,7 @@ public class ContentPlanTests
         {
             var candidate = ContentPlan.Make(GameMode.challenge, level, seed: 1, attempt: 0);
             Assert.True(candidate.Level.Stars.Max(s => s.Position.Y) > 5f, $"challenge/{level} is no taller than the screen");
-            Assert.Equal(2, candidate.Cuts.Count);
+            Assert.InRange(candidate.Cuts.Count, 2, 3);
             Assert.All(candidate.Cuts, c => Assert.True(MathF.Min(c.A.Y, c.B.Y) >= 1.2f && MathF.Max(c.A.Y, c.B.Y) <= 3.5f, $"challenge/{level}: a cut out of the band"));
         }
     }

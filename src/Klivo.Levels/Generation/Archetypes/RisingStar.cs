@@ -12,6 +12,9 @@ public sealed class RisingStar : Archetype
     /// <summary>The highest the roof over a rising piece goes.</summary>
     public const float Ceiling = 8.6f;
 
+    /// <summary>The lowest a star high up the map may sit: clear of the first screen's top edge.</summary>
+    private const float AboveScreen = 5.4f;
+
     public override string Name => "riser";
     public override IReadOnlyList<string> Devices => ["gravity"];
     public override bool FitsHalf => true;
@@ -43,7 +46,8 @@ public sealed class RisingStar : Archetype
         {
             case 0:
                 s.Static(-o.Back - 0.3f, o.Out + 0.6f, roof - 0.3f, roof);
-                s.Star(star, roof + random.Range(0.4f, MathF.Min(3.4f, fall - 1.6f)), colour);
+                // Above the first screen, so that the player has to look up the map for it.
+                s.Star(star, roof + random.Range(0.4f, MathF.Min(MathF.Min(3.4f, fall - 1.6f), y + fall - AboveScreen)), colour);
                 break;
             case 1:
                 // Two stars on the way up: one low, one just under the roof.
