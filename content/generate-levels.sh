@@ -9,7 +9,10 @@ klivo="$artifacts/bin/Klivo.Desktop/release/klivo"
 
 generate() {
   local mode=$1 from=$2 to=$3 missing
-  missing=$({ "$klivo" levels generate --mode "$mode" --from "$from" --to "$to" --seed 1 || true; } | tee /dev/stderr | sed -n 's/^  not made: //p')
+  local report
+  report=$("$klivo" levels generate --mode "$mode" --from "$from" --to "$to" --seed 1 || true)
+  printf '%s\n' "$report"
+  missing=$(sed -n 's/^  not made: //p' <<< "$report")
   for seed in 1 2 3 4; do
     [ -z "$missing" ] && return 0
     local still=""
