@@ -119,25 +119,30 @@ public sealed partial class Scene
     internal void ActivateTree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
-        // Copy: an Awake may add components or children.
-        foreach (var c in obj.Components.ToArray()) Wake(c);
-        foreach (var child in obj.Children.ToArray())
-            if (child.ActiveSelf) ActivateTree(child);
+        // Copies: an Awake may add components or children.
+        using (var components = new Snapshot<Component>(obj.Components))
+            for (var i = 0; i < components.Count; i++) Wake(components[i]);
+        using var children = new Snapshot<SceneObject>(obj.Children);
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) ActivateTree(children[i]);
     }
 
     internal void DeactivateTree(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray())
-        {
-            Routines.StopAll(c);
-            if (c.enabledCalled)
+        using (var components = new Snapshot<Component>(obj.Components))
+            for (var i = 0; i < components.Count; i++)
             {
-                c.enabledCalled = false;
-                c.OnDisable();
+                var c = components[i];
+                Routines.StopAll(c);
+                if (c.enabledCalled)
+                {
+                    c.enabledCalled = false;
+                    c.OnDisable();
+                }
             }
-        }
-        foreach (var child in obj.Children.ToArray())
-            if (child.ActiveSelf) DeactivateTree(child);
+        using var children = new Snapshot<SceneObject>(obj.Children);
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) DeactivateTree(children[i]);
     }
 
     /// <summary>Makes a built scene live: Awake and OnEnable for every active object in creation order.</summary>

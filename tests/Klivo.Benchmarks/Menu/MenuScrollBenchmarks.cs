@@ -15,7 +15,7 @@ namespace Klivo.Benchmarks.Menu;
 /// out) while the player scrolls: <see cref="DragFrame"/> drags the grid 120 units up and down inside a chapter, with the
 /// current level pulsing; <see cref="SweepFrame"/> jumps 40 units a frame through every chapter, so the window of
 /// active chapters moves every 13 frames. Pointer routing, layout, the menu's per-frame work and drawing together.
-/// Budget: 0 B allocated per drag frame.
+/// Budget: 0 B allocated per frame, dragging or sweeping (a sweep frame made ~900 B of copies when it changed chapter).
 /// </summary>
 [MemoryDiagnoser]
 public class MenuScrollBenchmarks
