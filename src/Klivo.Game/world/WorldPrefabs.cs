@@ -56,7 +56,8 @@ public static class WorldPrefabs
         var renderer = holder.AddComponent<SpriteRenderer2D>(r =>
         {
             r.Picture = picture;
-            r.SortingOrder = 5;
+            // In front of the water, whose tint would wash a star's colour out.
+            r.SortingOrder = 7;
         });
         StarClips.SetUpStar(holder.AddComponent<Animator>(), ghost, ghost ? Ghost.CheckDelay + Ghost.FlightTime : StarClips.StarPopTime);
         if (!ghost) holder.AddComponent<ClipHider>(h => h.target = obj);
