@@ -16,7 +16,7 @@ internal static class GenerateCommand
         var seed = new Option<int>("--seed") { Description = "Seed: the same seed makes the same files", Required = true, HelpName = "S" };
         var output = new Option<string>("--out") { Description = "Content folder to write levels/<mode>/<n>.json into (default: content)", HelpName = "DIR", DefaultValueFactory = _ => "content" };
         var attempts = new Option<int>("--attempts") { Description = "Candidates to try per level before giving it up (default 20)", HelpName = "N", DefaultValueFactory = _ => 20 };
-        var shorter = new Option<int>("--shorter") { Description = "Plays to spend per level of several cuts on a shorter solution (default 0: none; a search makes the files differ between runs)", HelpName = "N" };
+        var shorter = new Option<int>("--shorter") { Description = "Plays to spend per level of several cuts on a shorter solution a hand can draw, which becomes its par and hints (default 0: none)", HelpName = "N" };
         var archetype = new Option<string>("--archetype") { Description = "Make every level of this archetype alone, for trying it out (names: " + string.Join(", ", ArchetypeLibrary.All.Select(a => a.Name)) + ")", HelpName = "NAME" };
         var workers = PoolOptions.Workers();
         var command = new Command("generate", "Make levels from the archetypes, proven by playing them headless on all cores")

@@ -12,7 +12,7 @@ namespace Klivo.Levels.Generation;
 /// when it is not won uncut, its intended cuts win with three stars, it still wins with every cut drawn a little off,
 /// and it is not a near-copy of a level kept before it. Kept levels of several cuts are then searched for a shorter
 /// drawable solution. Par, cut limit and hint lines come from the solution that is kept.
-/// Every play is a pure function of its request and the choices are made in level order, so the same seed makes
+/// On a pool of new games every play is a pure function of its request, and the choices are made in level order, so the same seed makes
 /// the same levels however the plays are spread over the workers.
 /// </summary>
 public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = null)
@@ -56,15 +56,23 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         var levels = new List<LevelFile>();
         foreach (var (n, (candidate, cuts)) in kept)
         {
-            var level = Finish(candidate.Level, cuts);
-            // The file is kept only when the hint lines as written, clipped to the screen, still win.
-            var check = Play(level, level.Hints.Select(h => new Cut(h.A, h.B)).ToList()).GetAwaiter().GetResult();
-            if (check.Won && check.Medal == 3) levels.Add(level);
+            // The file is kept only when the hint lines as written, clipped to the screen, still win: those of the
+            // shorter solution, or else those of the intended one.
+            var level = Checked(candidate.Level, cuts) ?? (cuts != candidate.Cuts ? Checked(candidate.Level, candidate.Cuts) : null);
+            if (level != null) levels.Add(level);
             else Reject("final file does not win");
         }
         var made = levels.Select(l => l.Level).ToHashSet();
         return new GenerationReport(levels, numbers.Where(n => !made.Contains(n)).ToList(), new Dictionary<string, int>(_rejections),
             shortened, pool.Simulations - plays, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>The finished file when its own hint lines win it with three medals, else null.</summary>
+    private LevelFile? Checked(LevelFile candidate, IReadOnlyList<Cut> cuts)
+    {
+        var level = Finish(candidate, cuts);
+        var check = Play(level, level.Hints.Select(h => new Cut(h.A, h.B)).ToList()).GetAwaiter().GetResult();
+        return check.Won && check.Medal == 3 ? level : null;
     }
 
     /// <summary>The level file as shipped: par (or limit) the solution's cut count, the solution as its hint lines.</summary>

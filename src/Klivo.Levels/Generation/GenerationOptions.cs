@@ -9,9 +9,8 @@ public sealed record GenerationOptions(GameMode Mode, int From, int To, int Seed
     public int Attempts { get; init; } = 20;
 
     /// <summary>
-    /// Plays the solver may spend looking for a shorter solution of a kept level of several cuts; 0 (the default)
-    /// for none. The solver's pick among winning cuts rests on play details that vary in their last digits between
-    /// runs, so a search makes the files differ from run to run.
+    /// Plays the solver may spend looking for a shorter drawable solution of a kept level of several cuts; 0 (the
+    /// default) for none.
     /// </summary>
     public int ShorterSearch { get; init; }
 
