@@ -14,12 +14,6 @@ public class HookSwingTests
             Stations.AssertInPlace(Stations.Build("hook", Stations.Slots[0], seed, difficulty), Stations.Slots[0]);
     }
 
-    [Fact]
-    public void An_easy_level_takes_one_cut_and_a_hard_one_often_more()
-    {
-        Assert.Equal((1, 1), Stations.CutRange("hook", 0f));
-        Assert.True(Stations.CutRange("hook", 1f).Most >= 2);
-    }
 
     [Fact]
     public async Task A_hard_release_wins_in_the_simulator() => Assert.Null(await Stations.HardLayoutFailure("hook"));

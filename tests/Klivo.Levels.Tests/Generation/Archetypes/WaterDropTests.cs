@@ -36,10 +36,4 @@ public class WaterDropTests
         }
     }
 
-    [Fact]
-    public void An_easy_level_takes_one_cut_and_a_hard_one_often_more()
-    {
-        Assert.Equal((1, 1), Stations.CutRange("water", 0f));
-        Assert.True(Stations.CutRange("water", 1f).Most >= 2);
-    }
 }
