@@ -13,8 +13,4 @@ public class HookSwingTests
         for (var seed = 0; seed < 60; seed++)
             Stations.AssertInPlace(Stations.Build("hook", Stations.Slots[0], seed, difficulty), Stations.Slots[0]);
     }
-
-
-    [Fact]
-    public async Task A_hard_release_wins_in_the_simulator() => Assert.Null(await Stations.HardLayoutFailure("hook"));
 }

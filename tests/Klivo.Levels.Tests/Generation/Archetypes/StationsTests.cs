@@ -1,6 +1,6 @@
 namespace Klivo.Levels.Tests.Generation.Archetypes;
 
-/// <summary>What the swinging, drifting and floating stations share: they keep to their slot, and difficulty adds cuts.</summary>
+/// <summary>What the hanging, drifting and floating stations share: they keep to their slot, difficulty adds cuts, a hard release wins.</summary>
 public class StationsTests
 {
     public static TheoryData<string, float> InSlot()
@@ -31,4 +31,10 @@ public class StationsTests
         Assert.Equal((1, 1), Stations.CutRange(name, 0f));
         Assert.True(Stations.CutRange(name, 1f).Most >= 2);
     }
+
+    /// <summary>The star hangs below the hook: a second cut across the caught piece lets it drop.</summary>
+    [Theory]
+    [InlineData("rope")]
+    [InlineData("hook")]
+    public async Task A_hard_release_wins_in_the_simulator(string name) => Assert.Null(await Stations.HardLayoutFailure(name));
 }

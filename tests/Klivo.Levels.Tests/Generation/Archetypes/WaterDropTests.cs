@@ -35,5 +35,4 @@ public class WaterDropTests
             Assert.Single(sketch.Devices, d => d.Kind == "water");
         }
     }
-
 }
