@@ -118,18 +118,26 @@ public sealed class LocalNotificationManager : Component
         for (var i = 0; i < StartUpCount; i++)
         {
             Cancel(FirstStartUpId + i);
-            CancelScheduledNotification(FirstStartUpId + i);
+            Withdraw(FirstStartUpId + i);
         }
         var texts = systemDescription.Contains(PlainTextSystem, StringComparison.Ordinal) ? PlainTexts : EmojiTexts;
         for (var i = 0; i < StartUpCount; i++)
         {
             var variant = Runtime.Random.Next(3);
-            Set(FirstStartUpId + i, TimeSpan.FromMinutes(DelayMinutes[i]), StartUpTitle, texts[i][variant], i);
+            Schedule(FirstStartUpId + i, TimeSpan.FromMinutes(DelayMinutes[i]), StartUpTitle, texts[i][variant], i);
         }
+        // One write for all sixteen changes: each write waits for the disk, and this runs while the menu opens.
+        Save();
     }
 
     /// <summary>Schedules reminder <paramref name="id"/> <paramref name="delay"/> from now, out of the quiet hours; it replaces one with the same id.</summary>
     public void Set(int id, TimeSpan delay, string title, string message, int type)
+    {
+        Schedule(id, delay, title, message, type);
+        Save();
+    }
+
+    private void Schedule(int id, TimeSpan delay, string title, string message, int type)
     {
         var now = Time.Now;
         var planned = now + delay;
@@ -139,7 +147,6 @@ public sealed class LocalNotificationManager : Component
         _scheduled.RemoveAll(r => r.Id == id);
         var reminder = new Reminder(id, now + delay, title, message, type);
         _scheduled.Add(reminder);
-        Save();
         Runtime.Log.Info($"NOTIFICATION {id} (kind {type}) scheduled for {reminder.FireTime:yyyy-MM-dd HH:mm}");
     }
 
@@ -149,8 +156,10 @@ public sealed class LocalNotificationManager : Component
     /// <summary>Withdraws the scheduled reminder <paramref name="id"/>, if any.</summary>
     public void CancelScheduledNotification(int id)
     {
-        if (_scheduled.RemoveAll(r => r.Id == id) > 0) Save();
+        if (Withdraw(id)) Save();
     }
+
+    private bool Withdraw(int id) => _scheduled.RemoveAll(r => r.Id == id) > 0;
 
     /// <summary>The player tapped a shown reminder: the hub's entry point gets its two extra values, the id and the kind.</summary>
     public void OnTapped(Reminder reminder) =>
@@ -173,7 +182,7 @@ public sealed class LocalNotificationManager : Component
         if (_path == null || !File.Exists(_path)) return;
         try
         {
-            var reminders = JsonSerializer.Deserialize<List<Reminder>>(File.ReadAllText(_path)) ?? [];
+            var reminders = JsonSerializer.Deserialize(File.ReadAllText(_path), ReminderJsonContext.Default.ListReminder) ?? [];
             _scheduled.AddRange(reminders.Where(r => r is { Title: not null, Message: not null }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -187,7 +196,7 @@ public sealed class LocalNotificationManager : Component
         if (_path == null) return;
         try
         {
-            AtomicFile.Write(_path, JsonSerializer.Serialize(_scheduled));
+            AtomicFile.Write(_path, JsonSerializer.Serialize(_scheduled, ReminderJsonContext.Default.ListReminder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
