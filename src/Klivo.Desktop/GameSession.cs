@@ -76,8 +76,11 @@ internal sealed class GameSession : IDisposable
         ServicesBuilder.ProbeAddresses = options.Probes;
         try
         {
-            runtime.Scenes.Load(options.Gallery ? new GalleryScene()
-                : new BootScene(options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene()));
+            var game = options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene();
+            // In the window the game scene builds on a worker while the loading screen shows; headless it builds
+            // one step per frame, so that runs repeat frame for frame.
+            if (!options.Headless && !options.Gallery) runtime.Scenes.Preload(game);
+            runtime.Scenes.Load(options.Gallery ? new GalleryScene() : new BootScene(game));
             return options.Headless
                 ? RunHeadless(runtime, (ManualClock)_clock, options, stop.Token)
                 : RunWindow(runtime, options, stop.Token);

@@ -8,6 +8,11 @@ public sealed class SceneLoad
 {
     internal IEnumerator<float>? steps;
 
+    /// <summary>The build running on a worker, for a preloaded scene.</summary>
+    internal Task? background;
+
+    private volatile float _progress;
+
     internal SceneLoad(Scene scene, ISceneBuilder builder)
     {
         Scene = scene;
@@ -16,7 +21,13 @@ public sealed class SceneLoad
 
     public Scene Scene { get; }
     public ISceneBuilder Builder { get; }
-    public float Progress { get; internal set; }
+
+    public float Progress
+    {
+        get => _progress;
+        internal set => _progress = value;
+    }
+
     public bool AllowSceneActivation { get; set; } = true;
     public bool IsBuilt { get; internal set; }
     public bool IsDone { get; internal set; }

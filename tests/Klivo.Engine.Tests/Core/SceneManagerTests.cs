@@ -45,6 +45,73 @@ public class SceneManagerTests
     }
 
     [Fact]
+    public void A_preloaded_scene_builds_on_a_worker_once_and_goes_live_on_the_frame_that_asks_for_it()
+    {
+        var w = new TestWorld();
+        var builtOn = -1;
+        var builder = new TestSceneBuilder("Game", s =>
+        {
+            builtOn = Environment.CurrentManagedThreadId;
+            new SceneObject("New", s).AddComponent(new Probe { Label = "new", Events = w.Events });
+        }, steps: 3);
+        w.Runtime.Scenes.Preload(builder);
+        Assert.True(SpinWait.SpinUntil(() => builtOn != -1, TimeSpan.FromSeconds(10)));
+        w.Step();
+        Assert.Same(w.Scene, w.Runtime.Scenes.Active);
+
+        var load = w.Runtime.Scenes.LoadAsync(builder);
+        load.AllowSceneActivation = false;
+        for (var i = 0; i < 1000 && !load.IsBuilt; i++)
+        {
+            w.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(0.9f, load.Progress);
+        Assert.Same(w.Scene, w.Runtime.Scenes.Active);
+        load.AllowSceneActivation = true;
+        w.Step();
+
+        Assert.True(load.IsDone);
+        Assert.Same(load.Scene, w.Runtime.Scenes.Active);
+        Assert.Equal(1, builder.Builds);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builtOn);
+        Assert.Contains("new.Awake", w.Take());
+    }
+
+    [Fact]
+    public void A_preload_that_fails_fails_the_frame_that_loads_it_and_leaves_the_active_scene()
+    {
+        var w = new TestWorld();
+        var builder = new TestSceneBuilder("Game", _ => throw new InvalidDataException("damaged"));
+        w.Runtime.Scenes.Preload(builder);
+        var load = w.Runtime.Scenes.LoadAsync(builder);
+        var failure = Assert.Throws<InvalidDataException>(() =>
+        {
+            for (var i = 0; i < 1000 && !load.IsDone; i++)
+            {
+                w.Step();
+                Thread.Sleep(1);
+            }
+        });
+        Assert.Equal("damaged", failure.Message);
+        Assert.Same(w.Scene, w.Runtime.Scenes.Active);
+    }
+
+    [Fact]
+    public void A_load_from_another_builder_ignores_the_preload()
+    {
+        var w = new TestWorld();
+        var preloaded = new TestSceneBuilder("Game", _ => { });
+        var other = new TestSceneBuilder("Other", _ => { });
+        w.Runtime.Scenes.Preload(preloaded);
+        var load = w.Runtime.Scenes.LoadAsync(other);
+        w.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal("Other", w.Runtime.Scenes.Active!.Name);
+        Assert.Equal(1, other.Builds);
+    }
+
+    [Fact]
     public void Reload_builds_the_active_scene_afresh()
     {
         var w = new TestWorld();
