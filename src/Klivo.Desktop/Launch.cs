@@ -32,6 +32,25 @@ internal static class Launch
         }
     }
 
+    /// <summary>Plays a prepared session; a malformed script met on the way ends it like a malformed option.</summary>
+    public static int Play(GameSession session)
+    {
+        try
+        {
+            return session.Play();
+        }
+        catch (UsageException e)
+        {
+            return Refuse(e);
+        }
+    }
+
+    private static int Refuse(UsageException e)
+    {
+        Console.Error.WriteLine($"klivo: {e.Message}");
+        return 2;
+    }
+
     /// <summary>Parses <paramref name="args"/> with every subcommand and runs what they ask for.</summary>
     public static int Run(string[] args)
     {
@@ -45,8 +64,7 @@ internal static class Launch
             }
             catch (UsageException e)
             {
-                Console.Error.WriteLine($"klivo: {e.Message}");
-                return 2;
+                return Refuse(e);
             }
         });
         commandLine.Command.Subcommands.Add(Levels.LevelsCommand.Build());

@@ -11,7 +11,7 @@ var prepared = Task.Run(() => Launch.Prepare(args));
 WindowHost.OpenHidden();
 if (prepared.GetAwaiter().GetResult() is { } session)
 {
-    using (session) return session.Play();
+    using (session) return Launch.Play(session);
 }
 WindowHost.CloseHidden();
 return Launch.Run(args);

@@ -24,6 +24,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(offBackground > 0.001 && offBackground < 0.5, $"{offBackground:P2} of the pixels differ from the background");
     }
 
+    [DisplayFact]
+    public void A_script_step_that_fails_in_the_window_ends_with_a_message_and_exit_code_2()
+    {
+        var script = _temp.Write("bad.json", """[{"wait": 5}, {"click": "NoSuchButton"}]""");
+        var run = KlivoProcess.Run(["--data-dir", _temp.File("data"), "--script", script], Display.Wrapper);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("step 2: no object named \"NoSuchButton\"", run.Stderr);
+    }
+
     /// <summary>Size, number of distinct colours and the share of pixels unlike the corner pixel (the background).</summary>
     private static unsafe (int Width, int Height, int Colours, double OffBackground) Measure(string png)
     {
