@@ -28,64 +28,76 @@ internal static class FontLoader
     }
 
     /// <summary>
-    /// Loads <paramref name="face"/> from <paramref name="folder"/> with <paramref name="codepoints"/>; null, after a log
-    /// line, when its file is missing. Without <paramref name="mipmapped"/> the atlas is only filtered bilinearly:
-    /// the window's first mipmap generation costs a good 80 ms, too much for the first frame.
+    /// Rasterises <paramref name="face"/> from <paramref name="folder"/> with <paramref name="codepoints"/>; null, after a
+    /// log line, when its file is missing or unreadable. Touches no GPU, so it may run on a worker.
     /// </summary>
-    public static (Font Font, Raylib_cs.Font Native)? Load(string folder, FontFace face, int[] codepoints, bool mipmapped, Log log)
+    public static FontRaster? Rasterise(string folder, FontFace face, int[] codepoints, bool mipmapped, Log log)
     {
         var path = Path.Combine(folder, FileNames[(int)face]);
-        if (File.Exists(path)) return Load(path, codepoints, mipmapped);
-        log.Error($"font {path} not found; text in {face} will not be drawn");
+        if (!File.Exists(path))
+        {
+            log.Error($"font {path} not found; text in {face} will not be drawn");
+            return null;
+        }
+        if (Rasterise(path, codepoints, mipmapped) is { } raster) return raster;
+        log.Error($"font {path} could not be read; text in {face} will not be drawn");
         return null;
     }
 
-    public static unsafe (Font Font, Raylib_cs.Font Native) Load(string path, int[] codepoints, bool mipmapped)
+    /// <summary>
+    /// The atlas as raylib's own loader packs it (4 px of padding around each glyph), with its mipmaps made here on the
+    /// CPU: the GPU's first mipmap generation costs a good 80 ms under a software renderer. Null for a file that is not a font.
+    /// </summary>
+    public static unsafe FontRaster? Rasterise(string path, int[] codepoints, bool mipmapped)
     {
-        var native = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (native.Texture.Id != 0)
+        const int padding = 4;
+        var data = File.ReadAllBytes(path);
+        GlyphInfo* natives;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            natives = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+        if (natives == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(natives, &recs, codepoints.Length, BaseSize, padding, 0);
+        float w = Math.Max(1, atlas.Width), h = Math.Max(1, atlas.Height);
+        var glyphs = new Dictionary<int, Font.Glyph>(codepoints.Length);
+        for (var i = 0; i < codepoints.Length; i++)
         {
-            if (mipmapped) Raylib.GenTextureMipmaps(ref native.Texture);
-            Raylib.SetTextureFilter(native.Texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        }
-        float w = Math.Max(1, native.Texture.Width), h = Math.Max(1, native.Texture.Height);
-        var p = native.GlyphPadding;
-        var glyphs = new Dictionary<int, Font.Glyph>(native.GlyphCount);
-        for (var i = 0; i < native.GlyphCount; i++)
-        {
-            var info = native.Glyphs[i];
-            var rec = native.Recs[i];
+            var info = natives[i];
+            var rec = recs[i];
             var hasImage = rec.Width > 0 && rec.Height > 0;
             glyphs[info.Value] = new Font.Glyph(
                 info.AdvanceX > 0 ? info.AdvanceX : 0f,
-                info.OffsetX - p, info.OffsetY - p,
-                hasImage ? rec.Width + 2 * p : 0f, hasImage ? rec.Height + 2 * p : 0f,
-                (rec.X - p) / w, (rec.Y - p) / h, (rec.X + rec.Width + p) / w, (rec.Y + rec.Height + p) / h);
+                info.OffsetX - padding, info.OffsetY - padding,
+                hasImage ? rec.Width + 2 * padding : 0f, hasImage ? rec.Height + 2 * padding : 0f,
+                (rec.X - padding) / w, (rec.Y - padding) / h, (rec.X + rec.Width + padding) / w, (rec.Y + rec.Height + padding) / h);
         }
-        return (new Font(native.BaseSize, glyphs) { AtlasId = native.Texture.Id, WhiteUv = mipmapped ? WhiteCorner(native.Texture) : null }, native);
+        Raylib.UnloadFontData(natives, codepoints.Length);
+        Raylib.MemFree(recs);
+        var white = WhiteCorner(atlas);
+        if (mipmapped) Raylib.ImageMipmaps(ref atlas);
+        return new FontRaster(BaseSize, glyphs, atlas, white);
     }
 
-    /// <summary>
-    /// raylib leaves a 3 × 3 patch of opaque white at the atlas's bottom-right corner for drawing shapes; its centre
-    /// texel, when the patch is there. Read back from the window, so only for the faces loaded after the first frame.
-    /// </summary>
-    private static Vector2? WhiteCorner(Texture2D atlas)
+    /// <summary>Sends the raster's atlas to the GPU (main thread, open window) and frees the image.</summary>
+    public static (Font Font, Texture2D Atlas) Upload(FontRaster raster)
     {
-        if (atlas.Id == 0 || atlas.Width < 3 || atlas.Height < 3) return null;
-        var image = Raylib.LoadImageFromTexture(atlas);
-        try
-        {
-            for (var y = atlas.Height - 3; y < atlas.Height; y++)
-                for (var x = atlas.Width - 3; x < atlas.Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
-                }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        Raylib.UnloadImage(raster.Atlas);
+        if (texture.Id != 0) Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return (new Font(raster.BaseSize, raster.Glyphs) { AtlasId = texture.Id, WhiteUv = raster.WhiteUv }, texture);
+    }
+
+    /// <summary>raylib leaves a 3 × 3 patch of opaque white at the atlas's bottom-right corner for drawing shapes; its centre texel, when the patch is there.</summary>
+    private static Vector2? WhiteCorner(Image atlas)
+    {
+        if (atlas.Width < 3 || atlas.Height < 3) return null;
+        for (var y = atlas.Height - 3; y < atlas.Height; y++)
+            for (var x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                var c = Raylib.GetImageColor(atlas, x, y);
+                if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255) return null;
+            }
         return new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height);
     }
 }

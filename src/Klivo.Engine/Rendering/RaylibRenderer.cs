@@ -16,8 +16,9 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Viewport _viewport;
     private readonly Log _log;
     private readonly string _fontFolder;
-    private readonly Raylib_cs.Font[] _nativeFonts = new Raylib_cs.Font[FontLoader.FileNames.Length];
-    private readonly Queue<FontFace> _pendingFaces = new();
+    private readonly Texture2D[] _atlases = new Texture2D[FontLoader.FileNames.Length];
+    private readonly List<(FontFace Face, Task<FontRaster?> Raster)> _pendingFaces = new();
+    private Klivo.Engine.Core.Scene? _firstScene;
     private int _framesRendered;
     private readonly Dictionary<Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly uint _white;
@@ -33,26 +34,48 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Scene = new SceneRenderer(viewport, new Font?[FontLoader.FileNames.Length]);
         _white = Rlgl.GetTextureIdDefault();
         // Every face in full, mipmapped, takes a good part of the start-up; the first frames (the loading screen)
-        // get the bold face's ASCII only, and the full faces follow one per frame.
-        LoadFace(FontFace.Bold, FontLoader.AsciiCodepoints, mipmapped: false);
-        _pendingFaces.Enqueue(FontFace.Medium);
-        _pendingFaces.Enqueue(FontFace.Bold);
+        // get the bold face's ASCII only, and the full faces are rasterised on workers meanwhile.
+        Install(FontFace.Bold, FontLoader.Rasterise(_fontFolder, FontFace.Bold, FontLoader.AsciiCodepoints, mipmapped: false, _log));
+        foreach (var face in (ReadOnlySpan<FontFace>)[FontFace.Medium, FontFace.Bold])
+            _pendingFaces.Add((face, Task.Run(() => FontLoader.Rasterise(_fontFolder, face, FontLoader.Codepoints, mipmapped: true, _log))));
     }
 
-    private void LoadFace(FontFace face, int[] codepoints, bool mipmapped)
+    /// <summary>Installs the faces rasterised since the last frame; all of them, waiting if need be, when <paramref name="all"/>.</summary>
+    private void InstallRasterisedFaces(bool all)
     {
-        if (FontLoader.Load(_fontFolder, face, codepoints, mipmapped, _log) is not { } loaded) return;
+        for (var i = 0; i < _pendingFaces.Count; i++)
+        {
+            var (face, raster) = _pendingFaces[i];
+            if (!all && !raster.IsCompleted) continue;
+            _pendingFaces.RemoveAt(i--);
+            try
+            {
+                Install(face, raster.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                _log.Error($"font {face} could not be rasterised: {e.Message}");
+            }
+        }
+    }
+
+    private void Install(FontFace face, FontRaster? raster)
+    {
+        if (raster == null) return;
         var i = (int)face;
-        if (_nativeFonts[i].Texture.Id != 0) Raylib.UnloadFont(_nativeFonts[i]);
-        (Scene.Fonts[i], _nativeFonts[i]) = loaded;
+        if (_atlases[i].Id != 0) Raylib.UnloadTexture(_atlases[i]);
+        (Scene.Fonts[i], _atlases[i]) = FontLoader.Upload(raster);
     }
 
     public SceneRenderer Scene { get; }
 
     public void Render(Klivo.Engine.Core.Scene scene)
     {
-        // Not before the first frame is on screen.
-        if (_framesRendered++ > 0 && _pendingFaces.TryDequeue(out var face)) LoadFace(face, FontLoader.Codepoints, mipmapped: true);
+        // The first frames of the first scene (the loading screen) make do with the first face; from the third frame
+        // on, and in any later scene, every face is there.
+        _firstScene ??= scene;
+        if (_pendingFaces.Count > 0) InstallRasterisedFaces(all: scene != _firstScene || _framesRendered >= 2);
+        _framesRendered++;
         Scene.Render(scene);
         Submit(Scene.Output);
     }
@@ -180,7 +203,10 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         foreach (var (gpu, _) in _textures.Values) Raylib.UnloadTexture(gpu);
         _textures.Clear();
-        foreach (var f in _nativeFonts)
-            if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+        foreach (var atlas in _atlases)
+            if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
+        // Faces still being rasterised free their images when done.
+        foreach (var (_, raster) in _pendingFaces)
+            raster.ContinueWith(static done => { if (done is { IsCompletedSuccessfully: true, Result: { } unused }) Raylib.UnloadImage(unused.Atlas); });
     }
 }
