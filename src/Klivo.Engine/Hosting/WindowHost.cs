@@ -112,7 +112,7 @@ public sealed class WindowHost : IDisposable
     private static void InitWindow(int width, int height, bool vsync, ConfigFlags extra)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0) | ConfigFlags.Msaa4xHint | extra);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0) | extra);
         Raylib.InitWindow(width, height, Title);
     }
 

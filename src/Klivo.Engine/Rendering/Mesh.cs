@@ -26,4 +26,30 @@ public sealed class Mesh
     public int[] Triangles { get; }
 
     public int TriangleCount => Triangles.Length / 3;
+
+    private int[]? _outline;
+    private int[]? _outlineEnds;
+
+    /// <summary>
+    /// The mesh's boundary as closed loops of vertex indices, counter-clockwise around the mesh (y up): the edges
+    /// of one triangle only, where vertices at the same position count as one. Loop k ends before
+    /// <see cref="OutlineEnds"/>[k]. Worked out on first use: the arrays are not to be edited after a mesh is drawn.
+    /// </summary>
+    internal int[] Outline
+    {
+        get
+        {
+            if (_outline == null) (_outline, _outlineEnds) = MeshOutline.Find(Vertices, Triangles);
+            return _outline;
+        }
+    }
+
+    internal int[] OutlineEnds
+    {
+        get
+        {
+            if (_outlineEnds == null) (_outline, _outlineEnds) = MeshOutline.Find(Vertices, Triangles);
+            return _outlineEnds;
+        }
+    }
 }

@@ -7,18 +7,20 @@ public sealed partial class Painter
     private const float MiterLimit = 4f;
 
     private Vector2[] _offsets = new Vector2[256];
+    private Vector2[] _outerOffsets = new Vector2[256];
 
     /// <summary>A straight line with square ends, or round ones.</summary>
     public void Line(Vector2 a, Vector2 b, float width, Color color, bool roundCaps = false)
     {
-        var half = MinWidth(width) / 2f;
-        var n = Normal(a, b) * half;
+        var half = HalfPixels(width);
         var packed = (color * Tint).Packed;
-        if (n != Vector2.Zero) Quad(a - n, b - n, b + n, a + n, packed, packed, packed, packed);
+        var pa = Vector2.Transform(a, _matrix);
+        var pb = Vector2.Transform(b, _matrix);
+        Segment(pa, pb, half, packed, capA: !roundCaps, capB: !roundCaps);
         if (roundCaps)
         {
-            FillArc(a, half, 0f, 360f, color);
-            FillArc(b, half, 0f, 360f, color);
+            Dot(pa, half, packed);
+            Dot(pb, half, packed);
         }
     }
 
@@ -30,37 +32,78 @@ public sealed partial class Painter
     {
         var n = points.Length;
         if (n < 2) return;
-        var half = MinWidth(width) / 2f;
+        var half = HalfPixels(width);
         var packed = (color * Tint).Packed;
-        var segments = closed ? n : n - 1;
+        ToRing(points);
+        var ring = _ring.AsSpan(0, n);
+        var squareEnds = !closed && !roundCaps;
         if (roundJoins)
         {
+            var segments = closed ? n : n - 1;
             for (var i = 0; i < segments; i++)
-            {
-                var a = points[i];
-                var b = points[(i + 1) % n];
-                var o = Normal(a, b) * half;
-                if (o != Vector2.Zero) Quad(a - o, b - o, b + o, a + o, packed, packed, packed, packed);
-            }
+                Segment(ring[i], ring[(i + 1) % n], half, packed, capA: squareEnds && i == 0, capB: squareEnds && i == n - 2);
             var first = closed ? 0 : 1;
             var last = closed ? n - 1 : n - 2;
-            for (var i = first; i <= last; i++) FillArc(points[i], half, 0f, 360f, color);
+            for (var i = first; i <= last; i++) Dot(ring[i], half, packed);
         }
         else
         {
-            if (_offsets.Length < n) _offsets = new Vector2[Math.Max(n, _offsets.Length * 2)];
-            for (var i = 0; i < n; i++) _offsets[i] = MiterOffset(points, i, closed, half);
-            for (var i = 0; i < segments; i++)
-            {
-                var j = (i + 1) % n;
-                Quad(points[i] - _offsets[i], points[j] - _offsets[j], points[j] + _offsets[j], points[i] + _offsets[i], packed, packed, packed, packed);
-            }
+            MitredStroke(ring, half, packed, closed, squareEnds);
         }
         if (roundCaps && !closed)
         {
-            FillArc(points[0], half, 0f, 360f, color);
-            FillArc(points[n - 1], half, 0f, 360f, color);
+            Dot(ring[0], half, packed);
+            Dot(ring[n - 1], half, packed);
         }
+    }
+
+    /// <summary>A mitred stroke through window points: its opaque middle, the fade along both sides and, with square ends, across them.</summary>
+    private void MitredStroke(Span<Vector2> ring, float half, uint packed, bool closed, bool squareEnds)
+    {
+        var n = ring.Length;
+        if (squareEnds)
+        {
+            // Faded ends start half a feather short of them, as the sides do, so that the line keeps its length.
+            var first = Direction(ring[0], ring[1]) * MathF.Min(Feather / 2f, Vector2.Distance(ring[0], ring[1]) / 2f);
+            var last = Direction(ring[n - 2], ring[n - 1]) * MathF.Min(Feather / 2f, Vector2.Distance(ring[n - 2], ring[n - 1]) / 2f);
+            ring[0] += first;
+            ring[n - 1] -= last;
+        }
+        if (_offsets.Length < n)
+        {
+            _offsets = new Vector2[Math.Max(n, _offsets.Length * 2)];
+            _outerOffsets = new Vector2[_offsets.Length];
+        }
+        var core = CoreHalf(half);
+        var clear = Clear(packed);
+        for (var i = 0; i < n; i++)
+        {
+            _offsets[i] = MiterOffset(ring, i, closed, core);
+            _outerOffsets[i] = MiterOffset(ring, i, closed, core + Feather);
+        }
+        // Square ends reach a feather further along the line at the outer edge: the fade turns the corner.
+        var startAlong = Vector2.Zero;
+        var endAlong = Vector2.Zero;
+        if (squareEnds)
+        {
+            startAlong = Direction(ring[0], ring[1]) * Feather;
+            endAlong = Direction(ring[n - 2], ring[n - 1]) * Feather;
+        }
+        var segments = closed ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % n;
+            var pi = ring[i];
+            var pj = ring[j];
+            var si = i == 0 ? -startAlong : Vector2.Zero;
+            var sj = j == n - 1 && !closed ? endAlong : Vector2.Zero;
+            if (core > 0f) QuadPixels(pi - _offsets[i], pj - _offsets[j], pj + _offsets[j], pi + _offsets[i], packed, packed, packed, packed);
+            QuadPixels(pi - _offsets[i], pj - _offsets[j], pj - _outerOffsets[j] + sj, pi - _outerOffsets[i] + si, packed, packed, clear, clear);
+            QuadPixels(pj + _offsets[j], pi + _offsets[i], pi + _outerOffsets[i] + si, pj + _outerOffsets[j] + sj, packed, packed, clear, clear);
+        }
+        if (!squareEnds) return;
+        QuadPixels(ring[0] + _offsets[0], ring[0] - _offsets[0], ring[0] - _outerOffsets[0] - startAlong, ring[0] + _outerOffsets[0] - startAlong, packed, packed, clear, clear);
+        QuadPixels(ring[n - 1] - _offsets[n - 1], ring[n - 1] + _offsets[n - 1], ring[n - 1] + _outerOffsets[n - 1] + endAlong, ring[n - 1] - _outerOffsets[n - 1] + endAlong, packed, packed, clear, clear);
     }
 
     /// <summary>Dashes of <paramref name="dash"/> length with gaps as long, walked along the path through the points.</summary>
@@ -92,13 +135,18 @@ public sealed partial class Painter
         }
     }
 
-    private float MinWidth(float width) => MathF.Max(width, PixelsToLocal(1f));
-
     private static Vector2 Normal(Vector2 a, Vector2 b)
     {
         var d = b - a;
         var length = d.Length();
         return length < 1e-9f ? Vector2.Zero : new Vector2(-d.Y, d.X) / length;
+    }
+
+    private static Vector2 Direction(Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var length = d.Length();
+        return length < 1e-9f ? Vector2.Zero : d / length;
     }
 
     private static Vector2 MiterOffset(ReadOnlySpan<Vector2> points, int i, bool closed, float half)
@@ -108,6 +156,12 @@ public sealed partial class Painter
         var hasNext = closed || i < n - 1;
         var before = hasPrev ? Normal(points[(i - 1 + n) % n], points[i]) : Vector2.Zero;
         var after = hasNext ? Normal(points[i], points[(i + 1) % n]) : Vector2.Zero;
+        return Miter(before, after, half);
+    }
+
+    /// <summary>The offset of a corner between edges of these left normals (zero for an edge without length) that keeps both edges <paramref name="half"/> away.</summary>
+    private static Vector2 Miter(Vector2 before, Vector2 after, float half)
+    {
         if (before == Vector2.Zero) return after * half;
         if (after == Vector2.Zero) return before * half;
         var sum = before + after;

@@ -10,18 +10,31 @@ public sealed partial class Painter
 
     public void FillRect(Vector2 centre, Vector2 size, Color color)
     {
-        var h = size / 2f;
         var packed = (color * Tint).Packed;
-        Quad(centre - h, centre + new Vector2(h.X, -h.Y), centre + h, centre + new Vector2(-h.X, h.Y), packed, packed, packed, packed);
+        FillRect(centre, size, packed, packed, packed, packed);
     }
 
     /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
     public void FillRectGradient(Vector2 centre, Vector2 size, Color top, Color bottom)
     {
-        var h = size / 2f;
         var t = (top * Tint).Packed;
         var b = (bottom * Tint).Packed;
-        Quad(centre - h, centre + new Vector2(h.X, -h.Y), centre + h, centre + new Vector2(-h.X, h.Y), b, b, t, t);
+        FillRect(centre, size, b, b, t, t);
+    }
+
+    /// <summary>Corners counter-clockwise from the lower left. A rectangle square to the window has no stair steps to smooth: it is not feathered.</summary>
+    private void FillRect(Vector2 centre, Vector2 size, uint c0, uint c1, uint c2, uint c3)
+    {
+        var h = size / 2f;
+        EnsureRing(4);
+        _ring[0] = Vector2.Transform(centre - h, _matrix);
+        _ring[1] = Vector2.Transform(centre + new Vector2(h.X, -h.Y), _matrix);
+        _ring[2] = Vector2.Transform(centre + h, _matrix);
+        _ring[3] = Vector2.Transform(centre + new Vector2(-h.X, h.Y), _matrix);
+        QuadPixels(_ring[0], _ring[1], _ring[2], _ring[3], c0, c1, c2, c3);
+        if (_matrix.M12 == 0f && _matrix.M21 == 0f) return;
+        (_ringColors[0], _ringColors[1], _ringColors[2], _ringColors[3]) = (c0, c1, c2, c3);
+        FeatherRing(4, MathF.Sign(EarClipping.SignedArea(_ring.AsSpan(0, 4))), c0, perVertexColor: true, null);
     }
 
     public void FillRoundedRect(Vector2 centre, Vector2 size, float radius, Color color)
@@ -44,14 +57,15 @@ public sealed partial class Painter
         var ci = (inner * Tint).Packed;
         var co = (outer * Tint).Packed;
         var n = SegmentsFor(radius);
-        var prev = centre + new Vector2(radius, 0f);
-        for (var i = 1; i <= n; i++)
+        EnsureRing(n);
+        for (var i = 0; i < n; i++)
         {
             var a = i * MathF.Tau / n;
-            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            Emit(centre, prev, p, ci, co, co);
-            prev = p;
+            _ring[i] = Vector2.Transform(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, _matrix);
         }
+        var middle = Vector2.Transform(centre, _matrix);
+        for (var i = 0; i < n; i++) EmitPixels(middle, _ring[i], _ring[i + 1 == n ? 0 : i + 1], ci, co, co);
+        FeatherRing(n, MathF.Sign(EarClipping.SignedArea(_ring.AsSpan(0, n))), co, perVertexColor: false, null);
     }
 
     public void StrokeCircle(Vector2 centre, float radius, float width, Color color) => StrokeArc(centre, radius, 0f, 360f, width, color);
@@ -60,61 +74,45 @@ public sealed partial class Painter
     public void FillArc(Vector2 centre, float radius, float startDegrees, float sweepDegrees, Color color)
     {
         var packed = (color * Tint).Packed;
+        var full = MathF.Abs(sweepDegrees) >= 360f;
         var n = ArcSegments(radius, sweepDegrees);
         var start = startDegrees * MathF.PI / 180f;
-        var step = sweepDegrees * MathF.PI / 180f / n;
-        var prev = centre + new Vector2(MathF.Cos(start), MathF.Sin(start)) * radius;
-        for (var i = 1; i <= n; i++)
+        var step = (full ? MathF.Tau : sweepDegrees * MathF.PI / 180f) / n;
+        // A slice's outline runs from the centre along the arc; a whole disc is the arc alone.
+        var count = 0;
+        EnsureScratch(n + 1);
+        if (!full) _scratch[count++] = centre;
+        for (var i = 0; i < (full ? n : n + 1); i++)
         {
             var a = start + i * step;
-            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            Emit(centre, prev, p, packed, packed, packed);
-            prev = p;
+            _scratch[count++] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
+        // A slice wider than a half disc is not convex, but a fan from its centre still covers it.
+        FillRing(ToRing(_scratch.AsSpan(0, count)), packed, convex: true);
     }
 
     /// <summary>A band of <paramref name="width"/> centred on the arc.</summary>
     public void StrokeArc(Vector2 centre, float radius, float startDegrees, float sweepDegrees, float width, Color color)
     {
-        var packed = (color * Tint).Packed;
-        var half = MinWidth(width) / 2f;
-        var inner = MathF.Max(0f, radius - half);
-        var outer = radius + half;
-        var n = ArcSegments(outer, sweepDegrees);
+        var full = MathF.Abs(sweepDegrees) >= 360f;
+        var n = ArcSegments(radius + width / 2f, sweepDegrees);
         var start = startDegrees * MathF.PI / 180f;
-        var step = sweepDegrees * MathF.PI / 180f / n;
-        var dir = new Vector2(MathF.Cos(start), MathF.Sin(start));
-        for (var i = 1; i <= n; i++)
+        var step = (full ? MathF.Tau : sweepDegrees * MathF.PI / 180f) / n;
+        var count = full ? n : n + 1;
+        EnsureScratch(count);
+        for (var i = 0; i < count; i++)
         {
             var a = start + i * step;
-            var next = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            Quad(centre + dir * inner, centre + dir * outer, centre + next * outer, centre + next * inner, packed, packed, packed, packed);
-            dir = next;
+            _scratch[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
         }
+        StrokePolyline(_scratch.AsSpan(0, count), width, color, closed: full, roundCaps: false, roundJoins: false);
     }
 
     /// <summary>Fills any simple polygon, convex or not, in either winding.</summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
-        var n = points.Length;
-        if (n < 3) return;
-        var packed = (color * Tint).Packed;
-        if (EarClipping.IsConvex(points))
-        {
-            for (var i = 1; i + 1 < n; i++) Emit(points[0], points[i], points[i + 1], packed, packed, packed);
-            return;
-        }
-        if (_indices.Length < 3 * n) _indices = new int[3 * n];
-        if (_work.Length < n) _work = new int[n];
-        var triangles = EarClipping.Triangulate(points, _indices, _work);
-        for (var i = 0; i < triangles; i++)
-            Emit(points[_indices[3 * i]], points[_indices[3 * i + 1]], points[_indices[3 * i + 2]], packed, packed, packed);
-    }
-
-    private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint ca, uint cb, uint cc, uint cd)
-    {
-        Emit(a, b, c, ca, cb, cc);
-        Emit(a, c, d, ca, cc, cd);
+        if (points.Length < 3) return;
+        FillRing(ToRing(points), (color * Tint).Packed, EarClipping.IsConvex(points));
     }
 
     private int ArcSegments(float radius, float sweepDegrees) =>
@@ -145,10 +143,7 @@ public sealed partial class Painter
         return count;
     }
 
-    private void FillConvexScratch(int count, uint packed)
-    {
-        for (var i = 1; i + 1 < count; i++) Emit(_scratch[0], _scratch[i], _scratch[i + 1], packed, packed, packed);
-    }
+    private void FillConvexScratch(int count, uint packed) => FillRing(ToRing(_scratch.AsSpan(0, count)), packed, convex: true);
 
     private void StrokeScratch(int count, float width, Color color) =>
         StrokePolyline(_scratch.AsSpan(0, count), width, color, closed: true, roundCaps: false, roundJoins: false);

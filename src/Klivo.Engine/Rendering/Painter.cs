@@ -18,6 +18,7 @@ public sealed partial class Painter
     private int _depth;
     private Matrix3x2 _matrix = Matrix3x2.Identity;
     private float _pixelScale = 1f;
+    private Vector2[] _meshPoints = new Vector2[256];
 
     internal Painter(DrawList list, Font?[] fonts)
     {
@@ -76,25 +77,45 @@ public sealed partial class Painter
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        var packed = (color * Tint).Packed;
-        Emit(a, b, c, packed, packed, packed);
+        EnsureRing(3);
+        (_ring[0], _ring[1], _ring[2]) = (Vector2.Transform(a, _matrix), Vector2.Transform(b, _matrix), Vector2.Transform(c, _matrix));
+        FillRing(3, (color * Tint).Packed, convex: true);
     }
 
-    /// <summary>Fills the mesh with the colour, sampling the texture when there is one.</summary>
+    /// <summary>Fills the mesh with the colour, sampling the texture when there is one; its outline is feathered.</summary>
     public void DrawMesh(Mesh mesh, Color color, Texture? texture = null)
     {
         var packed = (color * Tint).Packed;
         var v = mesh.Vertices;
         var uv = mesh.Uvs;
         var t = mesh.Triangles;
+        if (_meshPoints.Length < v.Length) _meshPoints = new Vector2[Math.Max(v.Length, _meshPoints.Length * 2)];
+        for (var i = 0; i < v.Length; i++) _meshPoints[i] = Vector2.Transform(v[i], _matrix);
         for (var i = 0; i + 2 < t.Length; i += 3)
         {
             // Mesh uvs are v-up; textures store row 0 at the top.
             _list.AddTriangle(
-                Vertex(v[t[i]], new Vector2(uv[t[i]].X, 1f - uv[t[i]].Y), packed),
-                Vertex(v[t[i + 1]], new Vector2(uv[t[i + 1]].X, 1f - uv[t[i + 1]].Y), packed),
-                Vertex(v[t[i + 2]], new Vector2(uv[t[i + 2]].X, 1f - uv[t[i + 2]].Y), packed),
+                Pixel(_meshPoints[t[i]], new Vector2(uv[t[i]].X, 1f - uv[t[i]].Y), packed),
+                Pixel(_meshPoints[t[i + 1]], new Vector2(uv[t[i + 1]].X, 1f - uv[t[i + 1]].Y), packed),
+                Pixel(_meshPoints[t[i + 2]], new Vector2(uv[t[i + 2]].X, 1f - uv[t[i + 2]].Y), packed),
                 texture);
+        }
+        // Outlines run counter-clockwise in local units (y up); the transform may mirror them.
+        var side = MathF.Sign(_matrix.GetDeterminant());
+        var outline = mesh.Outline;
+        var start = 0;
+        foreach (var end in mesh.OutlineEnds)
+        {
+            var count = end - start;
+            EnsureRing(count);
+            for (var k = 0; k < count; k++)
+            {
+                var i = outline[start + k];
+                _ring[k] = _meshPoints[i];
+                _ringUvs[k] = new Vector2(uv[i].X, 1f - uv[i].Y);
+            }
+            FeatherRing(count, side, packed, perVertexColor: false, texture);
+            start = end;
         }
     }
 
@@ -142,9 +163,6 @@ public sealed partial class Painter
 
     private DrawList.Vertex Vertex(Vector2 local, Vector2 uv, uint color) =>
         new() { Position = Vector2.Transform(local, _matrix), Uv = uv, Color = color };
-
-    private void Emit(Vector2 a, Vector2 b, Vector2 c, uint ca, uint cb, uint cc) =>
-        _list.AddTriangle(Vertex(a, default, ca), Vertex(b, default, cb), Vertex(c, default, cc), null);
 
     /// <summary>Segments for a full circle of this radius in local units.</summary>
     internal int SegmentsFor(float radius)

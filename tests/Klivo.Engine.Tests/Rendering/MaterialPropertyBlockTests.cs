@@ -31,7 +31,8 @@ public class MaterialPropertyBlockTests
 
         var vertices = renderer.Output.Vertices.ToArray();
         Assert.Equal(new Color(r, g, b).Packed, vertices[6].Color);
-        Assert.Equal(Color.Blue.Packed, vertices[9].Color);
+        // The background's six vertices, then the block's and its copy's, as many each.
+        Assert.Equal(Color.Blue.Packed, vertices[6 + (vertices.Length - 6) / 2].Color);
         Assert.Equal(Color.Blue, material.Color);
     }
 }

@@ -59,7 +59,7 @@ public class Max2DTests
         lines.Flush(painter);
 
         Assert.True(list.Vertices.ToArray().All(v => v.Position.X > 490f));
-        Assert.Equal(110f * 110f - 90f * 90f, RenderTestKit.Area(list), 1);
+        Assert.Equal(110f * 110f - 90f * 90f, RenderTestKit.Coverage(list), 2f);
     }
 
     [Fact]

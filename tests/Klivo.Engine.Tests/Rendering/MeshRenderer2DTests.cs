@@ -24,7 +24,7 @@ public class MeshRenderer2DTests
         world.Step();
 
         Assert.Same(theme, piece.Material);
-        var colours = renderer.Output.Vertices.ToArray()[6..].Select(v => v.Color).Distinct().ToArray();
+        var colours = renderer.Output.Vertices.ToArray()[6..].Where(v => !RenderTestKit.IsClear(v)).Select(v => v.Color).Distinct().ToArray();
         Assert.Equal([Color.Green.Packed, Color.Green.WithAlpha(0.5f).Packed], colours);
     }
 }

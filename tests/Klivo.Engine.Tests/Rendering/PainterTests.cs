@@ -8,6 +8,7 @@ public class PainterTests
     [Fact]
     public void Shapes_cover_their_area_on_the_screen()
     {
+        // Fills are measured by their opaque core, strokes by what they cover with their feathered sides.
         var cases = new (string Name, Action<Painter> Draw, float Area, float Tolerance)[]
         {
             ("rect", p => p.FillRect(new Vector2(50, 50), new Vector2(40, 20), Color.White), 800f, 0.001f),
@@ -24,7 +25,7 @@ public class PainterTests
         {
             var (painter, list) = RenderTestKit.PixelPainter();
             c.Draw(painter);
-            var area = RenderTestKit.Area(list);
+            var area = c.Name is "ring" or "outline" ? RenderTestKit.Coverage(list) : RenderTestKit.Area(list);
             Assert.True(MathF.Abs(area - c.Area) <= c.Area * c.Tolerance, $"{c.Name}: {area} instead of {c.Area}");
         }
     }
@@ -93,7 +94,7 @@ public class PainterTests
         var painter = new Painter(list, new Font?[2]);
         painter.Reset(Matrix3x2.CreateScale(100f));
         painter.Line(Vector2.Zero, new Vector2(1, 0), 0.0001f, Color.White);
-        Assert.True(RenderTestKit.Area(list) >= 99f);
+        Assert.True(RenderTestKit.Coverage(list) >= 99f);
     }
 
     [Fact]
@@ -105,8 +106,10 @@ public class PainterTests
         painter.DrawMesh(mesh, Color.White, texture);
 
         Assert.Same(texture, list.Batches[0].Texture);
-        var top = list.Vertices.ToArray().Single(v => v.Position.Y < -5f);
-        Assert.Equal(0f, top.Uv.Y);
+        // The top corner and its feather, which fades the texture out at the edge.
+        var top = list.Vertices.ToArray().Where(v => v.Position.Y < -5f).ToArray();
+        Assert.Contains(top, RenderTestKit.IsClear);
+        Assert.All(top, v => Assert.Equal(0f, v.Uv.Y));
     }
 
     [Fact]
@@ -115,5 +118,111 @@ public class PainterTests
         Assert.Throws<ArgumentException>(() => new Mesh([Vector2.Zero], [0, 0]));
         Assert.Throws<ArgumentException>(() => new Mesh([Vector2.Zero], [0, 0, 1]));
         Assert.Throws<ArgumentException>(() => new Mesh([Vector2.Zero], [0, 0, 0], []));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3.5f)]
+    public void A_fill_fades_out_a_feather_outside_each_edge_at_any_scale(float scale)
+    {
+        var (painter, list) = RenderTestKit.PixelPainter();
+        painter.Scale(new Vector2(scale));
+        painter.Rotate(30f);
+        Vector2[] square = [new(0, 0), new(10, 0), new(10, 10), new(0, 10)];
+        painter.FillPolygon(square, Color.Red);
+
+        var outline = square.Select(p => Vector2.Transform(p, painter.Transform)).ToArray();
+        var v = list.Vertices.ToArray();
+        Assert.Equal(2 * 3 + 4 * 2 * 3, v.Length); // the square, then a strip of two triangles along each edge
+        foreach (var vertex in v)
+        {
+            // Signed distance outside the square, in window pixels: the largest over its edges' lines.
+            var outside = Enumerable.Range(0, 4).Max(i => OutsideOf(outline[i], outline[(i + 1) % 4], outline, vertex.Position));
+            if (RenderTestKit.IsClear(vertex))
+            {
+                Assert.Equal(Painter.Feather, outside, 0.01f);
+                Assert.Equal(Color.Red.Packed & 0xFFFFFF, vertex.Color & 0xFFFFFF);
+            }
+            else Assert.True(MathF.Abs(outside) < 0.01f || outside < 0f, $"an opaque vertex {outside} px outside");
+        }
+        Assert.Equal(100f * scale * scale, RenderTestKit.Area(list), 0.1f);
+    }
+
+    [Fact]
+    public void A_concave_fill_is_feathered_along_its_outline_only()
+    {
+        var (painter, list) = RenderTestKit.PixelPainter();
+        Vector2[] shape = [new(0, 0), new(30, 0), new(30, 10), new(10, 10), new(10, 30), new(0, 30)];
+        painter.Rotate(10f);
+        painter.FillPolygon(shape, Color.White);
+
+        var outline = shape.Select(p => Vector2.Transform(p, painter.Transform)).ToArray();
+        var clear = list.Vertices.ToArray().Where(RenderTestKit.IsClear).ToArray();
+        Assert.Equal(6 * 2 * 3, RenderTestKit.FeatherVertices(list)); // one strip per side, none along the diagonals inside
+        foreach (var c in clear)
+        {
+            var distance = Enumerable.Range(0, 6).Min(i => DistanceToSegment(c.Position, outline[i], outline[(i + 1) % 6]));
+            Assert.InRange(distance, Painter.Feather * 0.99f, Painter.Feather * 1.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1f)]  // under a pixel: drawn a pixel wide
+    [InlineData(3f, 1f)]
+    [InlineData(3f, 2.5f)]
+    [InlineData(12f, 1f)]
+    public void A_stroke_covers_its_width_with_its_feather(float width, float scale)
+    {
+        var (painter, list) = RenderTestKit.PixelPainter();
+        painter.Scale(new Vector2(scale));
+        var length = 40f;
+        var end = new Vector2(3f, 4f) / 5f * length;
+        painter.Line(Vector2.Zero, end, width, Color.White);
+
+        var pixels = MathF.Max(width * scale, 1f);
+        Assert.Equal(pixels * length * scale, RenderTestKit.Coverage(list), pixels * length * scale * 0.01f);
+        // Nothing reaches further out than half the width and half the feather.
+        var a = Vector2.Transform(Vector2.Zero, painter.Transform);
+        var b = Vector2.Transform(end, painter.Transform);
+        Assert.All(list.Vertices.ToArray(), x => Assert.True(DistanceToSegment(x.Position, a, b) <= (pixels + Painter.Feather) / 2f * MathF.Sqrt(2f) + 0.01f));
+    }
+
+    [Fact]
+    public void Rectangles_square_to_the_window_are_not_feathered_and_turned_ones_are()
+    {
+        var (painter, list) = RenderTestKit.PixelPainter();
+        painter.FillRect(new Vector2(10.3f, 20.7f), new Vector2(5f, 7f), Color.White);
+        Assert.Equal(0, RenderTestKit.FeatherVertices(list));
+        painter.Rotate(20f);
+        painter.FillRect(new Vector2(10.3f, 20.7f), new Vector2(5f, 7f), Color.White);
+        Assert.Equal(4 * 2 * 3, RenderTestKit.FeatherVertices(list));
+    }
+
+    [Fact]
+    public void A_mesh_is_feathered_along_its_boundary_only()
+    {
+        var (painter, list) = RenderTestKit.PixelPainter();
+        painter.Rotate(15f);
+        // A square of two triangles, each with corners of its own, as cut pieces are built.
+        var mesh = new Mesh([new(0, 0), new(10, 0), new(10, 10), new(0, 0), new(10, 10), new(0, 10)], [0, 1, 2, 3, 4, 5]);
+        painter.DrawMesh(mesh, Color.White);
+        Assert.Equal(4 * 2 * 3, RenderTestKit.FeatherVertices(list));
+        Assert.Equal(100f, RenderTestKit.Area(list), 0.01f);
+    }
+
+    private static float OutsideOf(Vector2 a, Vector2 b, Vector2[] polygon, Vector2 p)
+    {
+        var d = Vector2.Normalize(b - a);
+        var normal = new Vector2(d.Y, -d.X);
+        var centre = polygon.Aggregate(Vector2.Zero, (s, q) => s + q) / polygon.Length;
+        if (Vector2.Dot(centre - a, normal) > 0f) normal = -normal;
+        return Vector2.Dot(p - a, normal);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 }

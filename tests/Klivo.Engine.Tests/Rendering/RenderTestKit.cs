@@ -19,14 +19,43 @@ internal static class RenderTestKit
         return new Font(20, glyphs);
     }
 
+    /// <summary>The area of the opaque shapes: triangles of the feather around them (a vertex fully clear) are left out.</summary>
     public static float Area(DrawList list, int fromVertex = 0)
     {
         var area = 0f;
         var v = list.Vertices;
         for (var i = fromVertex; i + 2 < v.Length; i += 3)
+        {
+            if (IsClear(v[i]) || IsClear(v[i + 1]) || IsClear(v[i + 2])) continue;
             area += MathF.Abs(Cross(v[i].Position, v[i + 1].Position, v[i + 2].Position)) / 2f;
+        }
         return area;
     }
+
+    /// <summary>The area covered, each triangle weighted by its mean alpha: what a stroke's width and length come to.</summary>
+    public static float Coverage(DrawList list)
+    {
+        var area = 0f;
+        var v = list.Vertices;
+        for (var i = 0; i + 2 < v.Length; i += 3)
+        {
+            var alpha = ((v[i].Color >> 24) + (v[i + 1].Color >> 24) + (v[i + 2].Color >> 24)) / (3f * 255f);
+            area += MathF.Abs(Cross(v[i].Position, v[i + 1].Position, v[i + 2].Position)) / 2f * alpha;
+        }
+        return area;
+    }
+
+    /// <summary>Vertices of feather triangles: those with a fully clear corner.</summary>
+    public static int FeatherVertices(DrawList list)
+    {
+        var v = list.Vertices;
+        var count = 0;
+        for (var i = 0; i + 2 < v.Length; i += 3)
+            if (IsClear(v[i]) || IsClear(v[i + 1]) || IsClear(v[i + 2])) count += 3;
+        return count;
+    }
+
+    public static bool IsClear(DrawList.Vertex v) => v.Color >> 24 == 0;
 
     public static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
 

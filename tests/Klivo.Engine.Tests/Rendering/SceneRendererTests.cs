@@ -153,7 +153,7 @@ public class SceneRendererTests
         Assert.Equal(0, hidden.Calls);
         var v = _renderer.Output.Vertices;
         // After the background and nothing else drawn by the probe, the lines come last: far (red) before near (green).
-        var colours = v.ToArray().Select(x => x.Color).Distinct().ToArray();
+        var colours = v.ToArray().Where(x => !RenderTestKit.IsClear(x)).Select(x => x.Color).Distinct().ToArray();
         Assert.Equal([Color.Red.Packed, Color.Green.Packed], colours[^2..]);
     }
 
