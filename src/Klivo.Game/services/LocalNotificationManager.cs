@@ -70,6 +70,7 @@ public sealed class LocalNotificationManager : Component
 
     private readonly List<Reminder> _scheduled = new();
     private string? _path;
+    private Task _writing = Task.CompletedTask;
 
     /// <summary>The reminders waiting to fall due, in the order they were set.</summary>
     public IReadOnlyList<Reminder> Scheduled => _scheduled;
@@ -96,6 +97,7 @@ public sealed class LocalNotificationManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        _writing.Wait();
     }
 
     protected override void Update()
@@ -126,8 +128,9 @@ public sealed class LocalNotificationManager : Component
             var variant = Runtime.Random.Next(3);
             Schedule(FirstStartUpId + i, TimeSpan.FromMinutes(DelayMinutes[i]), StartUpTitle, texts[i][variant], i);
         }
-        // One write for all sixteen changes: each write waits for the disk, and this runs while the menu opens.
-        Save();
+        // One write for all sixteen changes, on a worker: the first serialisation and the disk's flush would
+        // otherwise lengthen the frame in which the menu opens by some 30 ms.
+        SaveInBackground();
     }
 
     /// <summary>Schedules reminder <paramref name="id"/> <paramref name="delay"/> from now, out of the quiet hours; it replaces one with the same id.</summary>
@@ -193,10 +196,28 @@ public sealed class LocalNotificationManager : Component
 
     private void Save()
     {
+        _writing.Wait();
+        Write(_scheduled);
+    }
+
+    /// <summary>Writes a copy of the schedule on a worker, after any write still under way.</summary>
+    private void SaveInBackground()
+    {
+        var copy = new List<Reminder>(_scheduled);
+        var before = _writing;
+        _writing = Task.Run(() =>
+        {
+            before.Wait();
+            Write(copy);
+        });
+    }
+
+    private void Write(List<Reminder> schedule)
+    {
         if (_path == null) return;
         try
         {
-            AtomicFile.Write(_path, JsonSerializer.Serialize(_scheduled, ReminderJsonContext.Default.ListReminder));
+            AtomicFile.Write(_path, JsonSerializer.Serialize(schedule, ReminderJsonContext.Default.ListReminder));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
