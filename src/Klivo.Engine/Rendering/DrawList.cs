@@ -92,6 +92,27 @@ internal sealed class DrawList
         var min = Vector2.Min(a.Position, Vector2.Min(b.Position, c.Position));
         var max = Vector2.Max(a.Position, Vector2.Max(b.Position, c.Position));
         if (IsHidden(_scissor, min, max)) return;
+        var white = Reserve(texture, 3);
+        Write(a, b, c, white);
+    }
+
+    /// <summary>The triangles (a, b, c) and (a, c, d), as two calls of <see cref="AddTriangle"/> would add them.</summary>
+    public void AddQuad(in Vertex a, in Vertex b, in Vertex c, in Vertex d, object? texture)
+    {
+        var min = Vector2.Min(Vector2.Min(a.Position, b.Position), Vector2.Min(c.Position, d.Position));
+        var max = Vector2.Max(Vector2.Max(a.Position, b.Position), Vector2.Max(c.Position, d.Position));
+        if (IsHidden(_scissor, min, max)) return;
+        var white = Reserve(texture, 6);
+        Write(a, b, c, white);
+        Write(a, c, d, white);
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more vertices in a run of the texture and the current clip; returns the
+    /// white texel they are to be drawn from when plain colour joins a run of text.
+    /// </summary>
+    private Vector2? Reserve(object? texture, int count)
+    {
         // Plain colour is drawn from a white texel of the font next to it, so that shapes and text share one run:
         // every change of texture costs the window a draw.
         Vector2? white = null;
@@ -107,7 +128,12 @@ internal sealed class DrawList
             if (BatchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
             _batches[BatchCount++] = new Batch { Texture = texture, Start = VertexCount, Clipped = _clipped, Clip = _clip, Scissor = _scissor };
         }
-        if (VertexCount + 3 > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        if (VertexCount + count > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        return white;
+    }
+
+    private void Write(in Vertex a, in Vertex b, in Vertex c, Vector2? white)
+    {
         var cross = (b.Position.X - a.Position.X) * (c.Position.Y - a.Position.Y) - (b.Position.Y - a.Position.Y) * (c.Position.X - a.Position.X);
         _vertices[VertexCount] = a;
         // With y down, counter-clockwise on screen has a negative cross product.

@@ -86,8 +86,7 @@ public sealed partial class Painter
             var b = Pixel(ring[j], uj, cj);
             var c = Pixel(ring[j] + _offsets[j], uj, Clear(cj));
             var d = Pixel(ring[i] + _offsets[i], ui, Clear(ci));
-            _list.AddTriangle(a, b, c, texture);
-            _list.AddTriangle(a, c, d, texture);
+            _list.AddQuad(a, b, c, d, texture);
         }
     }
 
@@ -162,11 +161,8 @@ public sealed partial class Painter
     private void EmitPixels(Vector2 a, Vector2 b, Vector2 c, uint ca, uint cb, uint cc) =>
         _list.AddTriangle(Pixel(a, default, ca), Pixel(b, default, cb), Pixel(c, default, cc), null);
 
-    private void QuadPixels(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint ca, uint cb, uint cc, uint cd)
-    {
-        EmitPixels(a, b, c, ca, cb, cc);
-        EmitPixels(a, c, d, ca, cc, cd);
-    }
+    private void QuadPixels(Vector2 a, Vector2 b, Vector2 c, Vector2 d, uint ca, uint cb, uint cc, uint cd) =>
+        _list.AddQuad(Pixel(a, default, ca), Pixel(b, default, cb), Pixel(c, default, cc), Pixel(d, default, cd), null);
 
     private static int SegmentsForPixels(float pixels) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(pixels, 0f)) * 5f), 8, 128);
 }

@@ -76,10 +76,15 @@ public sealed partial class Painter
         }
         var core = CoreHalf(half);
         var clear = Clear(packed);
+        // One corner offset per point, for a unit width, scaled to the middle's edge and to the fade's.
+        var before = closed ? Normal(ring[n - 1], ring[0]) : Vector2.Zero;
         for (var i = 0; i < n; i++)
         {
-            _offsets[i] = MiterOffset(ring, i, closed, core);
-            _outerOffsets[i] = MiterOffset(ring, i, closed, core + Feather);
+            var after = closed || i < n - 1 ? Normal(ring[i], ring[i + 1 == n ? 0 : i + 1]) : Vector2.Zero;
+            var unit = Miter(before, after, 1f);
+            _offsets[i] = unit * core;
+            _outerOffsets[i] = unit * (core + Feather);
+            before = after;
         }
         // Square ends reach a feather further along the line at the outer edge: the fade turns the corner.
         var startAlong = Vector2.Zero;
@@ -147,16 +152,6 @@ public sealed partial class Painter
         var d = b - a;
         var length = d.Length();
         return length < 1e-9f ? Vector2.Zero : d / length;
-    }
-
-    private static Vector2 MiterOffset(ReadOnlySpan<Vector2> points, int i, bool closed, float half)
-    {
-        var n = points.Length;
-        var hasPrev = closed || i > 0;
-        var hasNext = closed || i < n - 1;
-        var before = hasPrev ? Normal(points[(i - 1 + n) % n], points[i]) : Vector2.Zero;
-        var after = hasNext ? Normal(points[i], points[(i + 1) % n]) : Vector2.Zero;
-        return Miter(before, after, half);
     }
 
     /// <summary>The offset of a corner between edges of these left normals (zero for an edge without length) that keeps both edges <paramref name="half"/> away.</summary>

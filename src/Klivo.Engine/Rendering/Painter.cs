@@ -133,8 +133,7 @@ public sealed partial class Painter
             var b = Vertex(new Vector2(max.X, min.Y), q.UvMax, packed);
             var c = Vertex(max, new Vector2(q.UvMax.X, q.UvMin.Y), packed);
             var d = Vertex(new Vector2(min.X, max.Y), q.UvMin, packed);
-            _list.AddTriangle(a, b, c, font);
-            _list.AddTriangle(a, c, d, font);
+            _list.AddQuad(a, b, c, d, font);
         }
     }
 
@@ -149,8 +148,7 @@ public sealed partial class Painter
         var b = Vertex(new Vector2(max.X, min.Y), uvMax, packed);
         var c = Vertex(max, new Vector2(uvMax.X, uvMin.Y), packed);
         var d = Vertex(new Vector2(min.X, max.Y), uvMin, packed);
-        _list.AddTriangle(a, b, c, font);
-        _list.AddTriangle(a, c, d, font);
+        _list.AddQuad(a, b, c, d, font);
     }
 
     /// <summary>Lays the text out as <see cref="DrawText"/> would, filling its <see cref="TextBlock.Bounds"/>.</summary>
