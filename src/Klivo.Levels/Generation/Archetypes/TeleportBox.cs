@@ -7,9 +7,9 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// <summary>
 /// Something on the tip of a ledge drops into a teleport pad and comes out of its twin, somewhere it could never
 /// fall to: the star box thrown over a wall into its zone, shot down into a walled room from a pad high up, or
-/// thrown up onto a shelf across the level; or, harder, a solid block thrown up through a star. The first pad may
-/// sit on a step or in a pit. A harder level colours the box, leans the cut and may put a zone of another colour
-/// under the ledge.
+/// thrown up onto a shelf across the level; or, harder, a solid block thrown up through a star, or a box on a ledge
+/// by each wall with a pair of pads each. The first pad may sit on a step or in a pit. A harder level colours the
+/// box, leans the cut and may put a zone of another colour under the ledge.
 /// </summary>
 public sealed class TeleportBox : Archetype
 {
@@ -30,6 +30,9 @@ public sealed class TeleportBox : Archetype
 
         /// <summary>A solid block, not the box, goes through the pads and is thrown up through a star.</summary>
         Piece,
+
+        /// <summary>A ledge by each wall, each box with its own pair of pads, shot down from under one roof into zones either side of its post.</summary>
+        Both,
     }
 
     /// <summary>The layouts a level of <paramref name="difficulty"/> may draw from.</summary>
@@ -37,7 +40,8 @@ public sealed class TeleportBox : Archetype
     {
         < 0.2f => [Layout.Over, Layout.Above],
         < 0.35f => [Layout.Over, Layout.Above, Layout.Shelf],
-        _ => [Layout.Over, Layout.Above, Layout.Shelf, Layout.Piece],
+        < 0.45f => [Layout.Over, Layout.Above, Layout.Shelf, Layout.Piece],
+        _ => [Layout.Over, Layout.Above, Layout.Shelf, Layout.Piece, Layout.Both],
     };
 
     /// <summary>
@@ -54,6 +58,11 @@ public sealed class TeleportBox : Archetype
     public override void Build(LevelSketch sketch, StationSlot slot, Random random, float difficulty)
     {
         var layout = Pick(random, difficulty);
+        if (layout == Layout.Both)
+        {
+            Both(sketch, random, difficulty);
+            return;
+        }
         var s = new Station(sketch, new Frame(Vector2.Zero, random.Chance(0.5f)));
         switch (layout)
         {
@@ -73,6 +82,9 @@ public sealed class TeleportBox : Archetype
 
     /// <summary>Wider than a pad's own size, so that the first one catches the box however the tip throws it.</summary>
     private static readonly Vector2 PadSize = new(1.2f, 0.3f);
+
+    /// <summary>Two pads side by side under one roof must not reach into each other.</summary>
+    private static readonly Vector2 NarrowPadSize = new(0.7f, 0.3f);
 
     private static void Over(Station s, Random random, float difficulty)
     {
@@ -176,6 +188,28 @@ public sealed class TeleportBox : Archetype
         Pads(s, (drop, padY, FirstFacing(random)), (padX, y, lean));
     }
 
+    private static void Both(LevelSketch sketch, Random random, float difficulty)
+    {
+        // Both ledges under the roof, so a box the tip throws sideways cannot lodge against it.
+        (float Left, float Right) ledges = (random.Range(-1.5f, 0.8f), random.Range(-1.5f, 0.8f));
+        var roof = random.Range(MathF.Max(ledges.Left, ledges.Right) + 1.0f, 1.9f);
+        var plinth = Ground + random.Range(0.45f, 0.75f);
+        // A post up the middle holds the roof; each pad hangs from the roof over a zone on a plinth by the post, out
+        // of reach of a box falling off its ledge and clear of the buttons at the bottom of the screen.
+        var middle = new Station(sketch, new Frame(Vector2.Zero));
+        middle.Static(-0.05f, 0.05f, Ground, roof);
+        middle.Static(-0.95f, 0.95f, roof, roof + 0.25f);
+        foreach (var mirror in (ReadOnlySpan<bool>)[false, true])
+        {
+            var s = new Station(sketch, new Frame(Vector2.Zero, mirror));
+            var colour = BoxColour(s, random, difficulty);
+            var drop = Ledge(s, random, difficulty, -0.7f, mirror ? ledges.Right : ledges.Left, colour);
+            s.Static(-0.6f, -0.05f, Ground, plinth);
+            s.Zone(-0.35f, plinth + 0.3f, 0.5f, 0.6f, colour);
+            Pads(s, (drop, Ground + 0.15f, FirstFacing(random)), (-0.4f, roof - 0.15f, 180f), NarrowPadSize);
+        }
+    }
+
     /// <summary>
     /// The ledge from the near wall, its block and, on the block's tip, the star box (or a solid block); the cut
     /// that drops the tip. Returns the x where what stood on the tip lands (a little out from the wall: the tip
@@ -241,13 +275,13 @@ public sealed class TeleportBox : Archetype
     }
 
     /// <summary>The pair: the first pad under the drop, the twin where it throws from; facings in degrees off up, in the frame.</summary>
-    private static void Pads(Station s, (float X, float Y, float Facing) first, (float X, float Y, float Facing) twin)
+    private static void Pads(Station s, (float X, float Y, float Facing) first, (float X, float Y, float Facing) twin, Vector2? size = null)
     {
         LevelPad[] pads =
         [
             new(s.At(first.X, first.Y), s.Frame.Facing(first.Facing)),
             new(s.At(twin.X, twin.Y), s.Frame.Facing(twin.Facing)),
         ];
-        s.Sketch.Device("teleport").Set("pads", pads).Set("size", PadSize);
+        s.Sketch.Device("teleport").Set("pads", pads).Set("size", size ?? PadSize);
     }
 }

@@ -22,11 +22,12 @@ public class TeleportBoxTests
             });
         });
 
-    /// <summary>Easy levels keep to the throws over a wall and into a room; harder ones add the shelf, then the solid block.</summary>
+    /// <summary>Easy levels keep to the throws over a wall and into a room; harder ones add the shelf, the solid block, then two boxes.</summary>
     [Theory]
     [InlineData(0f, new[] { TeleportBox.Layout.Over, TeleportBox.Layout.Above })]
     [InlineData(0.3f, new[] { TeleportBox.Layout.Over, TeleportBox.Layout.Above, TeleportBox.Layout.Shelf })]
-    [InlineData(0.6f, new[] { TeleportBox.Layout.Over, TeleportBox.Layout.Above, TeleportBox.Layout.Shelf, TeleportBox.Layout.Piece })]
+    [InlineData(0.4f, new[] { TeleportBox.Layout.Over, TeleportBox.Layout.Above, TeleportBox.Layout.Shelf, TeleportBox.Layout.Piece })]
+    [InlineData(0.6f, new[] { TeleportBox.Layout.Over, TeleportBox.Layout.Above, TeleportBox.Layout.Shelf, TeleportBox.Layout.Piece, TeleportBox.Layout.Both })]
     public void The_draw_picks_every_layout_its_difficulty_allows_and_no_other(float difficulty, TeleportBox.Layout[] layouts)
     {
         var drawn = Enumerable.Range(0, 200).Select(seed => TeleportBox.Pick(new Random(seed), difficulty)).ToHashSet();
@@ -34,12 +35,13 @@ public class TeleportBoxTests
         Assert.Equal(layouts.Order(), drawn.Order());
     }
 
-    /// <summary>The first seed of each layout makes a level that is not won uncut and that its cut wins with three stars, however it is drawn.</summary>
+    /// <summary>The first seed of each layout makes a level that is not won uncut and that its cuts win with three stars, however they are drawn.</summary>
     [Theory]
     [InlineData(TeleportBox.Layout.Over)]
     [InlineData(TeleportBox.Layout.Above)]
     [InlineData(TeleportBox.Layout.Shelf)]
     [InlineData(TeleportBox.Layout.Piece)]
+    [InlineData(TeleportBox.Layout.Both)]
     public async Task Each_layout_wins_with_its_cut_in_the_simulator(TeleportBox.Layout layout)
     {
         const float difficulty = 0.6f;
@@ -50,5 +52,6 @@ public class TeleportBoxTests
 
         Assert.Null(verdict);
         Assert.Equal(layout == TeleportBox.Layout.Piece ? LevelGoalKind.Stars : LevelGoalKind.StarBoxes, sketch.GoalKind);
+        Assert.Equal(layout == TeleportBox.Layout.Both ? 2 : 1, sketch.Cuts.Count);
     }
 }
