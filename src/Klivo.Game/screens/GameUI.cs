@@ -112,6 +112,7 @@ public sealed class GameUI : Component, ICleanable
     public bool isInitSliceText;
 
     [NotCloned] private Routine? _slide;
+    [NotCloned] private Routine? _maxSlice;
 
     protected override void Awake()
     {
@@ -140,6 +141,9 @@ public sealed class GameUI : Component, ICleanable
         }
         startPosPointer?.SetActive(false);
         endPosPointer?.SetActive(false);
+        // A fly-out still under way from the level before would carry the counter off its rest again.
+        StopRoutine(_maxSlice);
+        _maxSlice = null;
         RestCutCounter();
         if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
     }
@@ -400,7 +404,7 @@ public sealed class GameUI : Component, ICleanable
     {
         if (didShowMaxSlice) return;
         didShowMaxSlice = true;
-        if (sliceTextTransform != null && SceneObject.ActiveInHierarchy) StartRoutine(ShowingMaxSlice(sliceTextTransform));
+        if (sliceTextTransform != null && SceneObject.ActiveInHierarchy) _maxSlice = StartRoutine(ShowingMaxSlice(sliceTextTransform));
     }
 
     private IEnumerator ShowingMaxSlice(Transform counter)

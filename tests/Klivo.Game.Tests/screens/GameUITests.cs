@@ -127,6 +127,21 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
+    public void Cleaning_for_the_next_level_ends_a_fly_out_under_way_and_leaves_the_counter_at_rest()
+    {
+        _hud.Play(GameMode.normal, 1);
+        var rest = Ui.sliceTextTransform!.LocalPosition;
+        Ui.SetRequirement_Mode1(0, 2, 0, 1, true);
+        _hud.World.StepSeconds(0.3f);
+
+        Ui.Clean();
+        _hud.World.StepSeconds(1.2f);
+
+        Assert.Equal(rest, Ui.sliceTextTransform.LocalPosition);
+        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+    }
+
+    [Fact]
     public void A_level_with_a_limit_of_two_flies_the_counter_out_as_it_starts()
     {
         _hud.World.WriteLevel(GameMode.normal, 1, "\"kind\": \"stars\", \"sliceLimit\": true, \"totalPossibleSlice\": 2", "");
