@@ -17,9 +17,8 @@ namespace Klivo.Benchmarks.Menu;
 /// (<see cref="WindowHost.LastFrameWork"/>, up to the end of its drawing) and the whole frame with the swap are both
 /// written to the log as median and 95th percentile over the 600 frames of every iteration. Allocated memory is per
 /// 600 frames. Without a display the benchmark does nothing and says so. (Under Xvfb + llvmpipe at a machine load
-/// of about 110: frame work median 8–11 ms, p95 20–33 ms, where sending every vertex to rlgl by its own call took
-/// 46–54 ms and 75–98 ms; the whole frame, 80–105 ms either way, is llvmpipe rasterising. 550 KB per 600 frames,
-/// from the chapters the menu switches on and off as it goes.)
+/// of 5–12, with the painter's own edge feathering and no multisampling: frame work median 9–10.5 ms, the whole frame
+/// 17–19 ms; with 4x multisampling the whole frame was 21–23 ms. 384 B per 600 frames.)
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
