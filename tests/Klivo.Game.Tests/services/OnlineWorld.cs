@@ -42,7 +42,8 @@ internal sealed class OnlineWorld : IDisposable
         Web = new FakeWeb(network ?? Answer);
         ServicesBuilder.Network = () => Web;
         OnlineBuilder.Notifications = _ => Desktop;
-        Runtime.Scenes.Load(new GameScene());
+        // No tunes rendered in the background: they would write their cache into the folder after it is deleted.
+        Runtime.Scenes.Load(new GameScene { PrepareMusic = false });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Host.Run(2);
     }
