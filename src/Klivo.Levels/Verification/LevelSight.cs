@@ -32,6 +32,12 @@ public static class LevelSight
 
     private static readonly Color[] Themes = GameConfiguration.CreateThemeMaterials().Select(m => m.Color).ToArray();
 
+    /// <summary>A daily map taller than the screen, which the camera sweeps up and the player scrolls.</summary>
+    public static bool IsTall(LevelFile level) =>
+        level.Mode == GameMode.challenge
+        && level.Blocks.Select(b => b.Position.Y).Concat(level.Stars.Select(s => s.Position.Y)).Concat(level.Static.Select(s => s.Position.Y))
+            .DefaultIfEmpty(0f).Max() > HalfView.Y;
+
     /// <summary>Goal items of a kind the level's goal does not count: each feeds one counter only.</summary>
     public static IEnumerable<string> UncountedItems(LevelFile level)
     {
@@ -93,7 +99,7 @@ public static class LevelSight
     /// <summary>Hint lines too long for one stroke, or ending by the top or bottom edge or under the top bar.</summary>
     public static IEnumerable<string> UndrawableHints(LevelFile level)
     {
-        var tall = level.Mode == GameMode.challenge;
+        var tall = IsTall(level);
         for (var i = 0; i < level.Hints.Count; i++)
         {
             var h = level.Hints[i];

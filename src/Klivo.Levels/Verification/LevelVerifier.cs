@@ -64,6 +64,15 @@ public static class LevelVerifier
             return new LevelVerdict(file, name, 0, 0, 0f, problems);
         }
 
+        var (found, first) = await ProblemsAsync(level, pool);
+        problems.AddRange(found);
+        return new LevelVerdict(file, name, first.Medal, first.CutsCounted, first.SecondsToFinish, problems);
+    }
+
+    /// <summary>What is wrong with a level that has hint cuts, whatever file it came from; and the first play of its hints.</summary>
+    public static async Task<(List<string> Problems, PlayResult Hinted)> ProblemsAsync(LevelFile level, SimulationPool pool)
+    {
+        var problems = new List<string>();
         problems.AddRange(LevelSight.UncountedItems(level));
         problems.AddRange(LevelSight.LookAlikes(level));
         problems.AddRange(LevelSight.HiddenGravity(level));
@@ -90,7 +99,7 @@ public static class LevelVerifier
         var lost = waits.Zip(await timed).Where(p => !p.Second.Won).Select(p => p.First).ToList();
         if (first.Won && lost.Count > 0)
             problems.Add($"its hint cuts need a timing the level does not show: each drawn {string.Join(", ", lost)} frames later, they lose");
-        return new LevelVerdict(file, name, first.Medal, first.CutsCounted, first.SecondsToFinish, problems);
+        return (problems, first);
     }
 
     /// <summary>Verifies <paramref name="paths"/> and writes a table and a summary; the exit code is 1 when any level failed.</summary>
