@@ -23,14 +23,15 @@ public sealed record PlayerFigures(GameMode Mode, int Level, int Tries, int Wins
 
     /// <summary>
     /// The tries a person would take: a person aims where a simulated player only looks, so each try of theirs is
-    /// worth <see cref="AimFactor"/> of the crowd's; calibrated so that chapter 1 takes about one try.
+    /// worth <see cref="AimFactor"/> of the crowd's. Calibrated on the shipped chapter 1 as it was before the levels
+    /// were made harder (mean 13.9 simulated tries), which people won at about 1.2 tries a level.
     /// </summary>
     public float PersonTries => 1f + (ExpectedTries - 1f) / AimFactor;
 
-    public const float AimFactor = 8f;
+    public const float AimFactor = 64f;
 
-    /// <summary>A level that takes a person this many tries is one they find hard.</summary>
-    public const float HardTries = 3f;
+    /// <summary>A level that takes a person this many tries or more is one they find hard: often not won at the first go.</summary>
+    public const float HardTries = 1.5f;
 
     /// <summary>The share of players with <paramref name="patience"/> tries who win at all.</summary>
     public float WinWithin(int patience) => 1f - MathF.Pow(1f - Density, patience);

@@ -10,13 +10,16 @@ namespace Klivo.Levels.Players;
 /// A player who looks at a level as it is first drawn and tries straight cuts as a hand draws them: across a
 /// block they can see (a bigger one catches the eye more), mostly square to its long side, starting a little
 /// before it and running on a little past, each end spread as a hand's is. No stroke starts on the HUD. A try is
-/// as many strokes as the level's par or cut limit, all planned from the first picture.
+/// as many strokes as the level's cut limit, or its par and now and then one more, all planned from the first picture.
 /// </summary>
 public sealed class SimulatedPlayer(Random random)
 {
     /// <summary>Spread of a stroke's ends, world units, and of its angle off square, degrees.</summary>
     public const float HandSpread = 0.05f;
     public const float AngleSpread = 25f;
+
+    /// <summary>Share of tries at a level without a cut limit that spend one stroke more than the par.</summary>
+    public const float ExtraCutShare = 0.4f;
 
     /// <summary>Share of strokes drawn square to the block's long side; the rest at any angle.</summary>
     public const float SquareShare = 0.7f;
@@ -25,7 +28,8 @@ public sealed class SimulatedPlayer(Random random)
     {
         var tall = LevelSight.IsTall(level);
         var blocks = level.Blocks.Where(b => b.IsCutable).Select(World).Where(p => p.Length >= 3).ToList();
-        var strokes = Math.Max(1, level.Goal.TotalPossibleSlice);
+        // Without a limit a player often tries one cut more than the par, which costs a medal when it counts.
+        var strokes = Math.Max(1, level.Goal.TotalPossibleSlice) + (!level.Goal.SliceLimit && random.Chance(ExtraCutShare) ? 1 : 0);
         var cuts = new List<Cut>();
         if (blocks.Count == 0) return cuts;
         var weights = blocks.Select(p => MathF.Sqrt(MathF.Max(Area(p), 1e-4f))).ToArray();

@@ -12,7 +12,7 @@ public class SimulatedPlayerTests
     [InlineData(1)]
     [InlineData(28)]
     [InlineData(300)]
-    public void A_try_is_as_many_hand_drawn_strokes_as_the_par_each_starting_in_the_play_area(int number)
+    public void A_try_is_the_par_or_limit_of_hand_drawn_strokes_each_starting_in_the_play_area(int number)
     {
         var level = ShippedLevels.Load(GameMode.normal, number);
         var player = new SimulatedPlayer(new Random(number));
@@ -20,7 +20,7 @@ public class SimulatedPlayerTests
         for (var i = 0; i < 50; i++)
         {
             var cuts = player.Try(level);
-            Assert.Equal(level.Goal.TotalPossibleSlice, cuts.Count);
+            Assert.InRange(cuts.Count, level.Goal.TotalPossibleSlice, level.Goal.TotalPossibleSlice + (level.Goal.SliceLimit ? 0 : 1));
             Assert.All(cuts, c =>
             {
                 Assert.InRange(Vector2.Distance(c.A, c.B), 0.2f, LevelSight.LongestHint + 1e-3f);
