@@ -12,15 +12,44 @@ public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom
 {
     public static readonly Color DayInk = Color.FromBytes(74, 62, 96);
 
+    /// <summary>
+    /// What lies behind the objects of a day sky stays at least this light, and of a night sky at most this dark, so
+    /// that every object's fill or outline (<see cref="Edge"/>) keeps 3:1 against it.
+    /// </summary>
+    public const float DayMinLuminance = 0.62f;
+    public const float NightMaxLuminance = 0.1f;
+
     /// <summary>A day sky lifted from the theme colour towards white, a little deeper at the top.</summary>
     public static Palette ForTheme(Color theme) => new(
         theme,
-        Color.Lerp(theme, Color.White, 0.62f),
-        Color.Lerp(theme, Color.White, 0.88f),
+        Contrast.LiftTo(Color.Lerp(theme, Color.White, 0.62f), DayMinLuminance),
+        Contrast.LiftTo(Color.Lerp(theme, Color.White, 0.88f), DayMinLuminance),
         Color.Lerp(theme, Color.White, 0.92f),
         Color.Lerp(theme, Color.FromBytes(90, 80, 110), 0.55f),
         DayInk,
         false);
+
+    /// <summary>The ocean chapter: a deep sea, lighter towards the surface.</summary>
+    public static Palette Ocean(Color theme) =>
+        Sky(theme, Color.FromBytes(18, 92, 140), Color.FromBytes(8, 34, 74), Color.FromBytes(190, 240, 255, 40));
+
+    /// <summary>The distant silhouettes along the bottom of the sky: the far row, then the near one.</summary>
+    public Color FarLand => Night
+        ? Contrast.DeepenTo(Color.Lerp(SkyBottom, Theme, 0.12f).Darker(0.25f), NightMaxLuminance)
+        : Contrast.LiftTo(Color.Lerp(SkyBottom, Theme, 0.2f), DayMinLuminance);
+
+    public Color NearLand => Night
+        ? Contrast.DeepenTo(Color.Lerp(SkyBottom, Theme, 0.18f).Darker(0.45f), NightMaxLuminance)
+        : Contrast.LiftTo(Color.Lerp(SkyBottom, Theme, 0.32f), DayMinLuminance);
+
+    /// <summary>
+    /// The outline an object wears on this sky: darker than its fill by day, lighter by night, so that pale and deep
+    /// colours alike stand out.
+    /// </summary>
+    public Color Edge(Color fill) => Night ? NightEdge(fill) : Rim(fill);
+
+    /// <summary>The light outline of a fill on a night sky.</summary>
+    public static Color NightEdge(Color fill) => fill.Lighter(0.55f);
 
     /// <summary>The palette a mode shows: the seasonal and hardest modes have their own skies; the others follow the theme.</summary>
     public static Palette ForMode(GameMode mode, Color theme) => mode switch
@@ -28,7 +57,7 @@ public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom
         GameMode.halloween => Sky(theme, Color.FromBytes(38, 24, 66), Color.FromBytes(96, 56, 120), Color.FromBytes(255, 170, 60, 50)),
         GameMode.christmas => Sky(theme, Color.FromBytes(24, 56, 104), Color.FromBytes(92, 146, 196), Color.FromBytes(255, 255, 255, 60)),
         GameMode.hardest => Sky(theme, Color.FromBytes(52, 34, 48), Color.FromBytes(120, 62, 70), Color.FromBytes(255, 120, 110, 40)),
-        GameMode.valentine => ForTheme(theme) with { SkyTop = Color.FromBytes(255, 176, 202), SkyBottom = Color.FromBytes(255, 232, 240) },
+        GameMode.valentine => ForTheme(theme) with { SkyTop = Contrast.LiftTo(Color.FromBytes(255, 176, 202), DayMinLuminance), SkyBottom = Color.FromBytes(255, 232, 240) },
         _ => ForTheme(theme),
     };
 
@@ -50,5 +79,5 @@ public readonly record struct Palette(Color Theme, Color SkyTop, Color SkyBottom
     public static Color Shadow(float alpha = 0.22f) => Color.FromBytes(40, 24, 60).WithAlpha(alpha);
 
     private static Palette Sky(Color theme, Color top, Color bottom, Color shape) =>
-        new(theme, top, bottom, shape, Color.Lerp(theme, top, 0.5f), Color.White, true);
+        new(theme, Contrast.DeepenTo(top, NightMaxLuminance), Contrast.DeepenTo(bottom, NightMaxLuminance), shape, Color.Lerp(theme, top, 0.5f), Color.White, true);
 }
