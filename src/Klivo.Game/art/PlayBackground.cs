@@ -26,6 +26,10 @@ public sealed class PlayBackground : Renderer2D
     private const int RayCount = 4;
     private const int LandPoints = 64;
 
+    /// <summary>The moon's face over its halo, and one beam of light under water (drawn with alpha).</summary>
+    public static readonly Color MoonLight = Color.FromBytes(255, 246, 214, 30);
+    public static readonly Color RayLight = Color.FromBytes(200, 240, 255, 12);
+
     /// <summary>The camera whose view the sky fills.</summary>
     public Camera? camera;
 
@@ -120,7 +124,7 @@ public sealed class PlayBackground : Renderer2D
         }
         var moon = new Vector2(left + width * 0.8f, centreY + 2.1f);
         p.FillCircle(moon, 0.46f, pal.Shape);
-        p.FillCircle(moon, 0.3f, Color.FromBytes(255, 246, 214, 150));
+        p.FillCircle(moon, 0.3f, MoonLight);
     }
 
     /// <summary>Soft beams from the surface, swaying slowly.</summary>
@@ -133,7 +137,7 @@ public sealed class PlayBackground : Renderer2D
             var sway = 0.35f * MathF.Sin(_time * 0.3f + r.Z);
             var x = left + (r.X % Period) / Period * size.X;
             var w = 0.35f * r.Y;
-            var light = Color.FromBytes(200, 240, 255, 16);
+            var light = RayLight;
             p.FillTriangle(new Vector2(x - w, top), new Vector2(x + w, top), new Vector2(x + sway * 3f + w * 4f, top - size.Y * 0.8f), light);
             p.FillTriangle(new Vector2(x - w, top), new Vector2(x + sway * 3f + w * 4f, top - size.Y * 0.8f), new Vector2(x + sway * 3f - w * 2f, top - size.Y * 0.8f), light);
         }

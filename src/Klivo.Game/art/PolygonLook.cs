@@ -59,7 +59,7 @@ public sealed class PolygonLook : Renderer2D
         if (finish is null or GroundFinish.Sand)
             for (var i = 0; i < _grain.Length; i++) painter.FillCircle(_grain[i], GrainRadius, grain);
         else DrawMarks(painter, ring, fill, finish.Value);
-        painter.StrokePolyline(ring, RimWidth, lightEdge ? Palette.NightEdge(fill) : Palette.Rim(fill), closed: true);
+        painter.StrokePolyline(ring, RimWidth, lightEdge ? Palette.NightEdge(fill) : Palette.ObjectRim(fill), closed: true);
         var light = Palette.Highlight(fill);
         for (var i = 0; i + 1 < _highlights.Length; i += 2)
             painter.Line(_highlights[i], _highlights[i + 1], HighlightWidth, light, roundCaps: true);

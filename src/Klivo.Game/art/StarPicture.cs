@@ -33,7 +33,7 @@ public sealed class StarPicture : IPicture
     {
         var body = painter.Tint;
         painter.Tint = Color.White;
-        var edge = LightEdge ? Palette.NightEdge(body) : body.Darker(0.35f);
+        var edge = LightEdge ? Palette.NightEdge(body) : Palette.ObjectRim(body);
         painter.FillPolygon(_outline, edge);
         painter.StrokePolyline(_outline, _radius * 0.16f, edge, closed: true);
         painter.FillPolygon(_face, body);

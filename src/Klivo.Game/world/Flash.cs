@@ -7,15 +7,15 @@ using Klivo.Game.Art;
 namespace Klivo.Game.World;
 
 /// <summary>
-/// A short dip to dark between levels, 0.25 s in all: in over 0.1 s, held while the next level is set up, out over
-/// 0.05 s. The fades run on real time; the garbage collection while the screen is covered hides its pause. With
+/// A short dip to dark between levels, 0.25 s in all: in over 0.09 s, held while the next level is set up, out over
+/// 0.04 s. The fades run on real time; the garbage collection while the screen is covered hides its pause. With
 /// reduced motion the level simply changes.
 /// </summary>
 public sealed class Flash : Component
 {
-    public const float FadeInTime = 0.1f;
-    public const float HoldTime = 0.1f;
-    public const float FadeOutTime = 0.05f;
+    public const float FadeInTime = 0.09f;
+    public const float HoldTime = 0.12f;
+    public const float FadeOutTime = 0.04f;
 
     /// <summary>The colour the screen dips to.</summary>
     public static readonly Color Dip = Color.FromBytes(34, 26, 52, 230);
