@@ -27,7 +27,7 @@ internal sealed class KlivoCommandLine
         {
             _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _server, _probe,
         };
-        Command.Subcommands.Add(HintMakerCommand.Create());
+        Command.Subcommands.Add(Editor.EditCommand.CreateHintMaker());
         Command.Subcommands.Add(Editor.EditCommand.Create());
     }
 
