@@ -34,8 +34,6 @@ public sealed partial class Controller : Component
     public const int christmasID = 38;
     public const int valentineId = 40;
 
-    public const int versionCode = 87;
-
     /// <summary>A normal chapter whose theme material has this name is played with the ocean theme.</summary>
     public const string OceanMaterialName = "Ocean";
 
@@ -121,7 +119,7 @@ public sealed partial class Controller : Component
     public static int GetTotalLevelPerChapter(GameMode mode) => totalLevelPerChapterList[(int)mode];
     public static int GetTotalChapter(GameMode mode) => totalChapterList[(int)mode];
     public static int GetTotalLevel(GameMode mode) => totalLevelList[(int)mode];
-    public static int GetVersionCode() => versionCode;
+    public static int GetVersionCode() => GameVersion.Code;
     public static string GetStoreLink() => Instance?.storeLink ?? "";
 
     /// <summary>The text form of every element of the JSON array <paramref name="json"/>; falls back to <paramref name="defaultValue"/>, then to an empty list.</summary>

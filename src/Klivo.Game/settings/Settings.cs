@@ -1,4 +1,3 @@
-using System.Reflection;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Storage;
@@ -174,15 +173,6 @@ public sealed class Settings : Dialog
     {
         Controller.TEST_MODE = !Controller.TEST_MODE;
         Runtime.Scenes.LoadAsync(new BootScene(new GameScene()));
-    }
-
-    /// <summary>The application's version without build metadata: "1.0.0" of "1.0.0+4f1c2ab".</summary>
-    public static string ApplicationVersion(Assembly? assembly)
-    {
-        var version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? assembly?.GetName().Version?.ToString(3) ?? "";
-        var plus = version.IndexOf('+');
-        return plus < 0 ? version : version[..plus];
     }
 
     private bool Flip(string key)
