@@ -3,6 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -20,7 +21,7 @@ public sealed class Flash : Component
     /// <summary>The colour the screen dips to.</summary>
     public static readonly Color Dip = Color.FromBytes(34, 26, 52, 230);
 
-    public static Flash? Instance { get; private set; }
+    public static Flash? Instance => GameContext.Current?.Get<Flash>();
 
     public Image? flashImage;
 
@@ -30,11 +31,11 @@ public sealed class Flash : Component
     private float _duration;
     private float _elapsed;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Active()

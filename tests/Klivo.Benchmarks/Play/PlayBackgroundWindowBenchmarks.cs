@@ -44,13 +44,13 @@ public class PlayBackgroundWindowBenchmarks
             Console.WriteLine($"PlayBackgroundWindow skipped: {WindowHost.NoDisplayMessage}");
             return;
         }
-        Klivo.Game.Core.Levels.LevelContent.Root = Path.GetDirectoryName(BusyFrameWindowBenchmarks.FontFolder())!;
         var store = new KeyValueStore();
         store.SetInt("DidShowTutorial", 1);
         var runtime = new Runtime(new ManualClock(new DateTime(2026, 1, 1)), store);
         _host = new WindowHost(runtime, BusyFrameWindowBenchmarks.FontFolder()) { FrameRateCap = 0 };
         _host.Open();
-        runtime.Scenes.Load(new GameScene(GameMode.normal, Level) { PrepareMusic = false });
+        var content = Path.GetDirectoryName(BusyFrameWindowBenchmarks.FontFolder())!;
+        runtime.Scenes.Load(new GameScene(GameMode.normal, Level) { PrepareMusic = false, Options = new GameOptions { ContentRoot = content } });
         for (var i = 0; i < 900 && GameController.Instance?.SelectedLevelMap?.levelData?.level != Level; i++) _host.RunFrame();
         // Past the slide in, the frozen start and the pieces' first fall.
         for (var i = 0; i < 240; i++) _host.RunFrame();
