@@ -95,7 +95,9 @@ public static class DevicePrefabs
             c.IsTrigger = true;
         });
         obj.AddComponent<PointEffector2D>();
-        return obj.AddComponent<Pipe>(p => p.power = power);
+        var pipe = obj.AddComponent<Pipe>(p => p.power = power);
+        obj.AddComponent<BlowerStream>(s => s.pipe = pipe);
+        return pipe;
     }
 
     /// <summary>
