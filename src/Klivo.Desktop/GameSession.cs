@@ -5,6 +5,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Storage;
+using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
 
@@ -71,12 +72,17 @@ internal sealed class GameSession : IDisposable
             stop.Cancel();
         }
 
-        if (options.ContentDir is { } content) LevelContent.Root = content;
-        if (options.Server is { } server) GameConfiguration.ServerAddress = server;
-        ServicesBuilder.ProbeAddresses = options.Probes;
+        var gameOptions = new GameOptions
+        {
+            ContentRoot = options.ContentDir ?? LevelContent.DefaultRoot,
+            ServerAddress = options.Server ?? GameOptions.DefaultServerAddress,
+            ProbeAddresses = options.Probes,
+        };
         try
         {
-            var game = options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene();
+            var game = options.Level is { } start
+                ? new GameScene(start.Mode, start.Level) { Options = gameOptions }
+                : new GameScene { Options = gameOptions };
             // In the window the game scene builds on a worker while the loading screen shows; headless it builds
             // one step per frame, so that runs repeat frame for frame.
             if (!options.Headless && !options.Gallery) runtime.Scenes.Preload(game);

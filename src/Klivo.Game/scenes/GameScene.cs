@@ -32,8 +32,17 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     /// <summary>Render the tunes in the background from the start; level tools that play thousands of levels without sound turn it off.</summary>
     public bool PrepareMusic { get; init; } = true;
 
+    /// <summary>What the game starts with; null keeps the running game's. A reload of this scene keeps the game's too.</summary>
+    public GameOptions? Options { get; init; }
+
+    private bool _started;
+
     public IEnumerable<float> Build(Scene scene)
     {
+        var game = GameContext.Of(scene.Runtime);
+        if (Options is { } options && !_started) game.Options = options;
+        _started = true;
+        game.MakeCurrent();
         var camera = AddCamera(scene);
         yield return 0.1f;
         var controller = AddSingletons(scene);

@@ -23,7 +23,7 @@ public sealed class Settings : Dialog
     public const string MusicVolumeKey = "MusicVolume";
     public const int FullVolume = 100;
 
-    public static Settings? Instance { get; private set; }
+    public static Settings? Instance => GameContext.Current?.Get<Settings>();
 
     // Scene references: the two looks of each switch, the version label, the cloud-save entry and its separator.
     public SceneObject? muteObj;
@@ -48,13 +48,13 @@ public sealed class Settings : Dialog
     /// <summary>Wakes with the scene, so that <see cref="HideCloudSavingButton"/> reaches it before it was ever opened, and hides.</summary>
     protected override void Awake()
     {
-        Instance ??= this;
+        GameContext.Of(Runtime).RegisterFirst(this);
         SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>F11 goes full screen while the dialog is open too; the switch follows it.</summary>

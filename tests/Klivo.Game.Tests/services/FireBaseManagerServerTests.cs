@@ -11,6 +11,7 @@ using ServerProgram = server::Program;
 namespace Klivo.Game.Tests.Services;
 
 /// <summary>Remote values and analytics against our real server, in process, through its whole HTTP pipeline.</summary>
+[Collection(nameof(RealTimeNetwork))]
 public sealed class FireBaseManagerServerTests : IDisposable
 {
     private const string OperatorToken = "operator-test-token";
