@@ -17,6 +17,7 @@ public static class KlivoServer
         var builder = WebApplication.CreateBuilder(args);
         var services = builder.Services;
         services.AddOptions<ServerSettings>().Bind(builder.Configuration.GetSection("Klivo"));
+        services.AddAnalyticsRateLimit(builder.Configuration.GetSection("Klivo").Get<ServerSettings>() ?? new ServerSettings());
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(provider => Database.Open(
             provider.GetRequiredService<IOptions<ServerSettings>>().Value,
@@ -31,6 +32,7 @@ public static class KlivoServer
 
         var app = builder.Build();
         app.UseMiddleware<RequestGuard>();
+        app.UseRateLimiter();
         app.MapAccountEndpoints();
         app.MapCloudSaveEndpoints();
         app.MapRemoteConfigEndpoints();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Klivo.Desktop.LevelRender;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
@@ -37,14 +38,21 @@ internal static class EditCommand
         // The status line reports the editor's doings; the terminal gets only what went wrong.
         using var host = LevelToolWindow.Open("edit", contentRoot, new WarningLogSink());
         var runtime = host.Runtime;
+        // SIGTERM closes the window as the player would, so unsaved changes are kept below.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            runtime.Quit();
+        });
         runtime.Scenes.Load(new BootScene(new GameScene()));
         LevelEditor? editor = null;
+        string? playRoot = null;
         host.InputSampled += frame =>
         {
             if (editor == null)
             {
                 if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
-                    editor = Attach(runtime.Scenes.Active!, model, Path.Combine(Path.GetTempPath(), "klivo-edit-play"));
+                    editor = Attach(runtime.Scenes.Active!, model, playRoot ??= ToolFolder.Of("edit-play", perCopy: true));
                 return;
             }
             // Escape and Backspace are the editor's keys: the game's back navigation and its menu shortcut never see them.
@@ -53,13 +61,14 @@ internal static class EditCommand
         };
         host.Run(0);
         if (model.IsDirty) KeepUnsaved(model, start);
+        if (playRoot != null) ToolFolder.Remove(playRoot);
         return 0;
     }
 
-    /// <summary>A window closed on unsaved changes leaves them in the temporary folder, where no game reads them.</summary>
+    /// <summary>A window closed on unsaved changes leaves them among the tools' own folders, where no game reads them.</summary>
     private static void KeepUnsaved(LevelEditModel model, LevelArgument level)
     {
-        var path = Path.Combine(Path.GetTempPath(), "klivo-edit-unsaved", $"{level.Mode}-{level.Level}.json");
+        var path = Path.Combine(ToolFolder.Of("edit-unsaved"), $"{level.Mode}-{level.Level}.json");
         try
         {
             LevelSerializer.Save(model.File, path);
