@@ -2,6 +2,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Storage;
+using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
 
@@ -25,7 +26,8 @@ internal static class LevelToolWindow
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
-        LevelContent.Root = contentRoot;
-        return new WindowHost(new Runtime(clock, store, log), Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
+        var runtime = new Runtime(clock, store, log);
+        GameContext.Of(runtime).Options = new GameOptions { ContentRoot = contentRoot };
+        return new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public const int RateLevel51 = 51;
     public const int RateLevel111 = 111;
 
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => GameContext.Current?.Get<GameController>();
 
     // Scene references.
     public LevelGenerator levelGenerator = null!;
@@ -53,14 +53,14 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         // The play screen exists from the start but is shown only while a level is played.
         SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The level in play, or null before the first set-up.</summary>

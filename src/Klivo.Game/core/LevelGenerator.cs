@@ -19,9 +19,6 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
     /// <summary>Folder laid out like content/, from which level files are read.</summary>
     public string contentRoot = LevelContent.Root;
 
-    /// <summary>Also told the line of a level file that was refused (the terminal, for a designer's runs).</summary>
-    public Action<string>? refused;
-
     public IOnLevelFinished? listenner;
     public LevelMap? selectedLevelMap;
     public LevelData? selectedLeveLData;
@@ -70,7 +67,7 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
     private void Refuse(string line)
     {
         Runtime.Log.Error(line);
-        refused?.Invoke(line);
+        GameContext.Of(Runtime).Options.LevelRefused?.Invoke(line);
         if (Controller.Instance?.messagePanel is not { } message) return;
         message.SetUp(RefusedHeader, RefusedBody, RefusedFooter);
         message.Active();

@@ -62,14 +62,9 @@ public static partial class PrefInfo
     /// <summary>JSON texts this short or shorter are not stored.</summary>
     public const int MinStoredJsonLength = 5;
 
-    private static Runtime? _runtime;
-
-    /// <summary>Points the facade at the store, clock and log of <paramref name="runtime"/>; the game scene does this when it starts.</summary>
-    public static void Use(Runtime runtime) => _runtime = runtime;
-
     public static KeyValueStore Store => Runtime.Store;
 
-    private static Runtime Runtime => _runtime ?? throw new InvalidOperationException("PrefInfo has no store: call PrefInfo.Use first");
+    private static Runtime Runtime => GameContext.Current?.Runtime ?? throw new InvalidOperationException("PrefInfo has no store: no game is running on this thread");
 
     // Key building.
 

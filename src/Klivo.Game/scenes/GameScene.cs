@@ -32,21 +32,23 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     /// <summary>Render the tunes in the background from the start; headless runs and level tools, which play without sound, turn it off.</summary>
     public bool PrepareMusic { get; init; } = true;
 
-    /// <summary>Where rendered tunes are kept between runs (the user's cache folder); null renders them each run.</summary>
-    public string? TuneCache { get; init; }
+    /// <summary>What the game starts with; null keeps the running game's. A reload of this scene keeps the game's too.</summary>
+    public GameOptions? Options { get; init; }
 
-    /// <summary>Also told the line of each level file refused, besides the log and the player's message.</summary>
-    public Action<string>? LevelRefused { get; init; }
+    private bool _started;
 
     public IEnumerable<float> Build(Scene scene)
     {
+        var game = GameContext.Of(scene.Runtime);
+        if (Options is { } options && !_started) game.Options = options;
+        _started = true;
+        game.MakeCurrent();
         var camera = AddCamera(scene);
         yield return 0.1f;
         var controller = AddSingletons(scene);
-        AddEffectsAndSound(scene, camera, PrepareMusic, TuneCache);
+        AddEffectsAndSound(scene, camera, PrepareMusic, game.Options.TuneCache);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
-        controller.gameController.levelGenerator.refused = LevelRefused;
         MenuBuilder.Build(scene, controller);
         yield return 0.6f;
         AddDialogs(scene, controller);

@@ -56,7 +56,7 @@ public static class SettingsBuilder
         var root = DialogRoot(canvas, "Settings");
         var card = Card(root, SettingsSize, Purple);
         var s = root.AddComponent<SettingsDialog>();
-        s.versionName = SettingsDialog.ApplicationVersion(Assembly.GetEntryAssembly());
+        s.versionName = GameVersion.NameOf(Assembly.GetEntryAssembly());
         Title(card, "SETTINGS", 30f, margin: 70f);
         CloseCross(card, s.Close);
 

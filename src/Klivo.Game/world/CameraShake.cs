@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -10,7 +11,7 @@ namespace Klivo.Game.World;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    public static CameraShake? Instance { get; private set; }
+    public static CameraShake? Instance => GameContext.Current?.Get<CameraShake>();
 
     public Transform? cam;
 
@@ -24,14 +25,14 @@ public sealed class CameraShake : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         cam ??= Camera.FindMain(Scene)?.Transform;
         if (cam != null) defaultPos = cam.LocalPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Shake(float shakePower, float shakeTimer)

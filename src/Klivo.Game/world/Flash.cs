@@ -1,6 +1,7 @@
 using System.Collections;
 using Klivo.Engine.Core;
 using Klivo.Engine.UI;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -13,7 +14,7 @@ public sealed class Flash : Component
     public const float FadeTime = 0.2f;
     public const float HoldTime = 0.3f;
 
-    public static Flash? Instance { get; private set; }
+    public static Flash? Instance => GameContext.Current?.Get<Flash>();
 
     public Image? flashImage;
 
@@ -23,11 +24,11 @@ public sealed class Flash : Component
     private float _duration;
     private float _elapsed;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Active()

@@ -6,6 +6,7 @@ namespace Klivo.Game.Tests.Desktop;
 /// The daily challenge and the event selection played headless by scripts: day 1 won, day 2 waiting, a day
 /// later ready and played; the event panel paged to valentine and chosen. Both modes open behind a connectivity check.
 /// </summary>
+[Collection(nameof(RealTimeNetwork))]
 public sealed class DailyChallengeRunTests : IDisposable, IClassFixture<LocalProbe>
 {
     private readonly TempFolder _temp = new();

@@ -12,7 +12,7 @@ public sealed class LocalProbe : IDisposable
 
     public LocalProbe()
     {
-        _listener.Prefixes.Add(Klivo.Game.Scenes.GameConfiguration.DefaultServerAddress + "/");
+        _listener.Prefixes.Add(Klivo.Game.Core.GameOptions.DefaultServerAddress + "/");
         try { _listener.Start(); }
         catch (HttpListenerException) { return; }
         _ = Task.Run(Serve);

@@ -102,18 +102,13 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void A_hardest_chapter_without_a_threshold_stays_out_of_reach()
     {
+        World();
         Controller.SetHardestLevelModeUnlockedLevel(["181", "209"]);
-        try
-        {
-            Assert.Equal(209, Controller.GetHardestLevelModeUnlockedLevel(1));
-            Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(2));
-            Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(-1));
-            Assert.Throws<FormatException>(() => Controller.SetHardestLevelModeUnlockedLevel(["1", "x"]));
-        }
-        finally
-        {
-            Controller.hardestModeUnlockedLevels.Clear();
-        }
+
+        Assert.Equal(209, Controller.GetHardestLevelModeUnlockedLevel(1));
+        Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(2));
+        Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(-1));
+        Assert.Throws<FormatException>(() => Controller.SetHardestLevelModeUnlockedLevel(["1", "x"]));
     }
 
     [Theory]

@@ -17,13 +17,13 @@ public static class LevelSerializer
         AllowTrailingCommas = true,
     };
 
-    private static readonly Dictionary<string, LevelGoalKind> GoalKinds = new()
+    private static readonly IReadOnlyDictionary<string, LevelGoalKind> GoalKinds = new Dictionary<string, LevelGoalKind>
     {
         ["stars"] = LevelGoalKind.Stars,
         ["mass"] = LevelGoalKind.Mass,
         ["starBoxes"] = LevelGoalKind.StarBoxes,
         ["starBoxes4"] = LevelGoalKind.StarBoxes4,
-    };
+    }.AsReadOnly();
 
     private static readonly string[] GravityTypes = ["Up", "Down", "Left", "Right"];
 
