@@ -375,8 +375,9 @@ public static class LevelSerializer
                     if (Optional(e, "segments", path, out v, out p))
                     {
                         device.Segments = Int(v, p);
-                        if (device.Segments is < 1 or > LevelLimits.RopeSegments)
-                            throw Fail(p, $"expected 1 to {LevelLimits.RopeSegments} segments, not {device.Segments}");
+                        if (device.Segments < 1) throw Fail(p, "expected at least 1 segment");
+                        if (device.Segments > LevelLimits.RopeSegments)
+                            throw Fail(p, $"{device.Segments} segments, more than the {LevelLimits.RopeSegments} a rope may have");
                     }
                     break;
                 case "spring":
