@@ -27,6 +27,7 @@ public static class KlivoServer
             .AddAspNetCoreInstrumentation()
             .AddMeter(Database.MeterName, "Npgsql")
             .AddPrometheusExporter());
+        services.AddAnalyticsRateLimit(builder.Configuration.GetSection("Klivo").Get<ServerSettings>() ?? new ServerSettings());
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton(provider => Database.Open(
             provider.GetRequiredService<IOptions<ServerSettings>>().Value,
@@ -49,6 +50,7 @@ public static class KlivoServer
         });
         app.UseHttpLogging();
         app.UseMiddleware<RequestGuard>();
+        app.UseRateLimiter();
         app.MapPrometheusScrapingEndpoint();
         app.MapAccountEndpoints();
         app.MapCloudSaveEndpoints();

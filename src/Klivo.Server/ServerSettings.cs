@@ -21,4 +21,7 @@ public sealed class ServerSettings
 
     /// <summary>"text" (one line per entry) or "json" (JSON lines) on standard output; read while the server is built.</summary>
     public string LogFormat { get; set; } = "text";
+
+    /// <summary>Analytics batches one client (by address) may send per minute; more are answered with 429.</summary>
+    public int AnalyticsBatchesPerMinute { get; set; } = 30;
 }

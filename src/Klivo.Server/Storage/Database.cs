@@ -42,7 +42,7 @@ public sealed class Database : IAsyncDisposable
             return new Database(NpgsqlDataSource.Create(settings.PostgresConnection), isPostgres: true, meters);
 
         var path = Path.GetFullPath(settings.SqlitePath, contentRoot);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        CreatePrivate(path);
         var connection = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -51,6 +51,29 @@ public sealed class Database : IAsyncDisposable
             DefaultTimeout = 30,
         };
         return new Database(SqliteFactory.Instance.CreateDataSource(connection.ToString()), isPostgres: false, meters);
+    }
+
+    /// <summary>
+    /// Saves and token hashes are for the server's user only: the folder it makes is 0700, and the database file 0600
+    /// (made before SQLite opens it, which gives its -wal and -shm files the same mode).
+    /// </summary>
+    private static void CreatePrivate(string path)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!File.Exists(path))
+        {
+            try { new FileStream(path, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = owner }).Dispose(); }
+            catch (IOException) when (File.Exists(path)) { } // another copy made it first
+        }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+            if (File.Exists(file) && File.GetUnixFileMode(file) != owner) File.SetUnixFileMode(file, owner);
     }
 
     public async Task<DbConnection> OpenAsync(CancellationToken cancel)
