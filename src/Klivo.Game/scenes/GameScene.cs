@@ -29,7 +29,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
 
     public string Name => SceneName;
 
-    /// <summary>Render the tunes in the background from the start; level tools that play thousands of levels without sound turn it off.</summary>
+    /// <summary>Render the tunes in the background from the start; headless runs and level tools, which play without sound, turn it off.</summary>
     public bool PrepareMusic { get; init; } = true;
 
     /// <summary>What the game starts with; null keeps the running game's. A reload of this scene keeps the game's too.</summary>
@@ -46,7 +46,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         var camera = AddCamera(scene);
         yield return 0.1f;
         var controller = AddSingletons(scene);
-        AddEffectsAndSound(scene, camera, PrepareMusic);
+        AddEffectsAndSound(scene, camera, PrepareMusic, game.Options.TuneCache);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
         AddScenery(controller.gameController, camera.GetComponent<Camera>()!);
@@ -71,13 +71,12 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     }
 
     /// <summary>
-    /// The sound player with every synthesised sound (tunes render in the background and are cached beside the
-    /// store), the effect pools, the screen flash and the camera shake.
+    /// The sound player with every synthesised sound (tunes render in the background), the effect pools, the screen
+    /// flash and the camera shake.
     /// </summary>
-    private static void AddEffectsAndSound(Scene scene, SceneObject camera, bool prepareMusic)
+    private static void AddEffectsAndSound(Scene scene, SceneObject camera, bool prepareMusic, string? tuneCache)
     {
-        var storeFolder = Path.GetDirectoryName(scene.Runtime.Store.FilePath);
-        var library = new SoundLibrary(storeFolder == null ? null : Path.Combine(storeFolder, "audio-cache"), scene.Runtime.Log);
+        var library = new SoundLibrary(tuneCache, scene.Runtime.Log);
         if (prepareMusic) library.PrepareMusicAsync();
         EffectPrefabs.AddSoundManager(scene, library);
         EffectPrefabs.AddEffectManager(scene);
