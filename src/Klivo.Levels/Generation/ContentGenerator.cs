@@ -114,7 +114,6 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         if (!LevelSight.IsTall(level) && TopBar.Covers(level)) return "under the top bar";
         if (LevelSight.UncountedItems(level).Any()) return "goal items its goal does not count";
         if (LevelSight.LookAlikes(level).Any()) return "look-alike colours";
-        if (LevelSight.HiddenGravity(level).Any()) return "sideways gravity";
         var uncut = Play(level, [], LevelVerifier.Uncut);
         var intended = Play(level, candidate.Cuts);
         var timed = Task.WhenAll(LevelVerifier.TimingWaits(level).Select(w => Play(level, candidate.Cuts, new PlayLimits(WaitFrames: w))));

@@ -51,23 +51,20 @@ public static class LevelSight
             yield return $"it has {Count(level.Zones.Count, "delivery zone")}, which only star boxes use, beside its {Name(kind)} goal";
     }
 
-    /// <summary>Objects of different colour types that are drawn alike: a block collects only a star of its exact type.</summary>
+    /// <summary>
+    /// Objects of different colour types that are drawn alike: a block collects only a star of its exact type. Two
+    /// kinds of block are told apart all the same (a block of a colour of its own has a second outline); a star, a
+    /// star box, a zone or a dead zone of one type beside anything of a look-alike other type is not.
+    /// </summary>
     public static IEnumerable<string> LookAlikes(LevelFile level)
     {
-        var types = level.Blocks.Select(b => b.Type).Concat(level.Stars.Select(s => s.Type)).Concat(level.StarBoxes.Select(b => b.Type))
-            .Concat(level.Zones.Select(z => z.Type)).Concat(level.Devices.Where(d => d.DeadZone != null).Select(d => d.DeadZone!.Type))
-            .Distinct().ToList();
+        var others = level.Stars.Select(s => s.Type).Concat(level.StarBoxes.Select(b => b.Type)).Concat(level.Zones.Select(z => z.Type))
+            .Concat(level.Devices.Where(d => d.DeadZone != null).Select(d => d.DeadZone!.Type)).ToHashSet();
+        var types = level.Blocks.Select(b => b.Type).Concat(others).Distinct().ToList();
         for (var i = 0; i < types.Count; i++)
             for (var j = i + 1; j < types.Count; j++)
-                if (Alike(ColourOf(types[i], level), ColourOf(types[j], level)))
+                if ((others.Contains(types[i]) || others.Contains(types[j])) && Alike(ColourOf(types[i], level), ColourOf(types[j], level)))
                     yield return $"its {Describe(types[i])} and {Describe(types[j])} objects look the same";
-    }
-
-    /// <summary>Gravity that pulls sideways: nothing on a block shows it, so a level must not rest on it.</summary>
-    public static IEnumerable<string> HiddenGravity(LevelFile level)
-    {
-        var sideways = level.Blocks.Count(b => b.GravityType is "Left" or "Right");
-        if (sideways > 0) yield return $"{Count(sideways, "block")} fall sideways, which nothing on screen shows";
     }
 
     /// <summary>

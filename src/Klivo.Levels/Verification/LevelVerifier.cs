@@ -9,7 +9,7 @@ namespace Klivo.Levels.Verification;
 
 /// <summary>
 /// Checks level files: each reads and validates, sits where its mode and number say, is not won when left uncut
-/// and reaches none of its goal and holds still before a cut, shows its goal and its rules, has hint lines a hand
+/// and reaches none of its goal and holds still before a cut, shows its goal and its colours apart, has hint lines a hand
 /// draws in the free play area, is won by those hint cuts within its cut limit or par whatever the waits between
 /// them, and comes out the same on a second play of the hints.
 /// </summary>
@@ -82,7 +82,6 @@ public static class LevelVerifier
         var problems = new List<string>();
         problems.AddRange(LevelSight.UncountedItems(level));
         problems.AddRange(LevelSight.LookAlikes(level));
-        problems.AddRange(LevelSight.HiddenGravity(level));
         problems.AddRange(LevelSight.UndrawableHints(level));
 
         var hints = level.Hints.Select(h => new Cut(h.A, h.B)).ToList();

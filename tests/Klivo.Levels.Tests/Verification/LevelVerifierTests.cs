@@ -39,7 +39,6 @@ public class LevelVerifierTests
         { "hint on the skip button", "hint 1's end (0.6, -4.6) is under a HUD control" },
         { "acts before the player", "it acts before the player" },
         { "look-alike colours", "its theme-coloured and Yellow objects look the same" },
-        { "sideways gravity", "1 block fall sideways" },
     };
 
     [Theory]
@@ -77,7 +76,6 @@ public class LevelVerifierTests
                 case "hint on the skip button": level.Hints[0].B = new Vector2(0.6f, -4.6f); break;
                 case "acts before the player": level.Blocks[0].Position += new Vector2(1f, 0f); break;
                 case "look-alike colours": level.Stars[0].Type = BlockType.Yellow; break;
-                case "sideways gravity": level.Blocks[0].GravityType = "Left"; break;
             }
             var text = damage == "damaged" ? "{ \"format\": 1, " : LevelSerializer.Write(level);
             var path = Path.Combine(folder.FullName, "levels", "normal", $"{number}.json");

@@ -10,8 +10,8 @@ namespace Klivo.Levels.Generation.Archetypes;
 public sealed class GravityDrop : Archetype
 {
     /// <summary>
-    /// Upward only: a block that falls sideways looks like any other, so nothing would tell the player. A pair sets
-    /// an upward block beside one that falls down.
+    /// Upward: a block that falls up reads at a glance, pressed to the underside of its shelf, where a sideways
+    /// one shows only by its chevrons. A pair sets an upward block beside one that falls down.
     /// </summary>
     private static readonly int[] Turns = [2];
 
