@@ -77,6 +77,7 @@ internal sealed class GameSession : IDisposable
             ContentRoot = options.ContentDir ?? LevelContent.DefaultRoot,
             ServerAddress = options.Server ?? GameOptions.DefaultServerAddress,
             ProbeAddresses = options.Probes,
+            Seed = options.Seed ?? 0,
         };
         try
         {
