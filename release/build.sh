@@ -109,4 +109,4 @@ for rid in "${rids[@]}"; do
 done
 
 echo "== packages"
-(cd "$out" && for f in *.deb *.tar.gz *.zip; do [[ -e $f ]] && printf '%8s  %s\n' "$(du -h "$f" | cut -f 1)" "$f"; done)
+(cd "$out" && for f in *.deb *.tar.gz *.zip; do if [[ -e $f ]]; then printf "%8s  %s\n" "$(du -h "$f" | cut -f 1)" "$f"; fi; done)
