@@ -46,12 +46,17 @@ internal sealed class GameSession : IDisposable
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log(() => clock.Now);
         if (options.Verbose) log.AddSink(new ConsoleLogSink());
-        KeyValueStore store;
-        try { store = KeyValueStore.Open(dataDir, log); }
-        catch (IOException e) { throw new UsageException(e.Message); }
+        // The log comes first, so that it holds what opening the store finds (a file set aside, a folder it cannot write).
         var logFile = new FileLogSink(dataDir);
         log.AddSink(logFile);
         log.Info($"Klivo starts: {(options.Headless ? "headless" : "window")}, data in {dataDir}");
+        KeyValueStore store;
+        try { store = KeyValueStore.Open(dataDir, log); }
+        catch (IOException e)
+        {
+            logFile.Dispose();
+            throw new UsageException(e.Message);
+        }
         var runtime = new Runtime(clock, store, log);
         if (options.Seed is { } seed) runtime.Random = new Random(seed);
         return new GameSession(options, clock, logFile, runtime);
@@ -78,12 +83,14 @@ internal sealed class GameSession : IDisposable
             ServerAddress = options.Server ?? GameOptions.DefaultServerAddress,
             ProbeAddresses = options.Probes,
             Seed = options.Seed ?? 0,
+            TuneCache = DataFolder.ResolveCache(),
+            // A designer trying a level of their own is told in the terminal why it did not open.
+            LevelRefused = options.Level != null || options.ContentDir != null ? line => Console.Error.WriteLine($"klivo: {line}") : null,
         };
         try
         {
-            var game = options.Level is { } start
-                ? new GameScene(start.Mode, start.Level) { Options = gameOptions }
-                : new GameScene { Options = gameOptions };
+            // Headless runs play no sound, so they render no tunes.
+            var game = new GameScene(options.Level?.Mode, options.Level?.Level ?? 0) { Options = gameOptions, PrepareMusic = !options.Headless };
             // In the window the game scene builds on a worker while the loading screen shows; headless it builds
             // one step per frame, so that runs repeat frame for frame.
             if (!options.Headless && !options.Gallery) runtime.Scenes.Preload(game);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Klivo.Desktop.LevelRender;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
@@ -49,6 +50,12 @@ internal static class EditCommand
         // The status line reports the editor's doings; the terminal gets only what went wrong.
         using var host = LevelToolWindow.Open("edit", contentRoot, new WarningLogSink());
         var runtime = host.Runtime;
+        // SIGTERM closes the window as the player would, so unsaved changes are kept below.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            runtime.Quit();
+        });
         runtime.Viewport.MaxAspect = EditorMaxAspect;
         // Landscape at first, so the panel stands beside the level; later the window keeps the size it was given.
         if (!runtime.Store.HasKey(WindowHost.WidthKey))
@@ -58,6 +65,7 @@ internal static class EditCommand
         }
         runtime.Scenes.Load(new BootScene(new GameScene()));
         LevelEditor? editor = null;
+        string? playRoot = null;
         using var verification = new EditVerification(() => new SimulationPool(Math.Clamp(Environment.ProcessorCount / 4, 1, 4)));
         host.InputSampled += frame =>
         {
@@ -65,7 +73,7 @@ internal static class EditCommand
             {
                 if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
                 {
-                    editor = Attach(runtime.Scenes.Active!, model, Path.Combine(Path.GetTempPath(), "klivo-edit-play"), contentRoot, verification);
+                    editor = Attach(runtime.Scenes.Active!, model, playRoot = ToolFolder.Of("edit-play", perCopy: true), contentRoot, verification);
                     if (hintMode) editor.SetHintMode(true);
                 }
                 return;
@@ -77,13 +85,14 @@ internal static class EditCommand
         host.Run(0);
         model = editor?.model ?? model;
         if (model.IsDirty) KeepUnsaved(model, new LevelArgument(model.File.Mode, model.File.Level));
+        if (playRoot != null) ToolFolder.Remove(playRoot);
         return 0;
     }
 
-    /// <summary>A window closed on unsaved changes leaves them in the temporary folder, where no game reads them.</summary>
+    /// <summary>A window closed on unsaved changes leaves them among the tools' own folders, where no game reads them.</summary>
     private static void KeepUnsaved(LevelEditModel model, LevelArgument level)
     {
-        var path = Path.Combine(Path.GetTempPath(), "klivo-edit-unsaved", $"{level.Mode}-{level.Level}.json");
+        var path = Path.Combine(ToolFolder.Of("edit-unsaved"), $"{level.Mode}-{level.Level}.json");
         try
         {
             LevelSerializer.Save(model.File, path);

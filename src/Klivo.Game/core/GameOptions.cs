@@ -50,6 +50,12 @@ public sealed record GameOptions
     /// <summary>Mixed into the seed of each level's random numbers (--seed).</summary>
     public int Seed { get; init; }
 
+    /// <summary>Where rendered tunes are kept between runs (the user's cache folder); null renders them each run.</summary>
+    public string? TuneCache { get; init; }
+
+    /// <summary>Also told the line of each level file refused, besides the log and the player's message (a designer's terminal).</summary>
+    public Action<string>? LevelRefused { get; init; }
+
     /// <summary>Development switches the game starts with: every level counts as finished; every hint counts as paid.</summary>
     public bool TestMode { get; init; }
     public bool TestModeHint { get; init; }

@@ -46,6 +46,9 @@ public static partial class PrefInfo
     /// <summary>1 when every coloured object carries a small symbol of its colour; off by default.</summary>
     public const string ColorBlindAidKey = "ColorBlindAid";
 
+    /// <summary>1 when shakes, flashes and the play sky's drift are off; off by default.</summary>
+    public const string ReducedMotionKey = "ReducedMotion";
+
     /// <summary>How date-times are written to the store and the snapshot, in local time: 2024-12-31T23:05:00.</summary>
     public const string DateTimeFormat = "yyyy-MM-ddTHH:mm:ss";
 

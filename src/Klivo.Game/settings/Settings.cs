@@ -36,6 +36,8 @@ public sealed class Settings : Dialog
     public SceneObject? fullScreenOffObj;
     public SceneObject? colorBlindOnObj;
     public SceneObject? colorBlindOffObj;
+    public SceneObject? reducedMotionOnObj;
+    public SceneObject? reducedMotionOffObj;
     public Slider? sfxVolumeSlider;
     public Slider? musicVolumeSlider;
     public Label? versionText;
@@ -80,6 +82,7 @@ public sealed class Settings : Dialog
         ShowSwitch(store.GetInt(PrefInfo.KidModeKey, 0) == 1, kidModeOnObj, kidModeOffObj);
         ShowSwitch(store.GetInt(WindowHost.FullscreenKey, 0) == 1, fullScreenOnObj, fullScreenOffObj);
         ShowSwitch(store.GetInt(PrefInfo.ColorBlindAidKey, 0) == 1, colorBlindOnObj, colorBlindOffObj);
+        ShowSwitch(store.GetInt(PrefInfo.ReducedMotionKey, 0) == 1, reducedMotionOnObj, reducedMotionOffObj);
         sfxVolumeSlider?.SetValueWithoutNotify(Volume(store, SfxVolumeKey) * FullVolume);
         musicVolumeSlider?.SetValueWithoutNotify(Volume(store, MusicVolumeKey) * FullVolume);
     }
@@ -129,6 +132,9 @@ public sealed class Settings : Dialog
 
     /// <summary>Coloured objects read the stored key as they draw, so the marks appear or go at once.</summary>
     public void ColorBlindAid() => ShowSwitch(Flip(PrefInfo.ColorBlindAidKey), colorBlindOnObj, colorBlindOffObj);
+
+    /// <summary>Shakes, flashes and the sky's drift read the stored key as they run.</summary>
+    public void ReducedMotion() => ShowSwitch(Flip(PrefInfo.ReducedMotionKey), reducedMotionOnObj, reducedMotionOffObj);
 
     /// <param name="percent">0 (silent) to 100.</param>
     public void SetSFXVolume(float percent) => SetVolume(SfxVolumeKey, percent);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Game.Art;
 using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
@@ -37,6 +38,7 @@ public sealed class CameraShake : Component
 
     public void Shake(float shakePower, float shakeTimer)
     {
+        if (ReducedMotion.IsOn(Runtime)) return;
         this.shakePower = shakePower;
         this.shakeTimer = shakeTimer;
     }

@@ -145,6 +145,11 @@ public sealed class ControllerTests : IDisposable
         Controller.EVENT_MODE_UNLOCK_LEVEL = eventUnlock;
         world.Menu.currentSelectedMode = mode;
         world.Sound.PlayMusic(SFX.theme);
+        var folder = Directory.CreateDirectory(Path.Combine(world.Content, "levels", mode.ToString())).FullName;
+        File.WriteAllText(Path.Combine(folder, "3.json"), $$"""
+            { "format": 1, "mode": "{{mode}}", "level": 3, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[0,0],[1,0],[1,1]] } ], "stars": [ { "position": [0, 3] } ] }
+            """);
 
         world.Controller.ActiveGame(new LevelData(3, mode));
         world.Step();
