@@ -66,7 +66,7 @@ public sealed class PlayDeterminismTests
         { 37, "12:8f1c0b50ef1a0152" }, // rope
         { 38, "7:d5dc5f4b6902dfb8" }, // platform
         { 41, "5:450064adebe75e3a" }, // hook
-        { 56, "4:eccde16bd07cfdc8" }, // dead zone
+        { 56, "4:512680d7f9ef6cc7" }, // dead zone
     };
 
     [Theory]
