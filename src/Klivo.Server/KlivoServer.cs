@@ -1,6 +1,7 @@
 using Klivo.Server.Accounts;
 using Klivo.Server.Analytics;
 using Klivo.Server.CloudSave;
+using Klivo.Server.Community;
 using Klivo.Server.Http;
 using Klivo.Server.Probes;
 using Klivo.Server.RemoteConfig;
@@ -9,7 +10,7 @@ using Microsoft.Extensions.Options;
 
 namespace Klivo.Server;
 
-/// <summary>Builds the server: cloud save, accounts, remote configuration, analytics and connectivity probes.</summary>
+/// <summary>Builds the server: cloud save, accounts, remote configuration, analytics, community levels and connectivity probes.</summary>
 public static class KlivoServer
 {
     public static WebApplication Build(string[] args)
@@ -25,6 +26,7 @@ public static class KlivoServer
         services.AddSingleton<AccountStore>();
         services.AddSingleton<CloudSaveStore>();
         services.AddSingleton<AnalyticsStore>();
+        services.AddCommunityLevels(builder.Configuration);
         services.AddSingleton(provider => new RemoteConfigFile(
             ResolvePath(provider, provider.GetRequiredService<IOptions<ServerSettings>>().Value.RemoteConfigPath),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
@@ -35,6 +37,7 @@ public static class KlivoServer
         app.MapCloudSaveEndpoints();
         app.MapRemoteConfigEndpoints();
         app.MapAnalyticsEndpoints();
+        app.MapCommunityEndpoints();
         app.MapProbeEndpoints();
         return app;
     }
