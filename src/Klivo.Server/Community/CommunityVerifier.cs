@@ -7,7 +7,8 @@ namespace Klivo.Server.Community;
 
 /// <summary>
 /// Verifies published levels before anyone else sees them: claims jobs from the shared queue and plays each level
-/// headless on worker processes, as <c>klivo levels verify</c> does (not won uncut, won by its hints, the same twice).
+/// headless on worker processes, as <c>klivo levels verify</c> does (not won uncut, won by its hints, the same twice),
+/// in the catalogue slot the game plays community levels in.
 /// A play that runs past its time limit has its worker killed, and the level is refused with that reason.
 /// </summary>
 public sealed class CommunityVerifier(CommunityJobQueue queue, IOptions<CommunitySettings> options, ILogger<CommunityVerifier> log)
@@ -63,7 +64,7 @@ public sealed class CommunityVerifier(CommunityJobQueue queue, IOptions<Communit
         if (job.Attempts > options.Value.MaxAttempts)
             return (false, $"its verification did not finish in {options.Value.MaxAttempts} tries", 0);
         LevelFile level;
-        try { level = LevelSerializer.Read(job.Level, "level"); }
+        try { level = CommunitySlot.Of(LevelSerializer.Read(job.Level, "level")); }
         catch (LevelFileException e) { return (false, e.Message, 0); }
         var verdict = await LevelVerifier.VerifyAsync(level, "level", pool);
         return (verdict.Passed, verdict.Passed ? null : string.Join("; ", verdict.Problems), verdict.Cuts);
