@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Klivo.Desktop.LevelRender;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
@@ -50,6 +51,12 @@ internal static class EditCommand
         // The status line reports the editor's doings; the terminal gets only what went wrong.
         using var host = LevelToolWindow.Open("edit", contentRoot, new WarningLogSink());
         var runtime = host.Runtime;
+        // SIGTERM closes the window as the player would, so unsaved changes are kept below.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            runtime.Quit();
+        });
         runtime.Viewport.MaxAspect = EditorMaxAspect;
         // Landscape at first, so the panel stands beside the level; later the window keeps the size it was given.
         if (!runtime.Store.HasKey(WindowHost.WidthKey))
@@ -59,6 +66,7 @@ internal static class EditCommand
         }
         runtime.Scenes.Load(new BootScene(new GameScene()));
         LevelEditor? editor = null;
+        string? playRoot = null;
         using var verification = new EditVerification(() => new SimulationPool(Math.Clamp(Environment.ProcessorCount / 4, 1, 4)));
         using var web = new WebAccess();
         // The editor publishes under an account of its own, kept beside its store.
@@ -69,7 +77,7 @@ internal static class EditCommand
             {
                 if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
                 {
-                    editor = Attach(runtime.Scenes.Active!, model, Path.Combine(Path.GetTempPath(), "klivo-edit-play"), contentRoot, verification);
+                    editor = Attach(runtime.Scenes.Active!, model, playRoot = ToolFolder.Of("edit-play", perCopy: true), contentRoot, verification);
                     editor.publisher = publisher;
                     if (hintMode) editor.SetHintMode(true);
                 }
@@ -82,13 +90,14 @@ internal static class EditCommand
         host.Run(0);
         model = editor?.model ?? model;
         if (model.IsDirty) KeepUnsaved(model, new LevelArgument(model.File.Mode, model.File.Level));
+        if (playRoot != null) ToolFolder.Remove(playRoot);
         return 0;
     }
 
-    /// <summary>A window closed on unsaved changes leaves them in the temporary folder, where no game reads them.</summary>
+    /// <summary>A window closed on unsaved changes leaves them among the tools' own folders, where no game reads them.</summary>
     private static void KeepUnsaved(LevelEditModel model, LevelArgument level)
     {
-        var path = Path.Combine(Path.GetTempPath(), "klivo-edit-unsaved", $"{level.Mode}-{level.Level}.json");
+        var path = Path.Combine(ToolFolder.Of("edit-unsaved"), $"{level.Mode}-{level.Level}.json");
         try
         {
             LevelSerializer.Save(model.File, path);

@@ -23,7 +23,7 @@ internal static class LevelToolCommand
         {
             Description = "The Klivo server levels are published to",
             HelpName = "URL",
-            DefaultValueFactory = _ => Klivo.Game.Scenes.GameConfiguration.DefaultServerAddress,
+            DefaultValueFactory = _ => Klivo.Game.Core.GameOptions.DefaultServerAddress,
         };
         var command = new Command(name, description) { level, content, server };
         command.SetAction(result =>

@@ -31,7 +31,7 @@ public sealed partial class CommunityManager : Component
 
     public WebAccess? web;
     public LocalAccount? account;
-    public Uri server = new(Scenes.GameConfiguration.DefaultServerAddress);
+    public Uri server = new(GameOptions.DefaultServerAddress);
 
     /// <summary>Where fetched levels are kept: the data folder's community folder.</summary>
     public string cacheFolder = "";
