@@ -21,4 +21,16 @@ public sealed record PlayResult(bool Won, int Medal, int CutsDrawn, int CutsCoun
     public IReadOnlyList<CutSpan> Spans { get; init; } = [];
     public IReadOnlyList<int> Covered { get; init; } = [];
     public float MapSize { get; init; }
+
+    /// <summary>Value equality, the lists compared item by item: two plays that came out alike are equal.</summary>
+    public bool Equals(PlayResult? other) =>
+        other is not null
+        && (Won, Medal, CutsDrawn, CutsCounted, SecondsToFinish, Failure, Progress, Gap, StartDrift, StartTurn, MapSize)
+            == (other.Won, other.Medal, other.CutsDrawn, other.CutsCounted, other.SecondsToFinish, other.Failure, other.Progress, other.Gap,
+                other.StartDrift, other.StartTurn, other.MapSize)
+        && Same(Pieces, other.Pieces) && Spans.SequenceEqual(other.Spans) && Covered.SequenceEqual(other.Covered);
+
+    public override int GetHashCode() => HashCode.Combine(Won, Medal, CutsCounted, SecondsToFinish, Failure, Progress, Gap, StartDrift);
+
+    private static bool Same<T>(IReadOnlyList<T>? a, IReadOnlyList<T>? b) => a == null || b == null ? a == b : a.SequenceEqual(b);
 }
