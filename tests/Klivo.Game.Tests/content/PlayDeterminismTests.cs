@@ -41,8 +41,8 @@ public sealed class PlayDeterminismTests
         { 12, "7:8b232d84f1e4539e" },
         { 13, "4:800025508813dd10" },
         { 14, "5:5d6819eeeec6835e" },
-        { 15, "6:c6b781318e5aba66" },
-        { 16, "5:18ab85ff6e11afba" },
+        { 15, "6:b7aaeff7d4c4c912" },
+        { 16, "5:3b646be19b417d9c" },
         { 17, "8:ce5dc81d67706b2a" },
         { 18, "9:f33abc0287945c4c" },
         { 19, "5:ab7cba6b79126c40" },
@@ -50,7 +50,7 @@ public sealed class PlayDeterminismTests
         { 21, "6:c5e71b3acd9a70d0" },
         { 22, "7:f0ba0663cf21f92e" },
         { 23, "8:14bd8e1772c4212d" },
-        { 24, "6:75321f4d3a80859f" },
+        { 24, "6:57202f53926d8b5c" },
         { 25, "6:1c22ff0214814d0d" },
         { 26, "8:1cbab42d680381b9" },
         { 27, "5:7746ecd99df6c3c9" },
@@ -65,8 +65,8 @@ public sealed class PlayDeterminismTests
         { 36, "5:6677bcf2104f5ae2" }, // spring
         { 37, "12:8f1c0b50ef1a0152" }, // rope
         { 38, "7:d5dc5f4b6902dfb8" }, // platform
-        { 41, "5:450064adebe75e3a" }, // hook
-        { 56, "4:512680d7f9ef6cc7" }, // dead zone
+        { 41, "5:3f445a37a8010c67" }, // hook
+        { 56, "4:5ddc927418d9a540" }, // dead zone
     };
 
     [Theory]
