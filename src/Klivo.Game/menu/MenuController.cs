@@ -213,12 +213,21 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
 
     // Scroll jumps.
 
-    public void BackToTop() => ScrollTo(0f);
+    public void BackToTop()
+    {
+        Services.FireBaseManager.Instance?.LogTopPress();
+        ScrollTo(0f);
+    }
 
-    public void GoToBottom() => ScrollTo(chapterHeight * (Controller.GetTotalChapter(currentSelectedMode) - 1) + TopAreaHeight);
+    public void GoToBottom()
+    {
+        Services.FireBaseManager.Instance?.LogBottomPress();
+        ScrollTo(chapterHeight * (Controller.GetTotalChapter(currentSelectedMode) - 1) + TopAreaHeight);
+    }
 
     public void ToCurrent()
     {
+        Services.FireBaseManager.Instance?.LogToCurrentPress();
         var u = PrefInfo.GetTotalUnlockedLevel(currentSelectedMode);
         var chapters = Controller.GetTotalChapter(currentSelectedMode);
         var perChapter = Controller.GetTotalLevelPerChapter(currentSelectedMode);
@@ -306,7 +315,11 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         else exit?.Active();
     }
 
-    public void LogWaiting() => waitButton?.SetActive(false);
+    public void LogWaiting()
+    {
+        Services.FireBaseManager.Instance?.LogWaiting();
+        waitButton?.SetActive(false);
+    }
 
     public void SetActiveEvent(GameMode eventMode)
     {
