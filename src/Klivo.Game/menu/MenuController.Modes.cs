@@ -139,6 +139,7 @@ public sealed partial class MenuController
         // The chapter in view is worked out afresh for the new column.
         current = int.MinValue;
         SetUpModeInfo(mode);
+        PointAtCurrentLevel();
         comingSoonPanel?.SetActive(true);
     }
 

@@ -210,6 +210,45 @@ public sealed class NavigationRoadTests : IDisposable
     }
 
     [Fact]
+    public void The_hand_points_at_the_level_to_play_and_follows_it_after_a_win()
+    {
+        Start();
+        var hand = World.Menu.handPointer!.SceneObject;
+        Assert.True(hand.ActiveInHierarchy);
+        Assert.Equal(World.Button(GameMode.normal, 1).SceneObject, hand.Parent);
+
+        Input.Click(World.Menu.middleButton!.SceneObject);
+        World.Step(60);
+        WinByHints();
+        Input.Click(Named("MenuButton"));
+        World.Step(90);
+        Assert.Equal(World.Button(GameMode.normal, 2).SceneObject, hand.Parent);
+    }
+
+    [Fact]
+    public void The_leaderboard_button_checks_the_connection()
+    {
+        Start();
+        var checks = World.LinesWith("PROBE ").Count();
+        Input.Click(Named("LeaderboardButton"));
+        World.Step(30);
+        Assert.True(World.LinesWith("PROBE ").Count() > checks);
+    }
+
+    [Fact]
+    public void The_free_hint_video_pays_a_hint_and_restarts_the_video_cooldown()
+    {
+        Start();
+        Open(GameMode.normal, 1);
+        WinByHints();
+        var hints = PrefInfo.GetTotalHint();
+        Input.Click(Named("FreeHintButton"));
+        World.Step((int)((SponsoredBreak.Duration + 1f) * 60));
+        Assert.Equal(hints + 1, PrefInfo.GetTotalHint());
+        Assert.InRange(Klivo.Game.Hints.HintManager.Instance!.timer, 170f, 180f);
+    }
+
+    [Fact]
     public void Play_on_the_first_launch_opens_level_one()
     {
         Start(store => store.SetInt(PrefInfo.DidShowTutorialKey, 0));
