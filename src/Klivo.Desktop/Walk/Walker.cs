@@ -6,7 +6,6 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Screens;
-using Klivo.Game.World;
 
 namespace Klivo.Desktop.Walk;
 
@@ -172,12 +171,13 @@ internal sealed class Walker : IDisposable
     {
         var game = GameController.Instance!;
         if (OnTop() is not GameController || game.SelectedLevelMap is not { } map || !game.ui.canPress) return null;
-        // Cut by its own hints right after its start, a level is won; later its moving parts may have moved on.
-        var fresh = _justSetUp && map.currentTotalSlice == 0 && map.SceneObject.GetComponentInChildren<MoveablePlatform>() == null;
         var data = game.LevelInPlay;
         LevelFile file;
         try { file = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, data.mode, data.level)); }
         catch (LevelFileException) { return null; }
+        // Cut by its own hints right after its start, a level is won; one with devices (swinging hooks, moving
+        // platforms) only at the moment its hints were made for, which a walk's step has passed.
+        var fresh = _justSetUp && map.currentTotalSlice == 0 && file.Devices.Count == 0;
         foreach (var hint in file.Hints)
         {
             Game.Input.Drag(Round(hint.A), Round(hint.B), 8);
