@@ -3,6 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.UI;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
@@ -19,14 +20,15 @@ public sealed class Slicer2DController : Component, IRenderObject
     /// <summary>Spacing of the stroke line's dash points, in world units.</summary>
     public const float DashStep = 0.2f;
 
-    public static Slicer2DController? instance;
-    public static Camera? cam;
+    public static Slicer2DController? instance => GameContext.Current?.Get<Slicer2DController>();
+
+    public Camera? cam;
 
     /// <summary>The current stroke: A where the press began, B the latest pointer position (world units).</summary>
-    public static Pair2D linearPair;
+    public Pair2D linearPair;
 
     /// <summary>Dash points of the stroke line, rebuilt every drawn frame.</summary>
-    public static readonly List<Vector2> complexPairs = new();
+    public readonly List<Vector2> complexPairs = new();
 
     public bool mouseDown;
 
@@ -40,16 +42,13 @@ public sealed class Slicer2DController : Component, IRenderObject
     /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
     public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
 
-    protected override void Awake()
-    {
-        instance = this;
-    }
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void Start() => cam = Camera.FindMain(Scene);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        GameContext.Of(Runtime).Unregister(this);
         cam = null;
     }
 
@@ -104,7 +103,13 @@ public sealed class Slicer2DController : Component, IRenderObject
         var level = GameController.Instance.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
-        else if (linearPair.Length > WarningLength) ui.MaxWarning();
+        else if (linearPair.Length > WarningLength)
+        {
+            // Out of cuts: said by a sound and a jolt as well as the dialog.
+            SoundManager.Instance?.PlaySFX(SFX.warning, 0.6f);
+            CameraShake.Instance?.Shake(0.03f, 0.12f);
+            ui.MaxWarning();
+        }
     }
 
     private void Cut()

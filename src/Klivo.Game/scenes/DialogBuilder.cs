@@ -48,6 +48,7 @@ public static class DialogBuilder
         };
         game.rate = Root<Rate>(canvas, nameof(Rate));
         controller.messagePanel = MessagePanel(canvas);
+        new SceneObject(nameof(SaveTroubleNotice), scene).AddComponent<SaveTroubleNotice>();
         ExitPanel(canvas);
 
         SponsoredBreak(canvas);

@@ -18,12 +18,11 @@ internal sealed class PlayScenario
 {
     public PlayScenario(GameMode mode, int level)
     {
-        LevelContent.Root = FindContent();
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
         Runtime = new Runtime(clock, new KeyValueStore());
         Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
         Host = new HeadlessHost(Runtime, clock);
-        Runtime.Scenes.Load(new GameScene(mode, level));
+        Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = FindContent() } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         LevelData = GameController.Instance!.SelectedLevelMap!.levelData!;
         Hints = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, mode, level)).Hints;

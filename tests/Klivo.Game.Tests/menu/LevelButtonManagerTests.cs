@@ -10,7 +10,8 @@ public sealed class LevelButtonManagerTests : IDisposable
 {
     private MenuWorld? _world;
 
-    private MenuWorld World(Action<Klivo.Engine.Storage.KeyValueStore>? seed = null) => _world = new MenuWorld(seed);
+    private MenuWorld World(Action<Klivo.Engine.Storage.KeyValueStore>? seed = null, string? contentRoot = null) =>
+        _world = new MenuWorld(seed, contentRoot);
 
     public void Dispose() => _world?.Dispose();
 
@@ -34,7 +35,7 @@ public sealed class LevelButtonManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_install_opens_only_the_first_level_and_a_locked_one_ignores_taps()
+    public void A_fresh_install_opens_only_the_first_level_and_a_locked_one_refuses_taps()
     {
         var world = World();
         var first = world.Button(GameMode.normal, 1);
@@ -49,6 +50,11 @@ public sealed class LevelButtonManagerTests : IDisposable
         world.Step();
         Assert.True(world.Menu.SceneObject.ActiveSelf);
         Assert.Equal(0, GameController.Instance!.selectedLevelData.level);
+        // Said with a soft sound and a wiggle that settles back.
+        Assert.Contains(Klivo.Game.World.SoundManager.Instance!.Requests, r => r.name == Klivo.Game.World.SFX.notUnlocked);
+        Assert.NotEqual(0f, second.Transform.LocalRotation);
+        world.Step(20);
+        Assert.Equal(0f, second.Transform.LocalRotation);
     }
 
     [Fact]
@@ -78,13 +84,11 @@ public sealed class LevelButtonManagerTests : IDisposable
     public void A_level_without_a_file_is_refused_with_a_log_line()
     {
         // Every shipped level has its file: this game reads an empty content folder.
-        var previousRoot = LevelContent.Root;
         var empty = Directory.CreateTempSubdirectory("klivo-no-levels-");
         Directory.CreateDirectory(Path.Combine(empty.FullName, "levels", "normal"));
-        LevelContent.Root = empty.FullName;
         try
         {
-            var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727));
+            var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727), empty.FullName);
 
             world.Button(GameMode.normal, 728).Select();
             world.Step();
@@ -96,7 +100,6 @@ public sealed class LevelButtonManagerTests : IDisposable
         }
         finally
         {
-            LevelContent.Root = previousRoot;
             empty.Delete(recursive: true);
         }
     }
