@@ -5,8 +5,8 @@ namespace Klivo.Desktop.Walk;
 
 /// <summary>
 /// <c>klivo walk --seed S --steps N [--walks K]</c>: K seeded random walks of N steps each through the real game,
-/// headless. A failing walk is shrunk to the shortest step list that still fails and printed with its seed; the
-/// exit code is 1 when any walk failed.
+/// headless. A failing walk is shrunk to the shortest step list that still fails, written to walk-seed-S.txt in the
+/// working folder (for --replay) and its end printed with its seed; the exit code is 1 when any walk failed.
 /// </summary>
 internal static class WalkCommand
 {
@@ -61,7 +61,11 @@ internal static class WalkCommand
             failed++;
             output.WriteLine($"walk seed {seed}: FAILED at step {outcome.Steps.Count}: {outcome.Failure}");
             output.WriteLine("shrinking…");
-            output.WriteLine(Walk.Describe(Walk.Shrink(outcome)));
+            var shrunk = Walk.Shrink(outcome);
+            var file = Path.GetFullPath($"walk-seed-{seed}.txt");
+            File.WriteAllText(file, Walk.Describe(shrunk) + "\n");
+            output.WriteLine($"walk seed {seed}: shrunk to {shrunk.Steps.Count} steps, written to {file} (klivo walk --seed {seed} --replay {file}); the last of them:");
+            foreach (var step in shrunk.Steps.TakeLast(25)) output.WriteLine("  " + step);
         }
         output.WriteLine($"{walks} walks, {allSteps} steps in {total.Elapsed.TotalSeconds:0.0} s, {failed} failed");
         return failed == 0 ? 0 : 1;

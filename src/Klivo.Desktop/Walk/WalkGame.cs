@@ -19,8 +19,6 @@ internal sealed class WalkGame : IDisposable
 {
     public static readonly DateTime Start = new(2026, 12, 20, 18, 0, 0);
 
-    private readonly Func<HttpMessageHandler> _network = ServicesBuilder.Network;
-
     /// <param name="store">The store of a game that quit, for a relaunch; null for a new player (or a veteran).</param>
     public WalkGame(int seed, bool veteran, KeyValueStore? store = null, DateTime? now = null)
     {
@@ -35,8 +33,7 @@ internal sealed class WalkGame : IDisposable
         Runtime = new Runtime(Clock, store, Log) { Random = new Random(seed) };
         Host = new HeadlessHost(Runtime, Clock);
         Input = new PlayerInput(Host);
-        ServicesBuilder.Network = () => new Answering(this);
-        Runtime.Scenes.Load(new GameScene { PrepareMusic = false });
+        Runtime.Scenes.Load(new GameScene { PrepareMusic = false, Options = new GameOptions { Network = () => new Answering(this) } });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         // The menu's first showing holds still for two seconds.
         Host.Run(150);
@@ -67,11 +64,7 @@ internal sealed class WalkGame : IDisposable
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
     }
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        ServicesBuilder.Network = _network;
-    }
+    public void Dispose() => Runtime.Shutdown();
 
     /// <summary>Warnings and errors of the log, in order.</summary>
     internal sealed class ErrorLines : ILogSink

@@ -58,11 +58,12 @@ internal abstract record WalkStep
     public static WalkStep Parse(string line)
     {
         var hash = line.IndexOf('#');
+        var comment = hash < 0 ? "" : line[(hash + 1)..].Trim();
         var parts = (hash < 0 ? line : line[..hash]).Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) throw new FormatException("an empty walk step");
         return (parts[0], parts.Length) switch
         {
-            ("click" or "tap", 2) => new Click(parts[1].Split('.').Select(Int).ToArray(), parts[0] == "tap"),
+            ("click" or "tap", 2) => new Click(parts[1].Split('.').Select(Int).ToArray(), parts[0] == "tap", comment),
             ("key", 2) => new Press(Enum.Parse<Key>(parts[1])),
             ("drag", 4) => new Drag(ParsePoint(parts[1]), ParsePoint(parts[2]), Int(parts[3])),
             ("hints", 1) => new HintCuts(),

@@ -173,7 +173,7 @@ internal sealed class Walker : IDisposable
         if (OnTop() is not GameController || game.SelectedLevelMap is not { } map || !game.ui.canPress) return null;
         var data = game.LevelInPlay;
         LevelFile file;
-        try { file = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, data.mode, data.level)); }
+        try { file = LevelSerializer.Load(LevelContent.PathOf(game.levelGenerator.contentRoot, data.mode, data.level)); }
         catch (LevelFileException) { return null; }
         // Cut by its own hints right after its start, a level is won; one with devices (swinging hooks, moving
         // platforms) only at the moment its hints were made for, which a walk's step has passed.

@@ -55,7 +55,7 @@ public sealed class NavigationRoadTests : IDisposable
     private void WinByHints()
     {
         var data = Game.selectedLevelData;
-        var file = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, data.mode, data.level));
+        var file = LevelSerializer.Load(LevelContent.PathOf(Game.levelGenerator.contentRoot, data.mode, data.level));
         foreach (var hint in file.Hints)
         {
             Input.Drag(hint.A, hint.B);
