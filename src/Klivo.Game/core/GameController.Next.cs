@@ -15,6 +15,12 @@ public sealed partial class GameController
 
     public void NextLevel()
     {
+        // After a community level the list comes back (on the way to the menu).
+        if (IsCommunityPlay)
+        {
+            Close();
+            return;
+        }
         var finished = selectedLevelData;
         if (finished.mode == GameMode.hardest) FireBaseManager.Instance?.LogLevelPassed(finished.level, finished.mode);
         FacebookManager.Instance?.LogLevelEnd(finished.level, finished.mode);

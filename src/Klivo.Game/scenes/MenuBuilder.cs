@@ -127,7 +127,13 @@ public static class MenuBuilder
             b.SetActive(false);
         }
 
-        var board = Widget(top, "LeaderboardButton", new Vector2(-128f, -348f), new Vector2(46f, 46f), AnchorPreset.Top);
+        // Community levels sit left of the event row, clear of its widest button.
+        var community = Widget(top, "CommunityButton", new Vector2(-156f, -348f), new Vector2(80f, 40f), AnchorPreset.Top);
+        community.AddComponent(new Image { Color = Color.FromBytes(38, 186, 170), CornerRadius = 20f });
+        community.AddComponent<Button>().Clicked += menu.CommunityMode;
+        Text(community, "COMMUNITY", 13f, Color.White, Vector2.Zero, new Vector2(76f, 36f));
+        // The leaderboard faces the mascot across the title.
+        var board = Widget(top, "LeaderboardButton", new Vector2(-150f, -120f), new Vector2(46f, 46f), AnchorPreset.Top);
         var boardImage = board.AddComponent(new Image { Picture = new ButtonPicture(new Vector2(46f, 46f), Color.FromBytes(255, 170, 59), new IconPicture(Icon.Crown, 26f)) });
         board.AddComponent<Button>(b => { b.TargetGraphic = boardImage; b.Clicked += menu.ShowLeaderBoard; });
 
