@@ -111,9 +111,9 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         var game = controller.gameController;
         game.levelGenerator = new SceneObject(nameof(LevelGenerator), scene).AddComponent<LevelGenerator>();
         game.ui = new SceneObject(nameof(GameUI), scene).AddComponent<GameUI>();
-        game.ui.startPosPointer = StrokeMarker(scene, "StartPosPointer");
-        game.ui.endPosPointer = StrokeMarker(scene, "EndPosPointer");
-        new SceneObject(nameof(Slicer2DController), scene).AddComponent<Slicer2DController>();
+        game.ui.strokeMarkers = new StrokeMarkers(StrokeMarker(scene, "StartPosPointer"), StrokeMarker(scene, "EndPosPointer"));
+        var slicer = new SceneObject(nameof(Slicer2DController), scene).AddComponent<Slicer2DController>();
+        HudBuilder.Connect(game, slicer, scene.FindComponent<HintManager>());
 
         var collector = new SceneObject(nameof(Collector), scene);
         collector.Transform.LocalPosition = new Vector3(CollectorPosition, 0f);
