@@ -86,7 +86,12 @@ public sealed class Slicer2DController : Component, IRenderObject
             linearPair.A = p;
             markers?.Show(true);
         }
-        else if (input.PointerUp) markers?.Show(false);
+        else if (input.PointerUp)
+        {
+            // The release point ends the stroke: a fast stroke's last stretch happens after the last held frame.
+            if (mouseDown) linearPair.B = p;
+            markers?.Show(false);
+        }
 
         if (input.PointerHeld || input.PointerDown)
         {
