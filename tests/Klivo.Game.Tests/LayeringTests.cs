@@ -27,7 +27,7 @@ public sealed partial class LayeringTests
 
     private static readonly string[] StillImportingUp =
     [
-        "core/Controller.cs", "core/GameController.cs",
+        "core/Controller.cs", "core/GameController.cs", "core/GameController.Next.cs",
         "hints/HintPanel.cs", "hints/HintPanel_Stuck.cs", "hints/SkipPanel.cs", "hints/StockPanel.cs",
     ];
 
