@@ -39,6 +39,10 @@ public sealed class Slicer2DController : Component, IRenderObject
     public float zPosition = -5f;
     public Color slicerColor = Color.White;
 
+    /// <summary>The blade that follows the pointer, and the sparks where a cut went through a block.</summary>
+    public BladeTrail? trail;
+    public CutSparks? sparks;
+
     /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
     public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
 
@@ -78,6 +82,9 @@ public sealed class Slicer2DController : Component, IRenderObject
         var ui = GameController.Instance!.ui;
         if (input.PointerDown)
         {
+            trail?.Clear();
+            if (trail != null && GameController.Instance?.SelectedLevelMap is { } map && Controller.Instance?.themeMaterials is { } themes && map.themeId < themes.Length)
+                trail.halo = BladeTrail.HaloFor(themes[map.themeId].Color);
             linearPair.A = p;
             ui.startPosPointer?.SetActive(true);
             ui.endPosPointer?.SetActive(true);
@@ -90,6 +97,7 @@ public sealed class Slicer2DController : Component, IRenderObject
 
         if (input.PointerHeld || input.PointerDown)
         {
+            trail?.Add(p);
             linearPair.B = p;
             mouseDown = true;
             ui.UpdatePointer(linearPair.A, linearPair.B);
@@ -98,7 +106,7 @@ public sealed class Slicer2DController : Component, IRenderObject
         if (!mouseDown) return;
         mouseDown = false;
 
-        var level = GameController.Instance.SelectedLevelMap;
+        var level = GameController.Instance?.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
         else if (linearPair.Length > WarningLength)
@@ -113,7 +121,9 @@ public sealed class Slicer2DController : Component, IRenderObject
     private void Cut()
     {
         var results = linearSliceAll(Scene, linearPair, sliceLayer);
-        if (results.Count > 0) GameController.Instance?.DoSlice();
+        if (results.Count == 0) return;
+        sparks?.Burst(linearPair, results);
+        GameController.Instance?.DoSlice();
     }
 
     public void OnRenderObject(Max2D lines)

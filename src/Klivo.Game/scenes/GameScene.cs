@@ -112,7 +112,11 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         game.ui = new SceneObject(nameof(GameUI), scene).AddComponent<GameUI>();
         game.ui.startPosPointer = StrokeMarker(scene, "StartPosPointer");
         game.ui.endPosPointer = StrokeMarker(scene, "EndPosPointer");
-        new SceneObject(nameof(Slicer2DController), scene).AddComponent<Slicer2DController>();
+        var slicer = new SceneObject(nameof(Slicer2DController), scene);
+        var trail = new SceneObject(nameof(BladeTrail), slicer).AddComponent<BladeTrail>();
+        var sparks = CutSparks.Build(new SceneObject(nameof(CutSparks), slicer));
+        LandingDust.Build(new SceneObject(nameof(LandingDust), scene));
+        slicer.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
 
         var collector = new SceneObject(nameof(Collector), scene);
         collector.Transform.LocalPosition = new Vector3(CollectorPosition, 0f);
