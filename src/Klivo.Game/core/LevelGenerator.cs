@@ -132,6 +132,9 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         selectedLeveLData = levelData;
         selectedLevelMap = GetLevelMap(levelData.mode, levelData.level);
         if (selectedLevelMap == null) return false;
+        // Every play starts from the same state, whatever was played before: a new physics world, the level's own random numbers.
+        Scene.Physics.Reset();
+        Runtime.Random = new Random(GameContext.Of(Runtime).LevelSeed(levelData.mode, levelData.level));
         selectedLevelMap.SetUp(levelData, this);
         selectedLevelMap.Active();
         ShowSliceLimitTutorialOnce(selectedLevelMap);
