@@ -28,9 +28,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>Seconds between a next or retry press and the level's set-up.</summary>
     public const float PrepareDelay = 0.2f;
 
-    /// <summary>Real seconds the world holds still when the last star is taken, so that the win lands.</summary>
-    public const float WinFreeze = 0.08f;
-
     public const int RateLevel51 = 51;
     public const int RateLevel111 = 111;
 
@@ -68,8 +65,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public bool IsCommunityPlay => community is { IsPlaying: true };
     public bool isUsingHint;
     public bool canBack;
-
-    [NotCloned] private Routine? _winFreeze;
 
     protected override void Awake()
     {
@@ -197,7 +192,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void OnFinished(LevelMap levelMap, int totalStar)
     {
-        if (levelMap is LevelMap_Mode1 && totalStar > 0) _winFreeze = StartRoutine(FreezeOnWin());
         var n = levelMap.levelData!.level;
         var m = selectedLevelData.mode;
         if (m == GameMode.challenge)
@@ -217,23 +211,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             }
         }
         RecordFinish(n, m, totalStar);
-    }
-
-    private IEnumerator FreezeOnWin()
-    {
-        Time.TimeScale = 0f;
-        yield return new WaitForSecondsRealtime(WinFreeze);
-        Time.TimeScale = 1f;
-        _winFreeze = null;
-    }
-
-    /// <summary>A level cleaned during the win's freeze gets its time back before its next set-up holds its own start.</summary>
-    private void EndWinFreeze()
-    {
-        if (_winFreeze == null) return;
-        StopRoutine(_winFreeze);
-        _winFreeze = null;
-        Time.TimeScale = 1f;
     }
 
     /// <summary>The result waits until the daily present has been opened and has gone.</summary>
@@ -268,7 +245,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void Clean()
     {
-        EndWinFreeze();
         levelGenerator.Clean();
         ui.Clean();
         collector?.Clean();
