@@ -91,6 +91,8 @@ public sealed class Slicer2DController : Component, IRenderObject
         }
         else if (input.PointerUp)
         {
+            // The release point ends the stroke: a fast stroke's last stretch happens after the last held frame.
+            if (mouseDown) linearPair.B = p;
             ui.startPosPointer?.SetActive(false);
             ui.endPosPointer?.SetActive(false);
         }
