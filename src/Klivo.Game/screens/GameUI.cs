@@ -65,8 +65,7 @@ public sealed class GameUI : Component, ICleanable
     public IPicture? boxSprite;
     public Image? panelImg;
     public SceneObject? premiumMark;
-    public SceneObject? startPosPointer;
-    public SceneObject? endPosPointer;
+    public StrokeMarkers? strokeMarkers;
     public SceneObject? wormPos;
     public Mascot? wormAni;
     public Transform? bottomPanel;
@@ -139,8 +138,7 @@ public sealed class GameUI : Component, ICleanable
             isInitSliceText = true;
             ReadRestingPlacement();
         }
-        startPosPointer?.SetActive(false);
-        endPosPointer?.SetActive(false);
+        strokeMarkers?.Show(false);
         // A fly-out still under way from the level before would carry the counter off its rest again.
         StopRoutine(_maxSlice);
         _maxSlice = null;
@@ -169,8 +167,7 @@ public sealed class GameUI : Component, ICleanable
         if (Controller.Instance is { themeMaterials.Length: > 0 } controller)
         {
             var theme = controller.GetThemeColor(ChapterIndex(levelData), mode);
-            Tint(startPosPointer, theme);
-            Tint(endPosPointer, theme);
+            strokeMarkers?.Tint(theme);
             var badge = controller.GetThemeColor(0, mode);
             if (amountHintImage != null) amountHintImage.Color = badge;
             if (amountSkipImage != null) amountSkipImage.Color = badge;
@@ -203,11 +200,6 @@ public sealed class GameUI : Component, ICleanable
     }
 
     private static int ChapterIndex(LevelData level) => Chapters.Index(level.level, level.mode);
-
-    private static void Tint(SceneObject? obj, Color colour)
-    {
-        if (obj?.GetComponent<SpriteRenderer2D>() is { } renderer) renderer.Color = colour;
-    }
 
     /// <summary>The level number with grey leading zeros up to three digits.</summary>
     public static string LevelNumberText(int level) => level switch
@@ -263,6 +255,23 @@ public sealed class GameUI : Component, ICleanable
     public void Active() => SceneObject.SetActive(true);
 
     public void Deactive() => SceneObject.SetActive(false);
+
+    /// <summary>The counters of <paramref name="map"/>, as its goal kind shows them.</summary>
+    public void ShowProgress(LevelMap map)
+    {
+        switch (map)
+        {
+            case LevelMap_Mode1 stars:
+                SetRequirement_Mode1(stars.currentTotalSlice, stars.totalPossibleSlice, stars.currentTotalStar, stars.totalStar, stars.sliceLimit);
+                break;
+            case LevelMap_Mode2 mass:
+                SetRequirement_Mode2(mass.currentTotalSlice, mass.totalPossibleSlice, mass.currentTotalMass, mass.totalMass, mass.type, mass.sliceLimit);
+                break;
+            case LevelMap_Mode3 boxes:
+                SetRequirement_Mode3(boxes.currentTotalSlice, boxes.totalPossibleSlice, boxes.currentTotalStarBox, boxes.totalStarBox, boxes.sliceLimit);
+                break;
+        }
+    }
 
     public void SetRequirement_Mode1(int currentCut, int totalCut, int currentStar, int totalStar, bool isSliceLimit)
     {
@@ -434,12 +443,6 @@ public sealed class GameUI : Component, ICleanable
     }
 
     /// <summary>Places the marks at the two ends of the stroke being drawn (world units).</summary>
-    public void UpdatePointer(Vector2 s, Vector2 e)
-    {
-        if (startPosPointer != null) startPosPointer.Transform.LocalPosition = new Vector3(s.X, s.Y, -5f);
-        if (endPosPointer != null) endPosPointer.Transform.LocalPosition = new Vector3(e.X, e.Y, -5f);
-    }
-
     /// <summary>A cut refused at the limit; every third one opens the cut-limit message.</summary>
     public void MaxWarning()
     {

@@ -266,6 +266,6 @@ public sealed class GameUITests : IDisposable
         _hud.World.Step();
 
         Assert.Empty(_hud.World.Cuts);
-        Assert.False(Ui.startPosPointer!.ActiveSelf);
+        Assert.False(Ui.strokeMarkers!.Start.ActiveSelf);
     }
 }
