@@ -74,6 +74,7 @@ internal sealed class GameSession : IDisposable
         if (options.ContentDir is { } content) LevelContent.Root = content;
         if (options.Server is { } server) GameConfiguration.ServerAddress = server;
         ServicesBuilder.ProbeAddresses = options.Probes;
+        using var statsCsv = OpenStatsCsv(options, runtime);
         try
         {
             var game = options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene();
@@ -100,6 +101,16 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose() => _logFile.Dispose();
 
+    private static FrameStatsCsv? OpenStatsCsv(LaunchOptions options, Runtime runtime)
+    {
+        if (options.StatsFile is not { } path) return null;
+        try { return new FrameStatsCsv(runtime.Stats, path, runtime.Log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--stats: '{path}' cannot be written: {e.Message}");
+        }
+    }
+
     private static int RunHeadless(Runtime runtime, ManualClock clock, LaunchOptions options, CancellationToken stop)
     {
         var host = new HeadlessHost(runtime, clock);
@@ -125,7 +136,7 @@ internal sealed class GameSession : IDisposable
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) runtime.Audio = audio;
         else runtime.Log.Warn("No audio device: the game is silent");
-        using var host = new WindowHost(runtime, FontFolder);
+        using var host = new WindowHost(runtime, FontFolder) { ShowStats = options.ShowStats };
         var player = options.Script is { } script ? new ScriptPlayer(script, runtime, host.TakeScreenshot) : null;
         host.InputSampled += input =>
         {

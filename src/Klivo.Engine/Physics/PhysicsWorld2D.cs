@@ -194,6 +194,19 @@ public sealed partial class PhysicsWorld2D
         _massQueue.Remove(b);
     }
 
+    /// <summary>Enabled dynamic bodies, and how many of them are awake.</summary>
+    internal (int Bodies, int Awake) CountBodies()
+    {
+        var (bodies, awake) = (0, 0);
+        foreach (var b in _bodies)
+        {
+            if (b.body is not { Enabled: true, BodyType: BodyType.Dynamic } body) continue;
+            bodies++;
+            if (body.Awake) awake++;
+        }
+        return (bodies, awake);
+    }
+
     internal void QueueTeleport(Body2D b) => _teleports.Add(b);
 
     internal void QueueMass(Body2D b)

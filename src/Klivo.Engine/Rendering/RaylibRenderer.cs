@@ -77,19 +77,19 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (_pendingFaces.Count > 0) InstallRasterisedFaces(all: scene != _firstScene || _framesRendered >= 2);
         _framesRendered++;
         Scene.Render(scene);
-        Submit(Scene.Output);
+        scene.Runtime.Stats.DrawCalls = Submit(Scene.Output);
     }
 
     /// <summary>
     /// Copies the frame's vertices into one buffer on the GPU at once, then draws each run of one texture and
-    /// one clip rectangle from it with raylib's default shader, in order.
+    /// one clip rectangle from it with raylib's default shader, in order. Returns the number of draws.
     /// </summary>
-    private unsafe void Submit(DrawList list)
+    private unsafe int Submit(DrawList list)
     {
         var vertices = list.Vertices;
         // Whatever raylib has queued is drawn first, so that the order stays as drawn.
         Rlgl.DrawRenderBatchActive();
-        if (vertices.Length == 0) return;
+        if (vertices.Length == 0) return 0;
         EnsureBuffer(vertices.Length);
         fixed (DrawList.Vertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * sizeof(DrawList.Vertex), 0);
 
@@ -105,7 +105,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableVertexArray(_vao);
         // Runs that end up with the same texture and scissor are next to each other in the buffer: one draw for both.
-        var (texture, start, count) = (0u, 0, 0);
+        var (texture, start, count, draws) = (0u, 0, 0, 0);
         foreach (ref readonly var batch in list.Batches)
         {
             var wanted = batch.Scissor;
@@ -115,7 +115,7 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 count += batch.Count;
                 continue;
             }
-            Draw(texture, start, count);
+            draws += Draw(texture, start, count);
             if (wanted != scissor)
             {
                 // raylib's scissor flushes its own batch, which leaves its shader and vertex array unbound.
@@ -125,20 +125,22 @@ internal sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
             (texture, start, count) = (id, batch.Start, batch.Count);
         }
-        Draw(texture, start, count);
+        draws += Draw(texture, start, count);
         Raylib.EndScissorMode();
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        return draws;
     }
 
-    private static void Draw(uint texture, int start, int count)
+    private static int Draw(uint texture, int start, int count)
     {
-        if (count == 0) return;
+        if (count == 0) return 0;
         Rlgl.EnableTexture(texture);
         Rlgl.DrawVertexArray(start, count);
+        return 1;
     }
 
     /// <summary>Makes the vertex buffer hold at least <paramref name="vertices"/>, growing it by doubling.</summary>

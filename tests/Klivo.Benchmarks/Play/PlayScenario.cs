@@ -16,11 +16,13 @@ namespace Klivo.Benchmarks.Play;
 /// </summary>
 internal sealed class PlayScenario
 {
-    public PlayScenario(GameMode mode, int level)
+    /// <param name="content">A folder laid out like content/; the shipped one when null.</param>
+    /// <param name="store">The store to play on; an empty one when null.</param>
+    public PlayScenario(GameMode mode, int level, string? content = null, KeyValueStore? store = null)
     {
-        LevelContent.Root = FindContent();
+        LevelContent.Root = content ?? FindContent();
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
-        Runtime = new Runtime(clock, new KeyValueStore());
+        Runtime = new Runtime(clock, store ?? new KeyValueStore());
         Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
         Host = new HeadlessHost(Runtime, clock);
         Runtime.Scenes.Load(new GameScene(mode, level));
@@ -37,6 +39,9 @@ internal sealed class PlayScenario
 
     /// <summary>Past the level's frozen first tenth of a second, with its content settled.</summary>
     public void Settle() => Host.Run(20);
+
+    /// <summary>The open level's scene.</summary>
+    public Scene Scene => Runtime.Scenes.Active!;
 
     /// <summary>Clean and set up the level again, as the retry button does after its flash.</summary>
     public void Retry()
