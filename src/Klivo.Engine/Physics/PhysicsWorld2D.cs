@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld2D
 
     private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 
-    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, transforms, events.</summary>
+    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, resting islands to sleep, transforms, events.</summary>
     internal void Step(float dt)
     {
         _stepDelta = dt;
@@ -111,6 +111,7 @@ public sealed partial class PhysicsWorld2D
         UpdateTriggers();
 
         _world.Step(dt);
+        SleepRestingIslands(dt);
 
         EndMoves();
         foreach (var b in _bodies)
@@ -256,6 +257,7 @@ public sealed partial class PhysicsWorld2D
                 foreach (var f in c.fixtures!) f.Shape.Density = c.IsTrigger ? 0f : density;
         body.ResetMassData();
         if (body.BodyType == BodyType.Dynamic) body.Mass = b.Mass;
+        b.sleepExtent = ExtentOf(body);
     }
 
     private static float AreaOf(Shape shape) => shape switch
