@@ -5,6 +5,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Storage;
+using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
 
@@ -45,12 +46,17 @@ internal sealed class GameSession : IDisposable
         var dataDir = DataFolder.Resolve(options.DataDir);
         var log = new Log(() => clock.Now);
         if (options.Verbose) log.AddSink(new ConsoleLogSink());
-        KeyValueStore store;
-        try { store = KeyValueStore.Open(dataDir, log); }
-        catch (IOException e) { throw new UsageException(e.Message); }
+        // The log comes first, so that it holds what opening the store finds (a file set aside, a folder it cannot write).
         var logFile = new FileLogSink(dataDir);
         log.AddSink(logFile);
         log.Info($"Klivo starts: {(options.Headless ? "headless" : "window")}, data in {dataDir}");
+        KeyValueStore store;
+        try { store = KeyValueStore.Open(dataDir, log); }
+        catch (IOException e)
+        {
+            logFile.Dispose();
+            throw new UsageException(e.Message);
+        }
         var runtime = new Runtime(clock, store, log);
         if (options.Seed is { } seed) runtime.Random = new Random(seed);
         return new GameSession(options, clock, logFile, runtime);
@@ -71,13 +77,20 @@ internal sealed class GameSession : IDisposable
             stop.Cancel();
         }
 
-        if (options.ContentDir is { } content) LevelContent.Root = content;
-        if (options.Server is { } server) GameConfiguration.ServerAddress = server;
-        ServicesBuilder.ProbeAddresses = options.Probes;
         using var statsCsv = OpenStatsCsv(options, runtime);
+        var gameOptions = new GameOptions
+        {
+            ContentRoot = options.ContentDir ?? LevelContent.DefaultRoot,
+            ServerAddress = options.Server ?? GameOptions.DefaultServerAddress,
+            ProbeAddresses = options.Probes,
+            TuneCache = DataFolder.ResolveCache(),
+            // A designer trying a level of their own is told in the terminal why it did not open.
+            LevelRefused = options.Level != null || options.ContentDir != null ? line => Console.Error.WriteLine($"klivo: {line}") : null,
+        };
         try
         {
-            var game = options.Level is { } start ? new GameScene(start.Mode, start.Level) : new GameScene();
+            // Headless runs play no sound, so they render no tunes.
+            var game = new GameScene(options.Level?.Mode, options.Level?.Level ?? 0) { Options = gameOptions, PrepareMusic = !options.Headless };
             // In the window the game scene builds on a worker while the loading screen shows; headless it builds
             // one step per frame, so that runs repeat frame for frame.
             if (!options.Headless && !options.Gallery) runtime.Scenes.Preload(game);

@@ -18,6 +18,7 @@ internal sealed class KlivoCommandLine
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Also write the log to standard error" };
     private readonly Option<bool> _gallery = new("--gallery") { Description = "Show every picture, effect and animation on one screen" };
     private readonly Option<string?> _exportAudio = new("--export-audio") { Description = "Write every synthesised sound and tune as WAV into DIR, then end", HelpName = "DIR" };
+    private readonly Option<string?> _exportIcon = new("--export-icon") { Description = "Write the application icon as PNGs (64 to 512 px), klivo.ico and klivo.icns into DIR, then end", HelpName = "DIR" };
     private readonly Option<string?> _server = new("--server") { Description = "Base address of the Klivo server, e.g. http://127.0.0.1:5000", HelpName = "URL" };
     private readonly Option<string?> _stats = new("--stats")
     {
@@ -31,9 +32,9 @@ internal sealed class KlivoCommandLine
     {
         Command = new RootCommand("Klivo: cut the blocks, let them fall, fill the goal.")
         {
-            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _server, _probe, _stats,
+            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _exportIcon, _server, _probe, _stats,
         };
-        Command.Subcommands.Add(HintMakerCommand.Create());
+        Command.Subcommands.Add(Editor.EditCommand.CreateHintMaker());
         Command.Subcommands.Add(Editor.EditCommand.Create());
     }
 
@@ -64,6 +65,7 @@ internal sealed class KlivoCommandLine
             Verbose = result.GetValue(_verbose),
             Gallery = result.GetValue(_gallery),
             ExportAudio = result.GetValue(_exportAudio),
+            ExportIcon = result.GetValue(_exportIcon),
             Server = result.GetValue(_server) is { } server ? WebAddress("--server", server) : null,
             ShowStats = result.GetResult(_stats) != null,
             StatsFile = result.GetValue(_stats) is { } stats ? Path.GetFullPath(stats) : null,

@@ -8,7 +8,7 @@ internal static class Launch
     /// <summary>Whether <paramref name="args"/> may start the game in a window: no subcommand, and no option that runs without one.</summary>
     public static bool MayOpenWindow(string[] args) =>
         (args.Length == 0 || args[0].StartsWith('-')) &&
-        !args.Any(a => a.StartsWith("--headless") || a.StartsWith("--export-audio") || a is "--help" or "-h" or "-?" or "--version");
+        !args.Any(a => a.StartsWith("--headless") || a.StartsWith("--export-audio") || a.StartsWith("--export-icon") || a is "--help" or "-h" or "-?" or "--version");
 
     /// <summary>
     /// Reads <paramref name="args"/> and opens the store and the log for a game in a window; null for anything else
@@ -24,7 +24,7 @@ internal static class Launch
         try
         {
             var options = commandLine.Read(parsed);
-            return options.Headless || options.ExportAudio != null ? null : GameSession.Open(options);
+            return options.Headless || options.ExportAudio != null || options.ExportIcon != null ? null : GameSession.Open(options);
         }
         catch (UsageException)
         {
@@ -60,7 +60,8 @@ internal static class Launch
             try
             {
                 var options = commandLine.Read(result);
-                return options.ExportAudio is { } folder ? AudioExport.Run(folder) : GameSession.Run(options);
+                if (options.ExportAudio is { } sounds) return AudioExport.Run(sounds);
+                return options.ExportIcon is { } icons ? IconExport.Run(icons) : GameSession.Run(options);
             }
             catch (UsageException e)
             {

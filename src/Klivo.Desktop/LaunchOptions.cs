@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
     /// <summary>Folder to write every sound into instead of playing; null plays the game.</summary>
     public string? ExportAudio { get; init; }
 
+    /// <summary>Folder to write the application icon into instead of playing; null plays the game.</summary>
+    public string? ExportIcon { get; init; }
+
     /// <summary>Base address of our server; null keeps the game's default.</summary>
     public string? Server { get; init; }
 

@@ -5,14 +5,15 @@ using Klivo.Levels.Simulation;
 
 namespace Klivo.Levels.Tests;
 
-/// <summary>The repository's level files, and one simulator and one pool shared by every test of the assembly.</summary>
+/// <summary>The repository's level files, a simulator for each test thread, and one pool shared by every test of the assembly.</summary>
 public static class ShippedLevels
 {
     public static readonly string ContentRoot = FindContent();
 
-    private static readonly Lazy<LevelSimulator> SharedSimulator = new(() => new LevelSimulator());
+    // A game plays one level at a time: the tests that run side by side each get their own.
+    private static readonly ThreadLocal<LevelSimulator> Simulators = new(() => new LevelSimulator());
 
-    public static LevelSimulator Simulator => SharedSimulator.Value;
+    public static LevelSimulator Simulator => Simulators.Value!;
 
     /// <summary>Worker processes for the tests that play many levels; they end with the test run, when their input closes.</summary>
     public static SimulationPool Pool => SharedPool.Value;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Klivo.Desktop.LevelRender;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
@@ -9,6 +10,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
+using Klivo.Levels.Simulation;
 
 namespace Klivo.Desktop.Editor;
 
@@ -18,15 +20,26 @@ namespace Klivo.Desktop.Editor;
 /// </summary>
 internal static class EditCommand
 {
-    public static Command Create() => LevelToolCommand.Create("edit",
-        "Edit a level: place, move, turn and size its pieces, set its goal, test play and save",
-        "The level to edit, e.g. normal/12", "normal/1", Run);
+    /// <summary>The play area's widest aspect in the editor: room for the side panel beside the level.</summary>
+    public const float EditorMaxAspect = 1.45f;
 
-    private static int Run(LevelArgument start, string contentRoot)
+    public static Command Create() => LevelToolCommand.Create("edit",
+        "Edit a level: place every kind of item, set its goal and settings, draw its hints, verify, test play and save",
+        "The level to edit, e.g. normal/12", "normal/1", (level, content) => Run(level, content, hintMode: false));
+
+    /// <summary>`klivo hintmaker MODE/N`: the editor opened on the level's hint lines.</summary>
+    public static Command CreateHintMaker() => LevelToolCommand.Create("hintmaker",
+        "Draw, nudge, play and save a level's hint lines (the editor in its hint mode)",
+        "The level whose hints to edit, e.g. normal/12", defaultLevel: null, (level, content) => Run(level, content, hintMode: true));
+
+    private static int Run(LevelArgument start, string contentRoot, bool hintMode)
     {
-        if (!Directory.Exists(contentRoot)) throw new UsageException($"edit: no content folder {contentRoot} (give it with --content)");
+        var tool = hintMode ? "hintmaker" : "edit";
+        if (!Directory.Exists(contentRoot)) throw new UsageException($"{tool}: no content folder {contentRoot} (give it with --content)");
+        var path = LevelContent.PathOf(contentRoot, start.Mode, start.Level);
+        if (hintMode && !File.Exists(path)) throw new UsageException($"hintmaker: no level file {path} (give the content folder with --content)");
         LevelEditModel model;
-        try { model = LevelEditModel.Open(LevelContent.PathOf(contentRoot, start.Mode, start.Level), start.Mode, start.Level); }
+        try { model = LevelEditModel.Open(path, start.Mode, start.Level); }
         catch (LevelFileException e) { throw new UsageException(e.Message); }
         if (!WindowHost.HasDisplay)
         {
@@ -37,14 +50,32 @@ internal static class EditCommand
         // The status line reports the editor's doings; the terminal gets only what went wrong.
         using var host = LevelToolWindow.Open("edit", contentRoot, new WarningLogSink());
         var runtime = host.Runtime;
+        // SIGTERM closes the window as the player would, so unsaved changes are kept below.
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            runtime.Quit();
+        });
+        runtime.Viewport.MaxAspect = EditorMaxAspect;
+        // Landscape at first, so the panel stands beside the level; later the window keeps the size it was given.
+        if (!runtime.Store.HasKey(WindowHost.WidthKey))
+        {
+            runtime.Store.SetInt(WindowHost.WidthKey, 1200);
+            runtime.Store.SetInt(WindowHost.HeightKey, 860);
+        }
         runtime.Scenes.Load(new BootScene(new GameScene()));
         LevelEditor? editor = null;
+        string? playRoot = null;
+        using var verification = new EditVerification(() => new SimulationPool(Math.Clamp(Environment.ProcessorCount / 4, 1, 4)));
         host.InputSampled += frame =>
         {
             if (editor == null)
             {
                 if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
-                    editor = Attach(runtime.Scenes.Active!, model, Path.Combine(Path.GetTempPath(), "klivo-edit-play"));
+                {
+                    editor = Attach(runtime.Scenes.Active!, model, playRoot = ToolFolder.Of("edit-play", perCopy: true), contentRoot, verification);
+                    if (hintMode) editor.SetHintMode(true);
+                }
                 return;
             }
             // Escape and Backspace are the editor's keys: the game's back navigation and its menu shortcut never see them.
@@ -52,14 +83,16 @@ internal static class EditCommand
             frame.BackPressed = false;
         };
         host.Run(0);
-        if (model.IsDirty) KeepUnsaved(model, start);
+        model = editor?.model ?? model;
+        if (model.IsDirty) KeepUnsaved(model, new LevelArgument(model.File.Mode, model.File.Level));
+        if (playRoot != null) ToolFolder.Remove(playRoot);
         return 0;
     }
 
-    /// <summary>A window closed on unsaved changes leaves them in the temporary folder, where no game reads them.</summary>
+    /// <summary>A window closed on unsaved changes leaves them among the tools' own folders, where no game reads them.</summary>
     private static void KeepUnsaved(LevelEditModel model, LevelArgument level)
     {
-        var path = Path.Combine(Path.GetTempPath(), "klivo-edit-unsaved", $"{level.Mode}-{level.Level}.json");
+        var path = Path.Combine(ToolFolder.Of("edit-unsaved"), $"{level.Mode}-{level.Level}.json");
         try
         {
             LevelSerializer.Save(model.File, path);
@@ -71,15 +104,18 @@ internal static class EditCommand
         }
     }
 
-    private static LevelEditor Attach(Scene scene, LevelEditModel model, string playRoot)
+    private static LevelEditor Attach(Scene scene, LevelEditModel model, string playRoot, string contentRoot, EditVerification verification)
     {
         var root = new SceneObject(nameof(LevelEditor), scene);
         root.AddComponent<Canvas>(c => c.SortingOrder = 500);
-        var status = Panel(root, "Status", top: true, height: 66f, fontSize: 12f, out _);
+        var status = Panel(root, "Status", top: true, height: 66f, fontSize: 12f, out var statusPanel);
+        // The side panel stands at the right; the strips keep clear of it.
+        LeaveRoomForPanel(statusPanel);
         var help = Panel(root, "Keys", top: false, height: 188f, fontSize: 12f, out var helpPanel);
-        help.Text = LevelEditor.HelpText;
+        LeaveRoomForPanel(helpPanel);
         help.Alignment = TextAnchor.MiddleLeft;
         helpPanel.SetActive(false);
+        var panel = EditorPanel.Build(root);
         // The game's own bar of hint and skip buttons stands at the foot of the play area.
         var playBar = Panel(root, "Play", top: false, height: 30f, fontSize: 12f, out var playPanel);
         playBar.Alignment = TextAnchor.MiddleCenter;
@@ -89,10 +125,21 @@ internal static class EditCommand
         {
             e.model = model;
             e.playRoot = playRoot;
+            e.contentRoot = contentRoot;
             e.status = status;
             e.playBar = playBar;
             e.help = helpPanel;
+            e.helpText = help;
+            e.panel = panel;
+            e.verification = verification;
         });
+    }
+
+    private static void LeaveRoomForPanel(SceneObject strip)
+    {
+        var rect = strip.GetComponent<RectTransform>()!;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X - EditorPanel.Width - 8f, rect.SizeDelta.Y);
+        strip.Transform.LocalPosition += new Vector3(-(EditorPanel.Width + 8f) / 2f, 0f, 0f);
     }
 
     /// <summary>A dark rounded strip across the top or the bottom of the play area, with a label in it.</summary>

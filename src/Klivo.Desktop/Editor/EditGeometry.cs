@@ -39,6 +39,13 @@ internal static class EditGeometry
         return [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
     }
 
+    /// <summary>A regular polygon of <paramref name="sides"/> corners on a circle of <paramref name="radius"/>, flat at the bottom, counter-clockwise, to four decimals.</summary>
+    public static Vector2[] Regular(int sides, float radius)
+    {
+        var start = -90f - 180f / sides;
+        return Enumerable.Range(0, sides).Select(i => Tidy(Rotate(new Vector2(radius, 0f), start + i * 360f / sides))).ToArray();
+    }
+
     /// <summary>Even-odd rule, so a point on neither side of a self-crossing outline is outside.</summary>
     public static bool Contains(ReadOnlySpan<Vector2> polygon, Vector2 p)
     {

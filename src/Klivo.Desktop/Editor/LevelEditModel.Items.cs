@@ -45,19 +45,27 @@ internal sealed partial class LevelEditModel
 
     private static bool CanResize(EditTarget t) => t.Kind is EditKind.Block or EditKind.Static or EditKind.StarBox or EditKind.Zone;
 
-    private void MoveBy(EditTarget t, Vector2 delta)
+    /// <summary>Moves every selected item by one offset: the one that brings the primary item's reference point to its place (on the grid when snapping).</summary>
+    private void MoveSelection(Vector2 delta)
     {
-        var anchor = Anchor(t);
+        if (Selection is not { } primary) return;
+        var anchor = Anchor(primary);
         var d = Place(anchor + delta) - anchor;
+        foreach (var t in _selected) MoveBy(t, d);
+    }
+
+    private void MoveBy(EditTarget t, Vector2 d)
+    {
+        var to = Tidy(Anchor(t) + d);
         switch (t.Kind)
         {
-            case EditKind.Block: File.Blocks[t.Index].Position = Place(anchor + delta); break;
-            case EditKind.Static: File.Static[t.Index].Position = Place(anchor + delta); break;
-            case EditKind.StarBox: File.StarBoxes[t.Index].Position = Place(anchor + delta); break;
-            case EditKind.Zone: File.Zones[t.Index].Position = Place(anchor + delta); break;
+            case EditKind.Block: File.Blocks[t.Index].Position = to; break;
+            case EditKind.Static: File.Static[t.Index].Position = to; break;
+            case EditKind.StarBox: File.StarBoxes[t.Index].Position = to; break;
+            case EditKind.Zone: File.Zones[t.Index].Position = to; break;
             case EditKind.Star:
                 var star = File.Stars[t.Index];
-                star.Position = Place(anchor + delta);
+                star.Position = to;
                 // A ghost's path is in world units: it goes with its star.
                 if (star.Ghost is { } ghost) ghost.Path = ghost.Path.Select(p => Tidy(p + d)).ToArray();
                 break;
@@ -71,6 +79,99 @@ internal sealed partial class LevelEditModel
                 });
                 break;
         }
+    }
+
+    /// <summary>How far to move on so that the primary item's box lines up with a box edge of an item not being moved, when one is within <see cref="EdgeSnapDistance"/> (per axis).</summary>
+    private Vector2 EdgeSnap(Vector2 delta)
+    {
+        if (!Snap || Selection is not { } primary) return Vector2.Zero;
+        var (min, max) = Box(Outline(primary));
+        min += delta;
+        max += delta;
+        var best = new Vector2(EdgeSnapDistance);
+        var snap = Vector2.Zero;
+        foreach (var other in AllTargets())
+        {
+            if (_selected.Contains(other)) continue;
+            var (omin, omax) = Box(Outline(other));
+            foreach (var edge in (float[])[omin.X, omax.X])
+                foreach (var mine in (float[])[min.X, max.X])
+                    if (MathF.Abs(edge - mine) < best.X) (best.X, snap.X) = (MathF.Abs(edge - mine), edge - mine);
+            foreach (var edge in (float[])[omin.Y, omax.Y])
+                foreach (var mine in (float[])[min.Y, max.Y])
+                    if (MathF.Abs(edge - mine) < best.Y) (best.Y, snap.Y) = (MathF.Abs(edge - mine), edge - mine);
+        }
+        return snap;
+    }
+
+    /// <summary>The corners of the points' bounding box.</summary>
+    public static (Vector2 Min, Vector2 Max) Box(ReadOnlySpan<Vector2> points)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Every item of the level, teleport pads one by one.</summary>
+    public IEnumerable<EditTarget> AllTargets()
+    {
+        foreach (var kind in Enum.GetValues<EditKind>())
+            for (var i = 0; i < Count(kind); i++)
+            {
+                var parts = kind == EditKind.Device && File.Devices[i].Kind == "teleport" ? 2 : 1;
+                for (var part = 0; part < parts; part++) yield return new EditTarget(kind, i, part);
+            }
+    }
+
+    private int Count(EditKind kind) => kind switch
+    {
+        EditKind.Block => File.Blocks.Count,
+        EditKind.Static => File.Static.Count,
+        EditKind.Star => File.Stars.Count,
+        EditKind.StarBox => File.StarBoxes.Count,
+        EditKind.Zone => File.Zones.Count,
+        _ => File.Devices.Count,
+    };
+
+    /// <summary>The points of an item that are dragged one by one: a platform's path, a ghost's path, a rope's top and bottom.</summary>
+    public Vector2[] Handles(EditTarget t) => t.Kind switch
+    {
+        EditKind.Star when File.Stars[t.Index].Ghost is { } ghost => ghost.Path,
+        EditKind.Device => File.Devices[t.Index] switch
+        {
+            { Kind: "platform" } d => d.Path,
+            { Kind: "rope" } d => [d.Top, d.Bottom],
+            _ => [],
+        },
+        _ => [],
+    };
+
+    /// <summary>The handle of <paramref name="t"/> within <see cref="HandleRadius"/> of <paramref name="world"/>.</summary>
+    public int? HandleAt(EditTarget t, Vector2 world)
+    {
+        var handles = Handles(t);
+        for (var i = handles.Length - 1; i >= 0; i--)
+            if (Vector2.Distance(handles[i], world) <= HandleRadius) return i;
+        return null;
+    }
+
+    private void MoveHandle(EditTarget t, int handle, Vector2 to)
+    {
+        if (t.Kind == EditKind.Star)
+        {
+            File.Stars[t.Index].Ghost!.Path[handle] = to;
+            return;
+        }
+        EditDevice(t.Index, device =>
+        {
+            var point = device["kind"]!.GetValue<string>() == "rope" ? device[handle == 0 ? "top" : "bottom"] : device["path"]![handle];
+            Shift(point, to - Handles(t)[handle]);
+        });
     }
 
     private static void Shift(JsonNode? point, Vector2 d)
@@ -156,16 +257,7 @@ internal sealed partial class LevelEditModel
     {
         foreach (var kind in (EditKind[])[EditKind.Star, EditKind.StarBox, EditKind.Device, EditKind.Block, EditKind.Zone, EditKind.Static])
         {
-            var count = kind switch
-            {
-                EditKind.Block => File.Blocks.Count,
-                EditKind.Static => File.Static.Count,
-                EditKind.Star => File.Stars.Count,
-                EditKind.StarBox => File.StarBoxes.Count,
-                EditKind.Zone => File.Zones.Count,
-                _ => File.Devices.Count,
-            };
-            for (var i = count - 1; i >= 0; i--)
+            for (var i = Count(kind) - 1; i >= 0; i--)
             {
                 var parts = kind == EditKind.Device && File.Devices[i].Kind == "teleport" ? 2 : 1;
                 for (var part = 0; part < parts; part++)

@@ -9,10 +9,9 @@ using static Klivo.Desktop.Editor.EditGeometry;
 namespace Klivo.Desktop.Editor;
 
 /// <summary>
-/// The level being edited, without a window: its file, the selected item, undo and redo, the snap switch and
-/// whether anything changed since the last save. Every edit is one undo step; a drag is one step however far it goes.
-/// Devices can be moved and turned (a teleport pad by pad) but are not created or removed here (door buttons name
-/// their doors by index).
+/// The level being edited, without a window: its file, the selected items (the last picked is the primary one,
+/// whose settings the panel shows), undo and redo, the snap switch and whether anything changed since the last save.
+/// Every edit is one undo step; a drag is one step however far it goes.
 /// </summary>
 internal sealed partial class LevelEditModel
 {
@@ -20,10 +19,17 @@ internal sealed partial class LevelEditModel
     public const float FineRotationStep = 1f;
     public const float StarPickRadius = 0.3f;
     public const int MassStep = 5;
+
+    /// <summary>How near a box edge must come to another's to line up with it, in world units.</summary>
+    public const float EdgeSnapDistance = 0.06f;
+
+    /// <summary>How near a press must be to a path point or a rope's end to pick it, in world units.</summary>
+    public const float HandleRadius = 0.15f;
     public static readonly Vector2 BlockSize = new(1f, 0.5f);
     public static readonly Vector2 PlatformSize = new(1.6f, 0.3f);
 
-    private static readonly LevelGoalKind[] GoalKinds = Enum.GetValues<LevelGoalKind>();
+    /// <summary>The goal kinds a designer picks from: "starBoxes4" plays as "starBoxes" and is only kept where a file has it.</summary>
+    private static readonly LevelGoalKind[] GoalKinds = [LevelGoalKind.Stars, LevelGoalKind.Mass, LevelGoalKind.StarBoxes];
     private static readonly BlockType[] Types = Enum.GetValues<BlockType>();
     private static readonly BlockMaterial[] Materials = Enum.GetValues<BlockMaterial>();
 
@@ -37,6 +43,9 @@ internal sealed partial class LevelEditModel
     private Vector2 _gestureStart;
     private bool _gestureResizes;
     private Vector2 _resizeSide;
+    private int? _handle;
+
+    private readonly List<EditTarget> _selected = new();
 
     private LevelEditModel(string path, LevelFile file, string? originalText)
     {
@@ -72,9 +81,35 @@ internal sealed partial class LevelEditModel
         Static = { new LevelStatic { Polygon = Rectangle(new Vector2(5.6f, 0.8f)), Position = new Vector2(0f, -4.6f) } },
     };
 
-    public string Path { get; }
+    /// <summary>A new level at <paramref name="path"/> from the template of <paramref name="goal"/>; nothing is written until it is saved.</summary>
+    public static LevelEditModel New(string path, GameMode mode, int level, LevelGoalKind goal) =>
+        new(path, LevelTemplates.Of(goal, mode, level), null);
+
+    /// <summary>
+    /// From now on the level is <paramref name="mode"/>/<paramref name="level"/> at <paramref name="path"/>, a new file
+    /// written whole on its next save; the undo history stays.
+    /// </summary>
+    public void MoveTo(string path, GameMode mode, int level)
+    {
+        Change(() =>
+        {
+            File.Mode = mode;
+            File.Level = level;
+        });
+        Path = path;
+        _originalText = null;
+        _opened = null;
+        _saved = "";
+    }
+
+    public string Path { get; private set; }
     public LevelFile File { get; private set; }
-    public EditTarget? Selection { get; private set; }
+
+    /// <summary>The primary selected item: the last one picked.</summary>
+    public EditTarget? Selection => _selected.Count > 0 ? _selected[^1] : null;
+
+    /// <summary>Every selected item, the primary one last.</summary>
+    public IReadOnlyList<EditTarget> Selected => _selected;
     public bool Snap { get; private set; } = true;
 
     /// <summary>Goes up with every change of <see cref="File"/>, so a view knows when to show it again.</summary>
@@ -91,9 +126,44 @@ internal sealed partial class LevelEditModel
 
     public void ToggleSnap() => Snap = !Snap;
 
-    public void Select(EditTarget? target) => Selection = target is { } t && Exists(t) ? t : null;
+    public void Select(EditTarget? target)
+    {
+        _selected.Clear();
+        if (target is { } t && Exists(t)) _selected.Add(t);
+    }
 
-    public void SelectAt(Vector2 world) => Selection = HitTest(world);
+    /// <summary>Picks what lies under <paramref name="world"/>; with <paramref name="add"/> it joins the selection, or leaves it when already in.</summary>
+    public void SelectAt(Vector2 world, bool add = false)
+    {
+        var hit = HitTest(world);
+        if (!add) Select(hit);
+        else if (hit is { } t && !_selected.Remove(t)) _selected.Add(t);
+    }
+
+    /// <summary>Selects every item whose outline lies wholly inside the box from <paramref name="a"/> to <paramref name="b"/>; with <paramref name="add"/> on top of the selection.</summary>
+    public void SelectIn(Vector2 a, Vector2 b, bool add)
+    {
+        if (!add) _selected.Clear();
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        foreach (var t in AllTargets())
+            if (!_selected.Contains(t) && Outline(t).All(p => p.X >= min.X && p.Y >= min.Y && p.X <= max.X && p.Y <= max.Y)) _selected.Add(t);
+    }
+
+    public bool IsSelected(EditTarget t) => _selected.Contains(t);
+
+    /// <summary>Makes a selected item the primary one.</summary>
+    public void Promote(EditTarget t)
+    {
+        if (_selected.Remove(t)) _selected.Add(t);
+    }
+
+    /// <summary>Sets the selection to <paramref name="targets"/> that exist.</summary>
+    private void SelectAll(IEnumerable<EditTarget> targets)
+    {
+        _selected.Clear();
+        _selected.AddRange(targets.Where(Exists).Distinct());
+    }
 
     public bool Undo() => Step(_undo, _redo);
 
@@ -112,7 +182,7 @@ internal sealed partial class LevelEditModel
     {
         File = LevelSerializer.Read(text, Path);
         Version++;
-        if (Selection is { } t && !Exists(t)) Selection = null;
+        _selected.RemoveAll(t => !Exists(t));
     }
 
     /// <summary>One undo step around <paramref name="edit"/>; inside a drag the drag's own step covers it.</summary>
@@ -134,57 +204,41 @@ internal sealed partial class LevelEditModel
     public void AddBlock(Vector2 at) => Change(() =>
     {
         File.Blocks.Add(new LevelBlock { Polygon = Rectangle(BlockSize), Position = Place(at) });
-        Selection = new EditTarget(EditKind.Block, File.Blocks.Count - 1);
+        Select(new EditTarget(EditKind.Block, File.Blocks.Count - 1));
     });
 
     public void AddStatic(Vector2 at) => Change(() =>
     {
         File.Static.Add(new LevelStatic { Polygon = Rectangle(PlatformSize), Position = Place(at) });
-        Selection = new EditTarget(EditKind.Static, File.Static.Count - 1);
+        Select(new EditTarget(EditKind.Static, File.Static.Count - 1));
     });
 
     public void AddStar(Vector2 at) => Change(() =>
     {
         File.Stars.Add(new LevelStar { Position = Place(at) });
-        Selection = new EditTarget(EditKind.Star, File.Stars.Count - 1);
+        Select(new EditTarget(EditKind.Star, File.Stars.Count - 1));
     });
 
-    /// <summary>Removes the selected item; false for a device, or with nothing selected.</summary>
-    public bool Delete()
-    {
-        if (Selection is not { } t || t.Kind == EditKind.Device) return false;
-        Change(() =>
-        {
-            switch (t.Kind)
-            {
-                case EditKind.Block: File.Blocks.RemoveAt(t.Index); break;
-                case EditKind.Static: File.Static.RemoveAt(t.Index); break;
-                case EditKind.Star: File.Stars.RemoveAt(t.Index); break;
-                case EditKind.StarBox: File.StarBoxes.RemoveAt(t.Index); break;
-                case EditKind.Zone: File.Zones.RemoveAt(t.Index); break;
-            }
-            Selection = null;
-        });
-        return true;
-    }
-
-    /// <summary>Moves the selection by <paramref name="delta"/>, its reference point landing on the grid when snapping.</summary>
+    /// <summary>Moves the selection by <paramref name="delta"/>, the primary item's reference point landing on the grid when snapping.</summary>
     public void Move(Vector2 delta)
     {
-        if (Selection is not { } t) return;
-        Change(() => MoveBy(t, delta));
+        if (Selection == null || delta == Vector2.Zero) return;
+        Change(() => MoveSelection(delta));
     }
 
     /// <summary>
-    /// Starts a drag of the selection at <paramref name="world"/>: a move, or with <paramref name="resize"/> a resize
-    /// in which the edge nearest the pointer follows it (the item grows about its centre). False with nothing selected.
+    /// Starts a drag at <paramref name="world"/>: of the handle under it when the primary item has one there (a path
+    /// point, a rope's end), else a move of the whole selection, or with <paramref name="resize"/> a resize of the
+    /// primary item in which the edge nearest the pointer follows it (the item grows about its centre). False with
+    /// nothing selected.
     /// </summary>
     public bool BeginDrag(Vector2 world, bool resize)
     {
         if (Selection is not { } t) return false;
         _gesture = Text;
         _gestureStart = world;
-        _gestureResizes = resize && CanResize(t);
+        _handle = resize ? null : HandleAt(t, world);
+        _gestureResizes = resize && _handle == null && CanResize(t);
         var local = ToLocal(world, Anchor(t), RotationOf(t));
         _resizeSide = new Vector2(local.X < 0f ? -1f : 1f, local.Y < 0f ? -1f : 1f);
         return true;
@@ -195,8 +249,13 @@ internal sealed partial class LevelEditModel
         if (_gesture == null || Selection is not { } t) return;
         File = LevelSerializer.Read(_gesture, Path);
         var delta = world - _gestureStart;
-        if (_gestureResizes) ResizeBy(t, 2f * EditGeometry.Rotate(delta, -RotationOf(t)) * _resizeSide);
-        else MoveBy(t, delta);
+        // A press that has not moved leaves everything where it was, on the grid or not.
+        if (delta != Vector2.Zero)
+        {
+            if (_handle is { } handle) MoveHandle(t, handle, Place(Handles(t)[handle] + delta));
+            else if (_gestureResizes) ResizeBy(t, 2f * EditGeometry.Rotate(delta, -RotationOf(t)) * _resizeSide);
+            else MoveSelection(delta + EdgeSnap(delta));
+        }
         Version++;
     }
 
@@ -210,6 +269,7 @@ internal sealed partial class LevelEditModel
             _redo.Clear();
         }
         _gesture = null;
+        _handle = null;
     }
 
     public bool IsDragging => _gesture != null;
@@ -303,6 +363,11 @@ internal sealed partial class LevelEditModel
             message = "not saved: " + string.Join("; ", problems);
             return false;
         }
+        if (IsNew && System.IO.File.Exists(Path))
+        {
+            message = $"not saved: {Path} is another level's file (save as another level)";
+            return false;
+        }
         var text = LevelFileMerge.Merge(_originalText, _opened, File);
         LevelFile written;
         try { written = LevelSerializer.Read(text, Path); }
@@ -331,15 +396,8 @@ internal sealed partial class LevelEditModel
         return true;
     }
 
-    private bool Exists(EditTarget t) => t.Index >= 0 && t.Index < t.Kind switch
-    {
-        EditKind.Block => File.Blocks.Count,
-        EditKind.Static => File.Static.Count,
-        EditKind.Star => File.Stars.Count,
-        EditKind.StarBox => File.StarBoxes.Count,
-        EditKind.Zone => File.Zones.Count,
-        _ => File.Devices.Count,
-    };
+    private bool Exists(EditTarget t) => t.Index >= 0 && t.Index < Count(t.Kind)
+        && (t.Part == 0 || t.Kind == EditKind.Device && File.Devices[t.Index].Kind == "teleport" && t.Part == 1);
 
     /// <summary>Adding zero turns a rounded −0 into 0.</summary>
     private static string Number(float v) => (MathF.Round(v, 2) + 0f).ToString("0.00", CultureInfo.InvariantCulture);

@@ -21,34 +21,25 @@ internal static class LevelPictures
     public static List<RenderedLevel> Shoot(string contentRoot, IReadOnlyList<RenderedLevel> levels, string outDir, Log log, Action whileOpen)
     {
         var failed = new List<RenderedLevel>();
-        var previousRoot = LevelContent.Root;
-        LevelContent.Root = contentRoot;
         // An in-memory store: the pictures show a player who has seen the first-time messages, and nothing is kept.
         var store = new KeyValueStore();
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
         var runtime = new Runtime(new SystemClock(), store, log);
-        try
+        using var host = new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts")) { FrameRateCap = 0 };
+        host.Open();
+        runtime.Scenes.Load(new GameScene { Options = new GameOptions { ContentRoot = contentRoot } });
+        for (var frame = 0; Controller.Instance is not { IsStarted: true }; frame++)
         {
-            using var host = new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts")) { FrameRateCap = 0 };
-            host.Open();
-            runtime.Scenes.Load(new GameScene());
-            for (var frame = 0; Controller.Instance is not { IsStarted: true }; frame++)
-            {
-                if (frame == StartFrameLimit) throw new InvalidOperationException("the game scene did not start");
-                host.RunFrame();
-            }
-            foreach (var level in levels)
-            {
-                if (!Shoot(host, level, level.PicturePath(outDir))) failed.Add(level);
-            }
-            whileOpen();
+            if (frame == StartFrameLimit) throw new InvalidOperationException("the game scene did not start");
+            host.RunFrame();
         }
-        finally
+        foreach (var level in levels)
         {
-            LevelContent.Root = previousRoot;
+            if (!Shoot(host, level, level.PicturePath(outDir))) failed.Add(level);
         }
+        whileOpen();
         return failed;
     }
 

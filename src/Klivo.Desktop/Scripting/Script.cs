@@ -54,7 +54,10 @@ internal sealed class Script
             foreach (var element in document.RootElement.EnumerateArray())
             {
                 index++;
-                steps.Add(ParseStep(element, $"{source}: step {index}"));
+                var where = $"{source}: step {index}";
+                // A text is decoded only when read: one holding half a surrogate pair ("\ud800") is no text.
+                try { steps.Add(ParseStep(element, where)); }
+                catch (InvalidOperationException) { throw new UsageException($"{where}: a text holds half a surrogate pair (\\ud800–\\udfff alone)"); }
             }
             return new Script(source, steps);
         }
@@ -177,8 +180,9 @@ internal sealed class Script
     {
         var name = ReadText(value, where);
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) name = "D" + name;
-        if (!char.IsAsciiDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None)
-            return key;
+        // Names only: Enum.TryParse would also take numbers, spaces and comma lists ("-1", " 7", "Left,Right").
+        if (Enum.GetNames<Key>().FirstOrDefault(n => n != nameof(Key.None) && string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) is { } known)
+            return Enum.Parse<Key>(known);
         throw new UsageException($"{where}: unknown key \"{name}\" (keys: Escape, Backspace, Enter, Space, Tab, Delete, F11, arrows Left/Right/Up/Down, letters A–Z, digits 0–9)");
     }
 

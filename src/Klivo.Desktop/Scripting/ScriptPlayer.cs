@@ -114,6 +114,8 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
 
     private void AdvanceClock(int seconds)
     {
+        if (DateTime.MaxValue - runtime.Time.Now < TimeSpan.FromSeconds(seconds))
+            throw Failure($"{seconds} seconds take the clock from {runtime.Time.Now:yyyy-MM-ddTHH:mm:ss} past the year 9999");
         switch (runtime.Time.Clock)
         {
             case ManualClock manual: manual.SetNow(manual.Now.AddSeconds(seconds)); break;

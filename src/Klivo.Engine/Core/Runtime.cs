@@ -42,6 +42,15 @@ public sealed class Runtime
     /// <summary>The game's random numbers; the executable seeds it from --seed so that runs repeat.</summary>
     public Random Random { get; set; } = new();
 
+    /// <summary>The state of the game that runs on this engine; the engine keeps it for the game and never reads it.</summary>
+    public object? Context { get; set; }
+
+    /// <summary>
+    /// Raised as a frame or the shutdown begins, before any component runs: a process that runs several games points
+    /// its ambient state at this one here.
+    /// </summary>
+    public event Action? Entering;
+
     /// <summary>Draws the active scene; null in the headless host.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -57,6 +66,7 @@ public sealed class Runtime
 
     public void RunFrame(float realDelta, InputFrame input)
     {
+        Entering?.Invoke();
         Time.BeginFrame(realDelta);
         Input.Apply(input);
         if (Scenes.Active is { } scene)
@@ -91,6 +101,7 @@ public sealed class Runtime
     /// <summary>Ends the game: Quitting listeners run, the scene is torn down and the store is written.</summary>
     public void Shutdown()
     {
+        Entering?.Invoke();
         Quitting?.Invoke();
         Scenes.UnloadAll();
         Store.Flush();

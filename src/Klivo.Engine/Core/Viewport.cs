@@ -11,9 +11,22 @@ public sealed class Viewport
 {
     public const float CanvasHeight = 720f;
     public const float MinAspect = 0.43f;
-    public const float MaxAspect = 0.75f;
+    public const float DefaultMaxAspect = 0.75f;
+
+    private float _maxAspect = DefaultMaxAspect;
 
     public Viewport(int windowWidth = 405, int windowHeight = 720) => Resize(windowWidth, windowHeight);
+
+    /// <summary>The widest play area; a level tool widens it to keep its panels beside the level.</summary>
+    public float MaxAspect
+    {
+        get => _maxAspect;
+        set
+        {
+            _maxAspect = Math.Max(MinAspect, value);
+            Resize(WindowWidth, WindowHeight);
+        }
+    }
 
     public int WindowWidth { get; private set; }
     public int WindowHeight { get; private set; }

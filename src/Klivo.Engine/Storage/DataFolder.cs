@@ -1,6 +1,6 @@
 namespace Klivo.Engine.Storage;
 
-/// <summary>Where the store and the log live: the user's data folder plus "Klivo", unless --data-dir names another.</summary>
+/// <summary>Where the store and the log live: the user's data folder plus "Klivo", unless --data-dir names another; and the user's cache folder.</summary>
 public static class DataFolder
 {
     public const string AppName = "Klivo";
@@ -25,6 +25,25 @@ public static class DataFolder
             // The XDG rule: a relative XDG_DATA_HOME is invalid and ignored.
             else if (environment("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) root = xdg;
             else root = Path.Combine(home, ".local", "share");
+        }
+        return Path.Combine(root, AppName);
+    }
+
+    /// <summary>The user's cache folder plus "Klivo": what can be made again (the rendered tunes), shared by every data folder.</summary>
+    public static string ResolveCache() => CacheFor(OperatingSystem.IsWindows(), OperatingSystem.IsMacOS(), Environment.GetEnvironmentVariable);
+
+    /// <summary>%LOCALAPPDATA% on Windows, ~/Library/Caches on macOS, XDG_CACHE_HOME or ~/.cache elsewhere.</summary>
+    internal static string CacheFor(bool windows, bool macOS, Func<string, string?> environment)
+    {
+        string root;
+        if (windows)
+            root = environment("LOCALAPPDATA") is { Length: > 0 } local ? local : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        else
+        {
+            var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (macOS) root = Path.Combine(home, "Library", "Caches");
+            else if (environment("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) root = xdg;
+            else root = Path.Combine(home, ".cache");
         }
         return Path.Combine(root, AppName);
     }

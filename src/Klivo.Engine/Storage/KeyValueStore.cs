@@ -18,7 +18,8 @@ public sealed partial class KeyValueStore
     /// <summary>A store in memory only (tests, tools).</summary>
     public KeyValueStore() { }
 
-    public bool IsDirty => _cleared || _rewrite || _changes.Count > 0;
+    /// <summary>Some change is not on disk yet (or is being written).</summary>
+    public bool IsDirty => _cleared || _rewrite || _changes.Count > 0 || _writing != null;
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;
@@ -70,22 +71,20 @@ public sealed partial class KeyValueStore
         _rewrite = false;
     }
 
-    /// <summary>Lays the changes since the last flush over <paramref name="ints"/> and <paramref name="strings"/> and keeps the result.</summary>
-    private void Rebase(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>Lays <paramref name="changes"/> (after a wipe when <paramref name="cleared"/>) over <paramref name="ints"/> and <paramref name="strings"/>.</summary>
+    private static void Lay(Dictionary<string, object?> changes, bool cleared, Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        if (_cleared)
+        if (cleared)
         {
             ints.Clear();
             strings.Clear();
         }
-        foreach (var (key, value) in _changes)
+        foreach (var (key, value) in changes)
         {
             ints.Remove(key);
             strings.Remove(key);
             if (value is int i) ints[key] = i;
             else if (value is string s) strings[key] = s;
         }
-        _ints = ints;
-        _strings = strings;
     }
 }

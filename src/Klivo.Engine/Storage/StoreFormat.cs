@@ -55,32 +55,43 @@ internal static class StoreFormat
     /// <summary>Reads a store file; anything but a well-formed file of this format throws <see cref="FormatException"/> saying why.</summary>
     public static (Dictionary<string, int> Ints, Dictionary<string, string> Strings) Read(byte[] bytes)
     {
-        if (bytes.Length == 0) throw new FormatException("the file is empty");
+        // Editors may put a byte-order mark before the JSON; it is not part of it.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        if (json.Length == 0) throw new FormatException("the file is empty");
         JsonDocument document;
-        try { document = JsonDocument.Parse(bytes); }
+        try { document = JsonDocument.Parse(json); }
         catch (JsonException e) { throw new FormatException($"not JSON ({e.Message})"); }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version) || version != Version)
-                throw new FormatException($"\"format\" is not {Version}");
-            var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-            var strings = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var entry in Section(root, "ints"))
-            {
-                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
-                    throw new FormatException($"ints.{entry.Name} is not a 32-bit integer");
-                if (!ints.TryAdd(entry.Name, value)) throw new FormatException($"ints.{entry.Name} appears twice");
-            }
-            foreach (var entry in Section(root, "strings"))
-            {
-                if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"strings.{entry.Name} is not a text");
-                if (ints.ContainsKey(entry.Name)) throw new FormatException($"\"{entry.Name}\" is both an integer and a text");
-                if (!strings.TryAdd(entry.Name, entry.Value.GetString()!)) throw new FormatException($"strings.{entry.Name} appears twice");
-            }
-            return (ints, strings);
+            // The reader checks a text's UTF-8 only when it is decoded.
+            try { return Read(document.RootElement); }
+            catch (InvalidOperationException e) { throw new FormatException($"a text is not valid UTF-8 ({e.Message})"); }
         }
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static (Dictionary<string, int> Ints, Dictionary<string, string> Strings) Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version) || version != Version)
+            throw new FormatException($"\"format\" is not {Version}");
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var entry in Section(root, "ints"))
+        {
+            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+                throw new FormatException($"ints.{entry.Name} is not a 32-bit integer");
+            if (!ints.TryAdd(entry.Name, value)) throw new FormatException($"ints.{entry.Name} appears twice");
+        }
+        foreach (var entry in Section(root, "strings"))
+        {
+            if (entry.Value.ValueKind != JsonValueKind.String) throw new FormatException($"strings.{entry.Name} is not a text");
+            if (ints.ContainsKey(entry.Name)) throw new FormatException($"\"{entry.Name}\" is both an integer and a text");
+            if (!strings.TryAdd(entry.Name, entry.Value.GetString()!)) throw new FormatException($"strings.{entry.Name} appears twice");
+        }
+        return (ints, strings);
     }
 
     private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)

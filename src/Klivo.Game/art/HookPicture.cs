@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>A metal hook: a ring with a curved tip.</summary>
 public sealed class HookPicture(float radius) : IPicture
 {
-    private static readonly Color Metal = Color.FromBytes(170, 180, 202);
+    internal static readonly Color Metal = Palette.Readable(Color.FromBytes(170, 180, 202));
 
     public void Draw(Painter painter)
     {

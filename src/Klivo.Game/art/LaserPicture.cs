@@ -6,8 +6,8 @@ namespace Klivo.Game.Art;
 /// <summary>A laser emitter: a dark rounded body with a red lens on its right side.</summary>
 public sealed class LaserPicture(Vector2 size) : IPicture
 {
-    private static readonly Color Body = Color.FromBytes(72, 78, 104);
-    private static readonly Color Beam = Color.FromBytes(255, 70, 90);
+    internal static readonly Color Body = Palette.Readable(Color.FromBytes(72, 78, 104));
+    internal static readonly Color Beam = Palette.Readable(Color.FromBytes(255, 70, 90));
 
     public void Draw(Painter painter)
     {

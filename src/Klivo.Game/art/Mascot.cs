@@ -127,8 +127,13 @@ public sealed class Mascot : Renderer2D
 
     protected override void Draw(Painter p)
     {
-        var pose = Pose(Animation, _time, Loop);
         p.Tint = Color.White;
+        DrawRig(p, Pose(Animation, _time, Loop), body);
+    }
+
+    /// <summary>The rig in <paramref name="pose"/> with its feet at the origin; the application icon draws it too.</summary>
+    public static void DrawRig(Painter p, in MascotPose pose, Color body)
+    {
         var rim = Palette.Rim(body);
         const float radius = 0.42f;
         var sy = pose.Squash;
@@ -141,14 +146,14 @@ public sealed class Mascot : Renderer2D
         p.FillCircle(Vector2.Zero, radius * 0.9f * shadowScale, Palette.Shadow(0.25f * shadowScale + 0.05f));
         p.Restore();
 
-        Foot(p, new Vector2(-0.17f, 0.06f) + pose.FootLeft + new Vector2(0f, pose.Lift), rim);
-        Foot(p, new Vector2(0.17f, 0.06f) + pose.FootRight + new Vector2(0f, pose.Lift), rim);
+        Foot(p, new Vector2(-0.17f, 0.06f) + pose.FootLeft + new Vector2(0f, pose.Lift), body, rim);
+        Foot(p, new Vector2(0.17f, 0.06f) + pose.FootRight + new Vector2(0f, pose.Lift), body, rim);
 
         p.Save();
         p.Translate(centre);
         p.Rotate(pose.Lean);
-        Arm(p, new Vector2(-radius * sx * 0.92f, -0.02f), 1f, pose.ArmSwing, rim);
-        Arm(p, new Vector2(radius * sx * 0.92f, -0.02f), -1f, pose.ArmSwing, rim);
+        Arm(p, new Vector2(-radius * sx * 0.92f, -0.02f), 1f, pose.ArmSwing, body, rim);
+        Arm(p, new Vector2(radius * sx * 0.92f, -0.02f), -1f, pose.ArmSwing, body, rim);
 
         var top = new Vector2(0f, radius * sy);
         p.Line(top - new Vector2(0f, 0.04f), top + new Vector2(0.02f, 0.12f), 0.035f, Palette.Rim(Leaf), roundCaps: true);
@@ -175,14 +180,14 @@ public sealed class Mascot : Renderer2D
         p.Restore();
     }
 
-    private void Foot(Painter p, Vector2 at, Color rim)
+    private static void Foot(Painter p, Vector2 at, Color body, Color rim)
     {
         Ellipse(p, at, new Vector2(0.12f, 0.07f), 0f, rim);
         Ellipse(p, at + new Vector2(0f, 0.01f), new Vector2(0.1f, 0.05f), 0f, body.Darker(0.08f));
     }
 
     /// <summary>A little round arm hanging from <paramref name="shoulder"/>, swung out by <paramref name="swing"/> degrees.</summary>
-    private void Arm(Painter p, Vector2 shoulder, float side, float swing, Color rim)
+    private static void Arm(Painter p, Vector2 shoulder, float side, float swing, Color body, Color rim)
     {
         p.Save();
         p.Translate(shoulder);

@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>A blower's housing: a grey pipe whose mouth faces its right direction.</summary>
 public sealed class PipePicture(float radius) : IPicture
 {
-    private static readonly Color Body = Color.FromBytes(116, 132, 160);
+    internal static readonly Color Body = Palette.Readable(Color.FromBytes(116, 132, 160));
 
     public void Draw(Painter painter)
     {

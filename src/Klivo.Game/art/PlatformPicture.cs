@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>A moving platform: a steel plank with rivets.</summary>
 public sealed class PlatformPicture(Vector2 size) : IPicture
 {
-    private static readonly Color Body = Color.FromBytes(132, 148, 178);
+    internal static readonly Color Body = Palette.Readable(Color.FromBytes(132, 148, 178));
 
     public void Draw(Painter painter)
     {

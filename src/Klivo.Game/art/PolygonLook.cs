@@ -32,11 +32,19 @@ public sealed class PolygonLook : Renderer2D
     /// <summary>The ring to draw when the object has no slicer; a slicer's polygon wins.</summary>
     public Vector2[] points = [];
 
+    /// <summary>The material ground and ledges show; null for blocks and pieces.</summary>
+    public GroundFinish? finish;
+
+    /// <summary>A light outline instead of the dark rim, for night skies.</summary>
+    public bool lightEdge;
+
     [NotCloned] private IReadOnlyList<Vector2>? _source;
     [NotCloned] private Vector2[] _ring = [];
     [NotCloned] private Vector2[] _highlights = [];
     [NotCloned] private Vector2[] _shades = [];
     [NotCloned] private Vector2[] _grain = [];
+    [NotCloned] private Vector2[] _marks = [];
+    [NotCloned] private GroundFinish? _marksFinish;
     [NotCloned] private Vector2 _spot;
     [NotCloned] private float _clearance;
 
@@ -48,8 +56,10 @@ public sealed class PolygonLook : Renderer2D
         if (ring.Length < 3) return;
         var fill = GetComponent<MeshRenderer2D>()?.EffectiveColor ?? Color.White;
         var grain = Palette.Grain(fill);
-        for (var i = 0; i < _grain.Length; i++) painter.FillCircle(_grain[i], GrainRadius, grain);
-        painter.StrokePolyline(ring, RimWidth, Palette.Rim(fill), closed: true);
+        if (finish is null or GroundFinish.Sand)
+            for (var i = 0; i < _grain.Length; i++) painter.FillCircle(_grain[i], GrainRadius, grain);
+        else DrawMarks(painter, ring, fill, finish.Value);
+        painter.StrokePolyline(ring, RimWidth, lightEdge ? Palette.NightEdge(fill) : Palette.ObjectRim(fill), closed: true);
         var light = Palette.Highlight(fill);
         for (var i = 0; i + 1 < _highlights.Length; i += 2)
             painter.Line(_highlights[i], _highlights[i + 1], HighlightWidth, light, roundCaps: true);
@@ -58,6 +68,23 @@ public sealed class PolygonLook : Renderer2D
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
         if (_clearance >= SymbolMinClearance && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
             ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
+    }
+
+    private void DrawMarks(Painter painter, Vector2[] ring, Color fill, GroundFinish kind)
+    {
+        if (_marksFinish != kind)
+        {
+            _marks = GroundPattern.Marks(ring, kind);
+            _marksFinish = kind;
+        }
+        var (width, color) = kind switch
+        {
+            GroundFinish.Grass => (0.12f, Color.FromBytes(110, 190, 80)),
+            GroundFinish.Candy => (0.06f, fill.Lighter(0.45f)),
+            GroundFinish.Ice => (0.03f, fill.Lighter(0.7f)),
+            _ => (0.025f, fill.Darker(0.14f)),
+        };
+        for (var i = 0; i + 1 < _marks.Length; i += 2) painter.Line(_marks[i], _marks[i + 1], width, color, roundCaps: true);
     }
 
     private Vector2[] CurrentRing()
@@ -71,6 +98,7 @@ public sealed class PolygonLook : Renderer2D
             _shades = InsetEdges(_ring, lit: false);
             _grain = Grain(_ring);
             (_spot, _clearance) = SymbolSpot(_ring);
+            _marksFinish = null;
         }
         return _ring;
     }

@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>One link of a rope: a short brown twisted strand along the object's up direction.</summary>
 public sealed class RopeSegmentPicture(float length) : IPicture
 {
-    private static readonly Color Hemp = Color.FromBytes(196, 146, 88);
+    internal static readonly Color Hemp = Palette.Readable(Color.FromBytes(196, 146, 88));
 
     public void Draw(Painter painter)
     {

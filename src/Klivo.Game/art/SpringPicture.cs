@@ -6,9 +6,9 @@ namespace Klivo.Game.Art;
 /// <summary>A spring pad: a red plate on a zig-zag coil.</summary>
 public sealed class SpringPicture(Vector2 size) : IPicture
 {
-    private static readonly Color Base = Color.FromBytes(96, 104, 128);
-    private static readonly Color Coil = Color.FromBytes(196, 204, 222);
-    private static readonly Color Pad = Color.FromBytes(240, 84, 90);
+    internal static readonly Color Base = Palette.Readable(Color.FromBytes(96, 104, 128));
+    internal static readonly Color Coil = Color.FromBytes(196, 204, 222);
+    internal static readonly Color Pad = Palette.Readable(Color.FromBytes(240, 84, 90));
 
     public void Draw(Painter painter)
     {

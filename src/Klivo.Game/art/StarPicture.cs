@@ -26,12 +26,16 @@ public sealed class StarPicture : IPicture
 
     public float Radius => _radius;
 
+    /// <summary>A light outline instead of the dark one, for night skies.</summary>
+    public bool LightEdge { get; set; }
+
     public void Draw(Painter painter)
     {
         var body = painter.Tint;
         painter.Tint = Color.White;
-        painter.FillPolygon(_outline, body.Darker(0.35f));
-        painter.StrokePolyline(_outline, _radius * 0.16f, body.Darker(0.35f), closed: true);
+        var edge = LightEdge ? Palette.NightEdge(body) : Palette.ObjectRim(body);
+        painter.FillPolygon(_outline, edge);
+        painter.StrokePolyline(_outline, _radius * 0.16f, edge, closed: true);
         painter.FillPolygon(_face, body);
         painter.FillCircle(new Vector2(-_radius * 0.22f, _radius * 0.26f), _radius * 0.11f, Color.White.WithAlpha(0.75f * body.A));
         painter.Tint = body;

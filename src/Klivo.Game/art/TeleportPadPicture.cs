@@ -6,7 +6,7 @@ namespace Klivo.Game.Art;
 /// <summary>A teleport pad: a glowing violet dish facing its up direction, with a ring of light above it.</summary>
 public sealed class TeleportPadPicture(Vector2 size) : IPicture
 {
-    private static readonly Color Glow = Color.FromBytes(160, 120, 255);
+    internal static readonly Color Glow = Palette.Readable(Color.FromBytes(160, 120, 255));
 
     public void Draw(Painter painter)
     {

@@ -6,10 +6,10 @@ namespace Klivo.Game.Art;
 /// <summary>A TNT crate filling <c>size</c>: red planks with a darker rim, a cream label band with "TNT", a fuse and its spark on top.</summary>
 public sealed class TntPicture : IPicture
 {
-    public static readonly Color Crate = Color.FromBytes(226, 62, 52);
-    private static readonly Color Label = Color.FromBytes(255, 240, 210);
-    private static readonly Color Fuse = Color.FromBytes(90, 70, 60);
-    private static readonly Color Spark = Color.FromBytes(255, 200, 60);
+    public static readonly Color Crate = Palette.Readable(Color.FromBytes(226, 62, 52));
+    internal static readonly Color Label = Color.FromBytes(255, 240, 210);
+    internal static readonly Color Fuse = Color.FromBytes(90, 70, 60);
+    internal static readonly Color Spark = Color.FromBytes(255, 200, 60);
 
     private readonly Vector2 _size;
     private readonly TextBlock _text;

@@ -6,13 +6,16 @@ namespace Klivo.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, made by code. An effect is rendered when first asked for, or earlier on the worker thread
-/// that then renders the tunes (they take longer, so they are kept in a cache folder); a tune asked for before it is
-/// ready is simply not there yet.
+/// that then renders the tunes (they take longer, so they are kept in the user's cache folder); a tune asked for before
+/// it is ready is simply not there yet.
 /// </summary>
 public sealed class SoundLibrary
 {
     /// <summary>Bump when a recipe changes, so cached tunes are rendered again.</summary>
     private const int RecipeVersion = 1;
+
+    /// <summary>Free space a cache write leaves on the disk, for what matters more (the store, the log).</summary>
+    private const long FreeSpaceKept = 64L << 20;
 
     private readonly Dictionary<SFX, Lazy<AudioClip>> _effects = new();
     private readonly AudioClip?[] _music = new AudioClip?[Enum.GetValues<SFX>().Length];
@@ -49,7 +52,7 @@ public sealed class SoundLibrary
 
     private AudioClip LoadOrRender(SFX id)
     {
-        var path = _cacheFolder == null ? null : Path.Combine(_cacheFolder, $"{id}-v{RecipeVersion}.pcm");
+        var path = _cacheFolder == null ? null : Path.Combine(_cacheFolder, CacheName(id));
         if (path != null && File.Exists(path))
         {
             try
@@ -62,27 +65,61 @@ public sealed class SoundLibrary
                     return new AudioClip(id.ToString(), samples);
                 }
             }
-            catch (IOException e) { _log?.Warn($"Tune cache {path} unreadable: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log?.Warn($"Tune cache {path} unreadable: {e.Message}"); }
         }
         var clip = MusicComposer.Render(id);
-        if (path != null)
-        {
-            try
-            {
-                Directory.CreateDirectory(_cacheFolder!);
-                var bytes = new byte[clip.Samples.Length * sizeof(float)];
-                Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
-                var temp = path + ".tmp";
-                File.WriteAllBytes(temp, bytes);
-                File.Move(temp, path, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _log?.Warn($"Tune cache {path} not written: {e.Message}");
-            }
-        }
+        if (path != null) WriteCache(path, clip);
         return clip;
     }
+
+    /// <summary>
+    /// Keeps a rendered tune for the next start. The cache is shared by every copy of the game, holds the current
+    /// recipes only, and never takes the disk's last space: a tune that does not fit is simply rendered again next time.
+    /// </summary>
+    private void WriteCache(string path, AudioClip clip)
+    {
+        var bytes = new byte[clip.Samples.Length * sizeof(float)];
+        Buffer.BlockCopy(clip.Samples, 0, bytes, 0, bytes.Length);
+        // A name of its own, so two copies rendering at once never write into each other's file.
+        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(_cacheFolder!);
+            RemoveStale();
+            if (new DriveInfo(_cacheFolder!).AvailableFreeSpace < bytes.Length + FreeSpaceKept)
+            {
+                _log?.Info($"Tune cache {path} not written: the disk is nearly full");
+                return;
+            }
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warn($"Tune cache {path} not written: {e.Message}");
+        }
+        finally
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Tunes of older recipes, and temporary files a killed copy left behind an hour or more ago.</summary>
+    private void RemoveStale()
+    {
+        foreach (var file in Directory.EnumerateFiles(_cacheFolder!))
+        {
+            var name = Path.GetFileName(file);
+            var current = Tunes.Any(t => name == CacheName(t));
+            var deadTemporary = name.EndsWith(".tmp", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(file) < DateTime.UtcNow.AddHours(-1);
+            if (current || !name.EndsWith(".pcm", StringComparison.Ordinal) && !deadTemporary) continue;
+            try { File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static string CacheName(SFX id) => $"{id}-v{RecipeVersion}.pcm";
 
     /// <summary>Writes every sound as a WAV file named after its id.</summary>
     public void ExportWav(string folder)

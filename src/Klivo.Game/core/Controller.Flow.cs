@@ -89,6 +89,8 @@ public sealed partial class Controller
             return;
         }
 
+        // A level whose file cannot be read is refused (with a message) before the menu makes way for it.
+        if (gameController.levelGenerator.GetLevelMap(levelData.mode, levelData.level) == null) return;
         SoundManager.Instance?.PlaySFX(SFX.openGame, 1f);
         menuController.Hide();
         gameController.Show();

@@ -19,7 +19,11 @@ public sealed partial class Controller : Component
     public const int PREMIUM_CHAPTER = 10;
 
     /// <summary>The seasonal modes open once more than this − 1 normal levels are finished; remote configuration may change it.</summary>
-    public static int EVENT_MODE_UNLOCK_LEVEL = 161;
+    public static int EVENT_MODE_UNLOCK_LEVEL
+    {
+        get => GameContext.Current?.EventModeUnlockLevel ?? GameContext.DefaultEventModeUnlockLevel;
+        set => Game.EventModeUnlockLevel = value;
+    }
 
     /// <summary>Hours between two daily-challenge levels.</summary>
     public const double dailyWaitTime = 24.0;
@@ -30,8 +34,6 @@ public sealed partial class Controller : Component
     public const int christmasID = 38;
     public const int valentineId = 40;
 
-    public const int versionCode = 87;
-
     /// <summary>A normal chapter whose theme material has this name is played with the ocean theme.</summary>
     public const string OceanMaterialName = "Ocean";
 
@@ -39,8 +41,17 @@ public sealed partial class Controller : Component
     public const int UnreachableLevel = 10000;
 
     /// <summary>Development switches: every level counts as finished; every hint counts as paid.</summary>
-    public static bool TEST_MODE;
-    public static bool TEST_MODE_HINT;
+    public static bool TEST_MODE
+    {
+        get => GameContext.Current?.Options.TestMode ?? false;
+        set => Game.Options = Game.Options with { TestMode = value };
+    }
+
+    public static bool TEST_MODE_HINT
+    {
+        get => GameContext.Current?.Options.TestModeHint ?? false;
+        set => Game.Options = Game.Options with { TestModeHint = value };
+    }
 
     public static readonly int[] totalLevelPerChapterList = [28, 6, 26, 16, 0, 16, 16];
     public static readonly int[] totalChapterList = [26, 9, 1, 2, 0, 2, 2];
@@ -56,9 +67,9 @@ public sealed partial class Controller : Component
     ];
 
     /// <summary>Per hardest chapter index, the number of finished normal levels that opens it.</summary>
-    public static readonly List<int> hardestModeUnlockedLevels = new();
+    public static List<int> hardestModeUnlockedLevels => Game.HardestModeUnlockedLevels;
 
-    public static Controller? Instance { get; private set; }
+    public static Controller? Instance => GameContext.Current?.Get<Controller>();
 
     // Scene configuration (see GameConfiguration).
     /// <summary>Entry i is the material of block colour i + 1 and the theme of normal chapter index i.</summary>
@@ -95,19 +106,20 @@ public sealed partial class Controller : Component
 
     protected override void Awake()
     {
-        Instance = this;
-        PrefInfo.Use(Runtime);
+        GameContext.Of(Runtime).Register(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
+
+    private static GameContext Game => GameContext.Current ?? throw new InvalidOperationException("no game is running on this thread");
 
     public static int GetTotalLevelPerChapter(GameMode mode) => totalLevelPerChapterList[(int)mode];
     public static int GetTotalChapter(GameMode mode) => totalChapterList[(int)mode];
     public static int GetTotalLevel(GameMode mode) => totalLevelList[(int)mode];
-    public static int GetVersionCode() => versionCode;
+    public static int GetVersionCode() => GameVersion.Code;
     public static string GetStoreLink() => Instance?.storeLink ?? "";
 
     /// <summary>The text form of every element of the JSON array <paramref name="json"/>; falls back to <paramref name="defaultValue"/>, then to an empty list.</summary>

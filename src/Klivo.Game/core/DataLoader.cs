@@ -5,13 +5,13 @@ namespace Klivo.Game.Core;
 /// <summary>Creates the level selectors the menu, the level grid and the play controller pass around.</summary>
 public sealed class DataLoader : Component
 {
-    public static DataLoader? Instance { get; private set; }
+    public static DataLoader? Instance => GameContext.Current?.Get<DataLoader>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>One <see cref="Data"/> per mode, indexed by <see cref="GameMode"/>; the ocean list is empty.</summary>

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
 using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
@@ -28,7 +30,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public const int RateLevel51 = 51;
     public const int RateLevel111 = 111;
 
-    public static GameController? Instance { get; private set; }
+    public static GameController? Instance => GameContext.Current?.Get<GameController>();
 
     // Scene references.
     public LevelGenerator levelGenerator = null!;
@@ -37,9 +39,16 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public Rate? rate;
     public ConfirmPanel? confirmPanel;
 
-    /// <summary>Decorative background of the exclusive chapters.</summary>
+    /// <summary>The sky behind the level.</summary>
+    public PlayBackground? background;
+
+    /// <summary>Decorative background of the exclusive chapters, showing one of <see cref="bgSprites"/>.</summary>
     public SceneObject? backgroundImage2;
+    public IPicture[] bgSprites = [];
     public SceneObject? topPanelImage;
+
+    /// <summary>The passing ghosts of the halloween levels.</summary>
+    public SceneObject? halloweenDecorations;
 
     /// <summary>Colour the background and the top panel are tinted with.</summary>
     public Klivo.Engine.Rendering.Color backGroundColor = Klivo.Engine.Rendering.Color.White;
@@ -53,14 +62,14 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         // The play screen exists from the start but is shown only while a level is played.
         SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The level in play, or null before the first set-up.</summary>
@@ -81,6 +90,8 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
         var exclusive = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
         backgroundImage2?.SetActive(exclusive);
+        if (exclusive && bgSprites.Length > 0 && backgroundImage2?.GetComponent<SpriteRenderer2D>() is { } picture)
+            picture.Picture = bgSprites[Runtime.Random.Next(bgSprites.Length)];
         var controller = Controller.Instance;
         if (controller != null)
         {
@@ -96,10 +107,27 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             {
                 topPanelImage?.SetActive(levelData.mode is not (GameMode.christmas or GameMode.valentine));
                 backGroundColor = controller.GetBackGroundColor(chapter, levelData.mode);
+                if (topPanelImage?.GetComponent<Image>() is { } panel) panel.Color = backGroundColor;
             }
+            Dress(controller, levelData, chapter, ocean);
             ShowFirstTutorial(controller, levelData);
         }
         ui.SetUp(levelData);
+    }
+
+    /// <summary>The sky, ground and decorations of the chapter's or the mode's look.</summary>
+    private void Dress(Controller controller, LevelData levelData, int chapter, bool ocean)
+    {
+        var themeIndex = Controller.ThemeIndex(chapter, levelData.mode);
+        if (themeIndex >= controller.themeMaterials.Length) return;
+        var look = PlayLook.For(levelData.mode, themeIndex, controller.themeMaterials[themeIndex].Color, ocean);
+        background?.SetUp(look, themeIndex * 31 + (int)levelData.mode);
+        SelectedLevelMap?.Dress(look);
+        // Shown afresh on every set-up, so that a ghost may pass by on each halloween level.
+        if (halloweenDecorations is not { } decorations) return;
+        decorations.SetActive(false);
+        foreach (var decoration in decorations.Children) decoration.SetActive(true);
+        decorations.SetActive(levelData.mode == GameMode.halloween);
     }
 
     private void ShowFirstTutorial(Controller controller, LevelData levelData)

@@ -14,7 +14,7 @@ public sealed class GameLoader : Component
     public const float StartDelay = 0.2f;
     public const float ReadyProgress = 0.9f;
 
-    public static GameLoader? Instance { get; private set; }
+    public static GameLoader? Instance => GameContext.Current?.Get<GameLoader>();
 
     public Mascot? momo;
     public SceneObject? obj;
@@ -30,7 +30,7 @@ public sealed class GameLoader : Component
 
     protected override void Start()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         isUnloaded = false;
         obj?.SetActive(true);
         loading = Scene;
@@ -46,7 +46,7 @@ public sealed class GameLoader : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void LoadScene() => StartRoutine(LoadRoutine());

@@ -57,11 +57,25 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         }
         catch (LevelFileException e)
         {
-            Runtime.Log.Error(e.Message);
+            Refuse(e.Message);
             return null;
         }
         return Adopt(map, mode, level);
     }
+
+    /// <summary>A level file that cannot be played: the log and the terminal get its line, the player a message.</summary>
+    private void Refuse(string line)
+    {
+        Runtime.Log.Error(line);
+        GameContext.Of(Runtime).Options.LevelRefused?.Invoke(line);
+        if (Controller.Instance?.messagePanel is not { } message) return;
+        message.SetUp(RefusedHeader, RefusedBody, RefusedFooter);
+        message.Active();
+    }
+
+    public const string RefusedHeader = "SORRY";
+    public const string RefusedBody = "This level could not be opened";
+    public const string RefusedFooter = "Its file is damaged";
 
     /// <summary>
     /// Puts the level object built from <paramref name="file"/> in the catalogue in place of the one of its mode and

@@ -19,14 +19,15 @@ public sealed class Slicer2DController : Component, IRenderObject
     /// <summary>Spacing of the stroke line's dash points, in world units.</summary>
     public const float DashStep = 0.2f;
 
-    public static Slicer2DController? instance;
-    public static Camera? cam;
+    public static Slicer2DController? instance => GameContext.Current?.Get<Slicer2DController>();
+
+    public Camera? cam;
 
     /// <summary>The current stroke: A where the press began, B the latest pointer position (world units).</summary>
-    public static Pair2D linearPair;
+    public Pair2D linearPair;
 
     /// <summary>Dash points of the stroke line, rebuilt every drawn frame.</summary>
-    public static readonly List<Vector2> complexPairs = new();
+    public readonly List<Vector2> complexPairs = new();
 
     public bool mouseDown;
 
@@ -40,16 +41,13 @@ public sealed class Slicer2DController : Component, IRenderObject
     /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
     public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
 
-    protected override void Awake()
-    {
-        instance = this;
-    }
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void Start() => cam = Camera.FindMain(Scene);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        GameContext.Of(Runtime).Unregister(this);
         cam = null;
     }
 

@@ -27,7 +27,7 @@ public sealed class DailyChallengeManager : Component
 
     private static readonly WaitForSeconds CountdownStep = new(1f);
 
-    public static DailyChallengeManager? Instance { get; private set; }
+    public static DailyChallengeManager? Instance => GameContext.Current?.Get<DailyChallengeManager>();
 
     /// <summary>The challenge's day buttons in day order, taken from the level grid.</summary>
     public List<LevelButton> buttons = new();
@@ -46,7 +46,7 @@ public sealed class DailyChallengeManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         _input = Runtime.Input;
         _input.PauseChanged += OnApplicationPause;
     }
@@ -54,7 +54,7 @@ public sealed class DailyChallengeManager : Component
     protected override void OnDestroy()
     {
         if (_input != null) _input.PauseChanged -= OnApplicationPause;
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>Sets the challenge up with the device's time; does nothing once it has been set up.</summary>

@@ -1,3 +1,5 @@
+using Klivo.Game.Core;
+
 namespace Klivo.Game.Events;
 
 /// <summary>
@@ -6,16 +8,16 @@ namespace Klivo.Game.Events;
 /// </summary>
 public sealed class OceanThemeManager : ThemeManager
 {
-    public static new OceanThemeManager? Instance { get; private set; }
+    public static new OceanThemeManager? Instance => GameContext.Current?.Get<OceanThemeManager>();
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         Init();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 }

@@ -6,7 +6,7 @@ namespace Klivo.Game.Events;
 /// <summary>Switches every themed widget and decoration group to a mode's look at once.</summary>
 public class ThemeManager : Component
 {
-    public static ThemeManager? Instance { get; private set; }
+    public static ThemeManager? Instance => GameContext.Current?.Get<ThemeManager>();
 
     public List<UIComponent> components = new();
 
@@ -18,13 +18,13 @@ public class ThemeManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         Init();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Init()

@@ -14,7 +14,7 @@ namespace Klivo.Game.Hints;
 /// </summary>
 public sealed class HintManager : Component
 {
-    public static HintManager? Instance { get; private set; }
+    public static HintManager? Instance => GameContext.Current?.Get<HintManager>();
 
     public int totalHint;
     public int totalSkip;
@@ -25,14 +25,14 @@ public sealed class HintManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         totalHint = PrefInfo.GetTotalHint();
         totalSkip = PrefInfo.GetTotalSkip();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The hint button's request: true when a hint was shown or a video was requested.</summary>

@@ -13,7 +13,7 @@ namespace Klivo.Game.Menu;
 /// </summary>
 public sealed class GridFocus : Component
 {
-    public static GridFocus? Instance { get; private set; }
+    public static GridFocus? Instance => GameContext.Current?.Get<GridFocus>();
 
     public LevelButtonManager? grid;
 
@@ -22,11 +22,11 @@ public sealed class GridFocus : Component
 
     public LevelButton? focused;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>Puts the ring on the mode's level to play next.</summary>

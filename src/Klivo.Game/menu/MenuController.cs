@@ -25,7 +25,7 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
     /// <summary>The scene object of the quit dialog the back key opens.</summary>
     public const string ExitDialogName = "Exit";
 
-    public static MenuController? Instance { get; private set; }
+    public static MenuController? Instance => GameContext.Current?.Get<MenuController>();
 
     // Scene references.
     public Label? totalMedalText;
@@ -81,14 +81,14 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         for (var m = 0; m < titles.Length; m++)
             if (titles[m] is { } t) _titleRest[m] = t.Transform.LocalPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     protected override void Start()

@@ -46,6 +46,9 @@ public static partial class PrefInfo
     /// <summary>1 when every coloured object carries a small symbol of its colour; off by default.</summary>
     public const string ColorBlindAidKey = "ColorBlindAid";
 
+    /// <summary>1 when shakes, flashes and the play sky's drift are off; off by default.</summary>
+    public const string ReducedMotionKey = "ReducedMotion";
+
     /// <summary>How date-times are written to the store and the snapshot, in local time: 2024-12-31T23:05:00.</summary>
     public const string DateTimeFormat = "yyyy-MM-ddTHH:mm:ss";
 
@@ -62,14 +65,9 @@ public static partial class PrefInfo
     /// <summary>JSON texts this short or shorter are not stored.</summary>
     public const int MinStoredJsonLength = 5;
 
-    private static Runtime? _runtime;
-
-    /// <summary>Points the facade at the store, clock and log of <paramref name="runtime"/>; the game scene does this when it starts.</summary>
-    public static void Use(Runtime runtime) => _runtime = runtime;
-
     public static KeyValueStore Store => Runtime.Store;
 
-    private static Runtime Runtime => _runtime ?? throw new InvalidOperationException("PrefInfo has no store: call PrefInfo.Use first");
+    private static Runtime Runtime => GameContext.Current?.Runtime ?? throw new InvalidOperationException("PrefInfo has no store: no game is running on this thread");
 
     // Key building.
 

@@ -42,6 +42,7 @@ public static class DialogBuilder
         game.confirmPanel = ConfirmPanel(canvas);
         game.rate = Root<Rate>(canvas, nameof(Rate));
         controller.messagePanel = MessagePanel(canvas);
+        new SceneObject(nameof(SaveTroubleNotice), scene).AddComponent<SaveTroubleNotice>();
         ExitPanel(canvas);
 
         SponsoredBreak(canvas);

@@ -31,25 +31,22 @@ public static class GameConfiguration
     /// <summary>How far a medal is darkened from its chapter's colour, to stand out on the level button.</summary>
     private const float MedalShade = 0.15f;
 
-    public const string DefaultStoreLink = "https://klivo.example.org/store/klivo";
-    public const string DefaultStoreLinkIOS = "https://klivo.example.org/store/klivo-ios";
-    public const string DefaultFanpageLink = "https://klivo.example.org/community";
-    public const string DefaultServerAddress = "http://127.0.0.1:5000";
-    private const string DefaultBackDoorKey = "7730948806qzkrqzkrpq96073059hmhm80679606";
-
-    // Settings: the desktop host may replace them before the game scene is built.
-    public static string StoreLink { get; set; } = DefaultStoreLink;
-    public static string StoreLinkIOS { get; set; } = DefaultStoreLinkIOS;
-    public static string FanpageLink { get; set; } = DefaultFanpageLink;
+    // Settings of the running game: its options, which the desktop host fills from the command line.
+    public static string StoreLink => Options.StoreLink;
+    public static string StoreLinkIOS => Options.StoreLinkIOS;
+    public static string FanpageLink => Options.FanpageLink;
 
     /// <summary>Base address of the cloud-save and remote-configuration server.</summary>
-    public static string ServerAddress { get; set; } = DefaultServerAddress;
+    public static string ServerAddress => Options.ServerAddress;
 
     /// <summary>An empty hint or skip stock offers a sponsored break that pays one.</summary>
-    public static bool CanWatchAd { get; set; } = true;
+    public static bool CanWatchAd => Options.CanWatchAd;
 
     /// <summary>Key of the hidden developer panel. A secret: never log or show it.</summary>
-    public static string BackDoorKey { get; set; } = DefaultBackDoorKey;
+    public static string BackDoorKey => Options.BackDoorKey;
+
+    private static GameOptions Options => GameContext.Current?.Options ?? DefaultOptions;
+    private static readonly GameOptions DefaultOptions = new();
 
     /// <summary>A fresh set of theme materials named after the block colours.</summary>
     public static Material[] CreateThemeMaterials()

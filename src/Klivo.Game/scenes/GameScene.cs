@@ -29,17 +29,27 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
 
     public string Name => SceneName;
 
-    /// <summary>Render the tunes in the background from the start; level tools that play thousands of levels without sound turn it off.</summary>
+    /// <summary>Render the tunes in the background from the start; headless runs and level tools, which play without sound, turn it off.</summary>
     public bool PrepareMusic { get; init; } = true;
+
+    /// <summary>What the game starts with; null keeps the running game's. A reload of this scene keeps the game's too.</summary>
+    public GameOptions? Options { get; init; }
+
+    private bool _started;
 
     public IEnumerable<float> Build(Scene scene)
     {
+        var game = GameContext.Of(scene.Runtime);
+        if (Options is { } options && !_started) game.Options = options;
+        _started = true;
+        game.MakeCurrent();
         var camera = AddCamera(scene);
         yield return 0.1f;
         var controller = AddSingletons(scene);
-        AddEffectsAndSound(scene, camera, PrepareMusic);
+        AddEffectsAndSound(scene, camera, PrepareMusic, game.Options.TuneCache);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
+        AddScenery(controller.gameController, camera.GetComponent<Camera>()!);
         MenuBuilder.Build(scene, controller);
         yield return 0.6f;
         AddDialogs(scene, controller);
@@ -61,13 +71,12 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     }
 
     /// <summary>
-    /// The sound player with every synthesised sound (tunes render in the background and are cached beside the
-    /// store), the effect pools, the screen flash and the camera shake.
+    /// The sound player with every synthesised sound (tunes render in the background), the effect pools, the screen
+    /// flash and the camera shake.
     /// </summary>
-    private static void AddEffectsAndSound(Scene scene, SceneObject camera, bool prepareMusic)
+    private static void AddEffectsAndSound(Scene scene, SceneObject camera, bool prepareMusic, string? tuneCache)
     {
-        var storeFolder = Path.GetDirectoryName(scene.Runtime.Store.FilePath);
-        var library = new SoundLibrary(storeFolder == null ? null : Path.Combine(storeFolder, "audio-cache"), scene.Runtime.Log);
+        var library = new SoundLibrary(tuneCache, scene.Runtime.Log);
         if (prepareMusic) library.PrepareMusicAsync();
         EffectPrefabs.AddSoundManager(scene, library);
         EffectPrefabs.AddEffectManager(scene);
@@ -109,6 +118,57 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         collector.Transform.LocalPosition = new Vector3(CollectorPosition, 0f);
         game.collector = WorldPrefabs.Collector(collector, CollectorSize);
         collector.SetActive(false);
+    }
+
+    /// <summary>
+    /// The play screen's sky, the exclusive chapters' picture in it and the halloween ghosts, all behind the level and
+    /// sliding with the play screen.
+    /// </summary>
+    private static void AddScenery(GameController game, Camera camera)
+    {
+        var sky = new SceneObject(nameof(PlayBackground), game.SceneObject);
+        game.background = sky.AddComponent<PlayBackground>(b => b.camera = camera);
+
+        var ornament = new SceneObject("BackgroundImage2", game.SceneObject);
+        ornament.Transform.LocalPosition = new Vector3(-1.2f, 3.1f, 0f);
+        ornament.AddComponent<SpriteRenderer2D>(r =>
+        {
+            r.SortingLayerName = SortingLayer.Background;
+            r.SortingOrder = -90;
+        });
+        ornament.SetActive(false);
+        game.backgroundImage2 = ornament;
+        game.bgSprites = Enum.GetValues<SkyOrnamentPicture.Kind>().Select(k => (IPicture)new SkyOrnamentPicture(k)).ToArray();
+
+        var halloween = new SceneObject("HalloweenDecorations", game.SceneObject);
+        var passing = new SceneObject(nameof(GhostDecorate), halloween);
+        passing.AddComponent<GhostDecorate>();
+        Ghost(passing, "Ghost", new Vector2(-4f, 1.4f), new Vector2(4f, 2.4f), 9f, withSounds: false);
+        var rare = new SceneObject(nameof(GhostDecorate2), halloween);
+        var ghosts = new[]
+        {
+            Ghost(rare, "Ghost 0", new Vector2(4f, 3f), new Vector2(-4f, 2.2f), 8f, withSounds: true),
+            Ghost(rare, "Ghost 1", new Vector2(-4f, 0.6f), new Vector2(4f, 1.8f), 10f, withSounds: true),
+        };
+        rare.AddComponent<GhostDecorate2>(d => d.objs = ghosts);
+        halloween.SetActive(false);
+        game.halloweenDecorations = halloween;
+    }
+
+    private static SceneObject Ghost(SceneObject parent, string name, Vector2 from, Vector2 to, float seconds, bool withSounds)
+    {
+        var ghost = new SceneObject(name, parent);
+        ghost.AddComponent<SpriteRenderer2D>(r =>
+        {
+            r.Picture = new GhostPicture(0.34f);
+            r.Color = Color.FromBytes(200, 190, 235, 0);
+            r.SortingLayerName = SortingLayer.Background;
+            r.SortingOrder = -50;
+        });
+        if (withSounds) ghost.AddComponent<GhostDecorate3>();
+        ghost.AddComponent<GhostFlight>(f => (f.from, f.to, f.duration) = (from, to, seconds));
+        ghost.SetActive(false);
+        return ghost;
     }
 
     private static SceneObject StrokeMarker(Scene scene, string name)

@@ -42,6 +42,7 @@ public static class HudBuilder
         root.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
         var screen = Stretch(root, "Screen");
 
+        controller.gameController.topPanelImage = AddTopFrame(screen);
         AddTopRow(screen, ui, controller.gameController);
         AddCounters(screen, ui);
         AddBottomRow(screen, ui, controller.gameController);
@@ -50,6 +51,22 @@ public static class HudBuilder
         ui.result = ResultBuilder.Build(scene);
         // Hidden until a level opens: start-up shows the menu first.
         root.SetActive(false);
+    }
+
+    /// <summary>A frame around the top card in the chapter's colour (the play screen tints it).</summary>
+    private static SceneObject AddTopFrame(SceneObject screen)
+    {
+        var frame = Widget(screen, "TopPanelImage", Vector2.Zero, Vector2.Zero);
+        var rect = frame.GetComponent<RectTransform>()!;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f));
+        rect.SizeDelta = new Vector2(-8f, 96f);
+        frame.Transform.LocalPosition = new Vector3(0f, -6f, 0f);
+        frame.AddComponent<Image>(i =>
+        {
+            i.CornerRadius = 32f;
+            i.RaycastTarget = false;
+        });
+        return frame;
     }
 
     private static void AddTopRow(SceneObject screen, GameUI ui, IOnBack game)

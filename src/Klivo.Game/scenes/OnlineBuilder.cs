@@ -29,9 +29,6 @@ public static class OnlineBuilder
     private static readonly Vector2 CardSize = new(340f, 380f);
     private static readonly Vector2 HalfButton = new(138f, 60f);
 
-    /// <summary>The desktop's notification service; tests and the headless game keep reminders inside the game.</summary>
-    public static Func<Engine.Diagnostics.Log, INotificationService?> Notifications { get; set; } = log => new DesktopNotifications(log);
-
     public static void Build(Scene scene, Controller controller)
     {
         var hub = scene.FindComponent<MasterControl>();
@@ -51,7 +48,7 @@ public static class OnlineBuilder
         new SceneObject(nameof(LocalNotificationManager), scene).AddComponent<LocalNotificationManager>(n =>
         {
             n.toast = toast;
-            n.desktop = Notifications(scene.Runtime.Log);
+            n.desktop = GameContext.Of(scene.Runtime).Options.Notifications(scene.Runtime.Log);
         });
     }
 

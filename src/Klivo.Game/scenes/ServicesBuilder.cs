@@ -24,16 +24,6 @@ public static class ServicesBuilder
     private static readonly Vector2 PanelSize = new(350f, 420f);
     private static readonly Vector2 HalfButton = new(144f, 60f);
 
-    /// <summary>Where the game's HTTP goes; tests hand in a fake network.</summary>
-    public static Func<HttpMessageHandler> Network { get; set; } = () => new SocketsHttpHandler
-    {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        ConnectTimeout = TimeSpan.FromSeconds(MasterControl.ProbeTimeout),
-    };
-
-    /// <summary>The connectivity probes in the order they are tried; null means <see cref="DefaultProbes"/>.</summary>
-    public static IReadOnlyList<string>? ProbeAddresses { get; set; }
-
     /// <summary>Our server's small file, two search engines' home pages, then our server's clock.</summary>
     public static IReadOnlyList<string> DefaultProbes(Uri server) =>
     [
@@ -46,14 +36,15 @@ public static class ServicesBuilder
     public static void Build(Scene scene, Controller controller)
     {
         var log = scene.Runtime.Log;
-        var web = new WebAccess(Network());
+        var options = GameContext.Of(scene.Runtime).Options;
+        var web = new WebAccess(options.Network());
         scene.Unloaded += web.Dispose;
-        var server = ServerAddress(log);
+        var server = ServerAddress(options.ServerAddress, log);
 
         if (scene.FindComponent<MasterControl>() is { } hub)
         {
             hub.web = web;
-            hub.probeAddresses = Probes(server, log);
+            hub.probeAddresses = Probes(options.ProbeAddresses ?? DefaultProbes(server), log);
             hub.rewardedVideo = scene.FindComponent<SponsoredBreak>(includeInactive: true);
             hub.urlOpener = new SystemBrowser(log);
         }
@@ -80,17 +71,17 @@ public static class ServicesBuilder
     }
 
     /// <summary>The server from the settings; a malformed address is reported and the default used.</summary>
-    private static Uri ServerAddress(Engine.Diagnostics.Log log)
+    private static Uri ServerAddress(string address, Engine.Diagnostics.Log log)
     {
-        if (Web(GameConfiguration.ServerAddress) is { } server) return server;
-        log.Error("SERVER ADDRESS '" + GameConfiguration.ServerAddress + "' is not an http or https address; using " + GameConfiguration.DefaultServerAddress);
-        return new Uri(GameConfiguration.DefaultServerAddress);
+        if (Web(address) is { } server) return server;
+        log.Error("SERVER ADDRESS '" + address + "' is not an http or https address; using " + GameOptions.DefaultServerAddress);
+        return new Uri(GameOptions.DefaultServerAddress);
     }
 
-    private static List<Uri> Probes(Uri server, Engine.Diagnostics.Log log)
+    private static List<Uri> Probes(IReadOnlyList<string> addresses, Engine.Diagnostics.Log log)
     {
         var probes = new List<Uri>();
-        foreach (var address in ProbeAddresses ?? DefaultProbes(server))
+        foreach (var address in addresses)
         {
             if (Web(address) is { } probe) probes.Add(probe);
             else log.Error("PROBE ADDRESS '" + address + "' is not an http or https address; skipped");

@@ -25,7 +25,7 @@ public static class SettingsBuilder
 
     private static readonly Color PageBlue = Color.FromBytes(66, 103, 178);
 
-    private static readonly Vector2 SettingsSize = new(340f, 600f);
+    private static readonly Vector2 SettingsSize = new(340f, 642f);
     private static readonly Vector2 RateSize = new(340f, 400f);
     private static readonly Vector2 HalfButton = new(138f, 56f);
     private static readonly Vector2 WideButton = new(230f, 54f);
@@ -56,7 +56,7 @@ public static class SettingsBuilder
         var root = DialogRoot(canvas, "Settings");
         var card = Card(root, SettingsSize, Purple);
         var s = root.AddComponent<SettingsDialog>();
-        s.versionName = SettingsDialog.ApplicationVersion(Assembly.GetEntryAssembly());
+        s.versionName = GameVersion.NameOf(Assembly.GetEntryAssembly());
         Title(card, "SETTINGS", 30f, margin: 70f);
         CloseCross(card, s.Close);
 
@@ -73,11 +73,12 @@ public static class SettingsBuilder
         PillSwitch(card, "KidMode", "Kid mode", y - 100f, s.KidMode, out s.kidModeOnObj, out s.kidModeOffObj);
         PillSwitch(card, "FullScreen", "Full screen  (F11)", y - 142f, s.FullScreen, out s.fullScreenOnObj, out s.fullScreenOffObj);
         PillSwitch(card, "ColorBlindAid", "Colour-blind aid", y - 184f, s.ColorBlindAid, out s.colorBlindOnObj, out s.colorBlindOffObj);
+        PillSwitch(card, "ReducedMotion", "Reduced motion", y - 226f, s.ReducedMotion, out s.reducedMotionOnObj, out s.reducedMotionOffObj);
 
         // The cloud save comes last and small, so that without it the card only ends in a wider margin.
-        IconButton(card, "OurPage", "OUR PAGE", PagePicture.Instance, new Vector2(0f, y - 240f), WideButton, PageBlue, s.ToStore);
-        s.saveLine = Line(card, "SaveLine", y - 273f);
-        s.saveBtn = IconButton(card, "CloudSave", "CLOUD SAVE", CloudPicture.Instance, new Vector2(0f, y - 302f), new Vector2(200f, 42f), Blue, s.Save).SceneObject;
+        IconButton(card, "OurPage", "OUR PAGE", PagePicture.Instance, new Vector2(0f, y - 282f), WideButton, PageBlue, s.ToStore);
+        s.saveLine = Line(card, "SaveLine", y - 315f);
+        s.saveBtn = IconButton(card, "CloudSave", "CLOUD SAVE", CloudPicture.Instance, new Vector2(0f, y - 344f), new Vector2(200f, 42f), Blue, s.Save).SceneObject;
         s.versionText = Text(card, "Version", "", new Vector2(0f, -SettingsSize.Y / 2f + 19f), new Vector2(300f, 24f), 15f, Ink.WithAlpha(0.5f));
         return s;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Klivo.Engine.Core;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.Screens;
 
@@ -9,7 +10,7 @@ public sealed class BackButton : Component
     public const float GameDebounce = 1.5f;
     public const float Debounce = 0.4f;
 
-    public static BackButton? Instance { get; private set; }
+    public static BackButton? Instance => GameContext.Current?.Get<BackButton>();
 
     public readonly Stack<IOnBack> listenners = new();
     public bool canPress = true;
@@ -20,12 +21,12 @@ public sealed class BackButton : Component
 
     protected override void Awake()
     {
-        Instance ??= this;
+        GameContext.Of(Runtime).RegisterFirst(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     protected override void Update()

@@ -21,7 +21,7 @@ public sealed class Exit : Dialog
     public const string LevelCommand = "Level";
     public const string PlayGameCommand = "PlayGame";
 
-    public static Exit? Instance { get; private set; }
+    public static Exit? Instance => GameContext.Current?.Get<Exit>();
 
     // Scene references.
     public SceneObject? bdPanel;
@@ -29,11 +29,11 @@ public sealed class Exit : Dialog
 
     public int clickCount;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     protected override SFX? OpenSound => SFX.popUpOpen;

@@ -17,7 +17,7 @@ public sealed class CloudSaveController : Component
     public const string SavedMessage = "Save data successfully!";
     public const string NoSaveMessage = "NO SAVE";
 
-    public static CloudSaveController? Instance { get; private set; }
+    public static CloudSaveController? Instance => GameContext.Current?.Get<CloudSaveController>();
 
     public CloudSavingPanel? panel;
 
@@ -30,7 +30,7 @@ public sealed class CloudSaveController : Component
     // Scene configuration (see ServicesBuilder).
     public WebAccess? web;
     public LocalAccount? account;
-    public Uri server = new(Scenes.GameConfiguration.DefaultServerAddress);
+    public Uri server = new(GameOptions.DefaultServerAddress);
 
     /// <summary>The application's package identifier, under which the server files the snapshot.</summary>
     public string packageName = DefaultPackageName;
@@ -40,13 +40,13 @@ public sealed class CloudSaveController : Component
     /// <summary>The panel starts hidden, so it is registered from here rather than when it first shows.</summary>
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         panel?.Init();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The settings screen's cloud-save entry.</summary>

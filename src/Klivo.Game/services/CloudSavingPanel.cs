@@ -7,6 +7,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Persistence;
 using Klivo.Game.Screens;
 using Klivo.Game.World;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.Services;
 
@@ -21,7 +22,7 @@ public sealed class CloudSavingPanel : Dialog
     public const float SavingSeconds = 4f;
     public const float SavingStep = 0.1f;
 
-    public static CloudSavingPanel? Instance { get; private set; }
+    public static CloudSavingPanel? Instance => GameContext.Current?.Get<CloudSavingPanel>();
 
     /// <summary>The logged-in player's user id.</summary>
     public string currentId = "";
@@ -41,10 +42,10 @@ public sealed class CloudSavingPanel : Dialog
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
-    public void Init() => Instance = this;
+    public void Init() => GameContext.Of(Runtime).Register(this);
 
     /// <summary>Shows the stored record <paramref name="data"/> of player <paramref name="id"/>; <paramref name="userName"/> is not shown.</summary>
     public void SetUp(string id, string? userName, string? data)

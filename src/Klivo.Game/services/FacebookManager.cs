@@ -17,16 +17,16 @@ public sealed class FacebookManager : Component
     /// <summary>The account name when the computer gives none.</summary>
     public const string PlayerName = "Player";
 
-    public static FacebookManager? Instance { get; private set; }
+    public static FacebookManager? Instance => GameContext.Current?.Get<FacebookManager>();
 
     /// <summary>The player's local account; without one no login succeeds.</summary>
     public LocalAccount? account;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public bool IsLoggedIn => account is { IsRegistered: true };

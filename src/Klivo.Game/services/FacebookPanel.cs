@@ -20,7 +20,7 @@ public sealed class FacebookPanel : Component
     /// <summary>Seconds the player must stay on the maker's page for the visit to count.</summary>
     public const double PageSeconds = 3;
 
-    public static FacebookPanel? Instance { get; private set; }
+    public static FacebookPanel? Instance => GameContext.Current?.Get<FacebookPanel>();
 
     /// <summary>The offer page of each <see cref="FacebookPanelType"/> below <see cref="FacebookPanelType.None"/>.</summary>
     public SceneObject?[] panels = new SceneObject?[3];
@@ -32,14 +32,14 @@ public sealed class FacebookPanel : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         Runtime.Input.FocusChanged += OnApplicationFocus;
     }
 
     protected override void OnDestroy()
     {
         Runtime.Input.FocusChanged -= OnApplicationFocus;
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>Decides whether this result screen carries an offer, and which.</summary>

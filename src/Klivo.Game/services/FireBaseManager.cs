@@ -43,7 +43,7 @@ public sealed class FireBaseManager : Component
     public const int DefaultServiceLevel = 300;
     public const int DefaultServiceFrequent = 10;
 
-    public static FireBaseManager? Instance { get; private set; }
+    public static FireBaseManager? Instance => GameContext.Current?.Get<FireBaseManager>();
 
     /// <summary>A status label; shows "FETCHING..." while a fetch runs.</summary>
     public Label? text;
@@ -66,11 +66,11 @@ public sealed class FireBaseManager : Component
     public AnalyticsQueue Queue => _queue ??= new AnalyticsQueue(
         AtomicFile.DataFolder(Runtime.Store) is { } folder ? Path.Combine(folder, AnalyticsQueue.FileName) : null, Runtime.Log);
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => GameContext.Of(Runtime).RegisterFirst(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The services' start-up check: they are available when a server is configured.</summary>

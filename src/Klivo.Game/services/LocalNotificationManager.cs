@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text.Json;
 using Klivo.Engine.Core;
 using Klivo.Game.Platform;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.Services;
 
@@ -51,7 +52,7 @@ public sealed class LocalNotificationManager : Component
         ["Don't forget Klivo, please play with me", "Don't forget Klivo, please play with me", "Don't forget Klivo, please play with me"],
     ];
 
-    public static LocalNotificationManager? Instance { get; private set; }
+    public static LocalNotificationManager? Instance => GameContext.Current?.Get<LocalNotificationManager>();
 
     public string _channelIdInputField = "";
     public string groupID = "";
@@ -82,7 +83,7 @@ public sealed class LocalNotificationManager : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         _channelIdInputField = "NotiChannelIDKlivo";
         groupID = "IDGroupKlivo";
         _path = AtomicFile.DataFolder(Runtime.Store) is { } folder ? Path.Combine(folder, FileName) : null;
@@ -96,7 +97,7 @@ public sealed class LocalNotificationManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
         _writing.Wait();
     }
 

@@ -20,7 +20,7 @@ public sealed class MasterControl : Component
     public const string NotAvailableBody = "Try again later";
     public const string NotAvailableFooter = "Or check your connection";
 
-    public static MasterControl? Instance { get; private set; }
+    public static MasterControl? Instance => GameContext.Current?.Get<MasterControl>();
 
     // Scene configuration (see ServicesBuilder). Without web access every check reports no connection.
     public WebAccess? web;
@@ -34,14 +34,14 @@ public sealed class MasterControl : Component
     /// <summary>A caller's own completion for the pending rewarded video.</summary>
     [NotCloned] public Action<bool>? callback;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     /// <summary>The scene has started: the remote services run their start-up check.</summary>
     protected override void Start() => FireBaseManager.Instance?.Init();
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>The device's local date and time: the game's only time source.</summary>

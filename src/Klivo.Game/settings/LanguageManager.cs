@@ -1,4 +1,5 @@
 using Klivo.Engine.Core;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.Settings;
 
@@ -8,16 +9,16 @@ namespace Klivo.Game.Settings;
 /// </summary>
 public sealed class LanguageManager : Component
 {
-    public static LanguageManager? Instance { get; private set; }
+    public static LanguageManager? Instance => GameContext.Current?.Get<LanguageManager>();
 
     public LanguageComponent[] components = [];
     public LanguageData data = new();
 
-    protected override void Start() => Instance = this;
+    protected override void Start() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>A number the table does not hold changes nothing.</summary>

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
 using Klivo.Engine.Storage;
@@ -24,7 +23,7 @@ public sealed class Settings : Dialog
     public const string MusicVolumeKey = "MusicVolume";
     public const int FullVolume = 100;
 
-    public static Settings? Instance { get; private set; }
+    public static Settings? Instance => GameContext.Current?.Get<Settings>();
 
     // Scene references: the two looks of each switch, the version label, the cloud-save entry and its separator.
     public SceneObject? muteObj;
@@ -37,6 +36,8 @@ public sealed class Settings : Dialog
     public SceneObject? fullScreenOffObj;
     public SceneObject? colorBlindOnObj;
     public SceneObject? colorBlindOffObj;
+    public SceneObject? reducedMotionOnObj;
+    public SceneObject? reducedMotionOffObj;
     public Slider? sfxVolumeSlider;
     public Slider? musicVolumeSlider;
     public Label? versionText;
@@ -49,13 +50,13 @@ public sealed class Settings : Dialog
     /// <summary>Wakes with the scene, so that <see cref="HideCloudSavingButton"/> reaches it before it was ever opened, and hides.</summary>
     protected override void Awake()
     {
-        Instance ??= this;
+        GameContext.Of(Runtime).RegisterFirst(this);
         SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>F11 goes full screen while the dialog is open too; the switch follows it.</summary>
@@ -81,6 +82,7 @@ public sealed class Settings : Dialog
         ShowSwitch(store.GetInt(PrefInfo.KidModeKey, 0) == 1, kidModeOnObj, kidModeOffObj);
         ShowSwitch(store.GetInt(WindowHost.FullscreenKey, 0) == 1, fullScreenOnObj, fullScreenOffObj);
         ShowSwitch(store.GetInt(PrefInfo.ColorBlindAidKey, 0) == 1, colorBlindOnObj, colorBlindOffObj);
+        ShowSwitch(store.GetInt(PrefInfo.ReducedMotionKey, 0) == 1, reducedMotionOnObj, reducedMotionOffObj);
         sfxVolumeSlider?.SetValueWithoutNotify(Volume(store, SfxVolumeKey) * FullVolume);
         musicVolumeSlider?.SetValueWithoutNotify(Volume(store, MusicVolumeKey) * FullVolume);
     }
@@ -131,6 +133,9 @@ public sealed class Settings : Dialog
     /// <summary>Coloured objects read the stored key as they draw, so the marks appear or go at once.</summary>
     public void ColorBlindAid() => ShowSwitch(Flip(PrefInfo.ColorBlindAidKey), colorBlindOnObj, colorBlindOffObj);
 
+    /// <summary>Shakes, flashes and the sky's drift read the stored key as they run.</summary>
+    public void ReducedMotion() => ShowSwitch(Flip(PrefInfo.ReducedMotionKey), reducedMotionOnObj, reducedMotionOffObj);
+
     /// <param name="percent">0 (silent) to 100.</param>
     public void SetSFXVolume(float percent) => SetVolume(SfxVolumeKey, percent);
 
@@ -174,15 +179,6 @@ public sealed class Settings : Dialog
     {
         Controller.TEST_MODE = !Controller.TEST_MODE;
         Runtime.Scenes.LoadAsync(new BootScene(new GameScene()));
-    }
-
-    /// <summary>The application's version without build metadata: "1.0.0" of "1.0.0+4f1c2ab".</summary>
-    public static string ApplicationVersion(Assembly? assembly)
-    {
-        var version = assembly?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? assembly?.GetName().Version?.ToString(3) ?? "";
-        var plus = version.IndexOf('+');
-        return plus < 0 ? version : version[..plus];
     }
 
     private bool Flip(string key)

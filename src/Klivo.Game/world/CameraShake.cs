@@ -1,6 +1,8 @@
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -10,7 +12,7 @@ namespace Klivo.Game.World;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    public static CameraShake? Instance { get; private set; }
+    public static CameraShake? Instance => GameContext.Current?.Get<CameraShake>();
 
     public Transform? cam;
 
@@ -24,18 +26,19 @@ public sealed class CameraShake : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         cam ??= Camera.FindMain(Scene)?.Transform;
         if (cam != null) defaultPos = cam.LocalPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Shake(float shakePower, float shakeTimer)
     {
+        if (ReducedMotion.IsOn(Runtime)) return;
         this.shakePower = shakePower;
         this.shakeTimer = shakeTimer;
     }

@@ -1,5 +1,6 @@
 using Klivo.Engine.Core;
 using Klivo.Engine.Particles;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -12,7 +13,7 @@ public sealed class EffectManager : Component
     /// <summary>Copies made at start, by <see cref="EffectType"/> value.</summary>
     public static readonly int[] PoolSizes = [5, 5, 5, 5, 4];
 
-    public static EffectManager? Instance { get; private set; }
+    public static EffectManager? Instance => GameContext.Current?.Get<EffectManager>();
 
     /// <summary>One template per <see cref="EffectType"/>, indexed by the type's value.</summary>
     public EffectAbstract?[] effectPrefabs = new EffectAbstract?[Enum.GetValues<EffectType>().Length];
@@ -30,7 +31,7 @@ public sealed class EffectManager : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         _transform = Transform;
         Collect(firework, fireworks);
         Collect(firework2, fireworks2);
@@ -46,7 +47,7 @@ public sealed class EffectManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     /// <summary>An idle effect of the kind, a new hidden copy of its template when all are busy, or null when no copy can be made.</summary>

@@ -1,19 +1,27 @@
 using System.Collections;
 using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
 /// <summary>
-/// A full-screen white flash between levels: in over 0.2 s, held, out over 0.2 s. The fades run on real time;
-/// the garbage collection while the screen is white hides its pause.
+/// A short dip to dark between levels, 0.25 s in all: in over 0.09 s, held while the next level is set up, out over
+/// 0.04 s. The fades run on real time; the garbage collection while the screen is covered hides its pause. With
+/// reduced motion the level simply changes.
 /// </summary>
 public sealed class Flash : Component
 {
-    public const float FadeTime = 0.2f;
-    public const float HoldTime = 0.3f;
+    public const float FadeInTime = 0.09f;
+    public const float HoldTime = 0.12f;
+    public const float FadeOutTime = 0.04f;
 
-    public static Flash? Instance { get; private set; }
+    /// <summary>The colour the screen dips to.</summary>
+    public static readonly Color Dip = Color.FromBytes(34, 26, 52, 230);
+
+    public static Flash? Instance => GameContext.Current?.Get<Flash>();
 
     public Image? flashImage;
 
@@ -23,16 +31,17 @@ public sealed class Flash : Component
     private float _duration;
     private float _elapsed;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Register(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     public void Active()
     {
-        if (flashImage == null) return;
+        if (flashImage == null || ReducedMotion.IsOn(Runtime)) return;
+        flashImage.Color = Dip.WithAlpha(0f);
         flashImage.SceneObject.SetActive(true);
         StopRoutine(_routine);
         _routine = StartRoutine(Flashing());
@@ -40,13 +49,11 @@ public sealed class Flash : Component
 
     private IEnumerator Flashing()
     {
-        CrossFadeAlpha(0f, 0f);
-        yield return null;
-        CrossFadeAlpha(1f, FadeTime);
-        yield return new WaitForSeconds(HoldTime);
+        CrossFadeAlpha(Dip.A, FadeInTime);
+        yield return new WaitForSecondsRealtime(FadeInTime + HoldTime);
         GC.Collect();
-        CrossFadeAlpha(0f, FadeTime);
-        yield return new WaitForSeconds(FadeTime);
+        CrossFadeAlpha(0f, FadeOutTime);
+        yield return new WaitForSecondsRealtime(FadeOutTime);
         flashImage?.SceneObject.SetActive(false);
         _routine = null;
     }

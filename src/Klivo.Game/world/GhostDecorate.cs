@@ -11,7 +11,7 @@ public sealed class GhostDecorate : Component
     {
         if (Transform.ChildCount == 0) return;
         var ghost = Transform.GetChild(0).SceneObject;
-        var show = Random.Shared.NextSingle() < ShowChance;
+        var show = Runtime.Random.NextSingle() < ShowChance;
         ghost.SetActive(show);
         if (show) SoundManager.Instance?.PlaySFX(SFX.ghostPassBy, 0.7f);
     }

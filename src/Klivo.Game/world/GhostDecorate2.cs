@@ -13,7 +13,7 @@ public sealed class GhostDecorate2 : Component
     {
         timer -= Time.DeltaTime;
         if (timer > 0 || objs.Length == 0) return;
-        timer = Random.Shared.Next(300, 600);
+        timer = Runtime.Random.Next(300, 600);
         objs[index].SetActive(true);
         index = (index + 1) % objs.Length;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Klivo.Engine.Audio;
 using Klivo.Engine.Core;
 using Klivo.Game.Persistence;
+using Klivo.Game.Core;
 
 namespace Klivo.Game.World;
 
@@ -12,7 +13,7 @@ namespace Klivo.Game.World;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? Instance { get; private set; }
+    public static SoundManager? Instance => GameContext.Current?.Get<SoundManager>();
 
     public AudioSource sfxPlayer = null!;
     public AudioSource musicPlayer = null!;
@@ -39,14 +40,14 @@ public sealed class SoundManager : Component
     protected override void Awake()
     {
         if (Instance is { } other && other != this && !other.SceneObject.IsDestroyed && other.SceneObject.Scene?.Runtime == Runtime) return;
-        Instance = this;
+        GameContext.Of(Runtime).Register(this);
         sfxPlayer = Channel(0, "SFX", loop: false);
         musicPlayer = Channel(1, "Music", loop: true);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        GameContext.Of(Runtime).Unregister(this);
     }
 
     private AudioSource Channel(int index, string name, bool loop)

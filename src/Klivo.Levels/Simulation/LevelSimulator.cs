@@ -89,7 +89,10 @@ public sealed class LevelSimulator : IDisposable
             _runtime.Shutdown();
             StartGame();
         }
-        var game = GameController.Instance ?? throw new InvalidOperationException("the game scene is gone");
+        // The simulator may be called from another flow of control than the one that made its game.
+        var context = GameContext.Of(_runtime);
+        context.MakeCurrent();
+        var game = context.Get<GameController>() ?? throw new InvalidOperationException("the game scene is gone");
         if (!Open(game, level, text, out var failure)) return new PlayResult(false, 0, 0, 0, 0f, failure);
         var map = game.SelectedLevelMap!;
 

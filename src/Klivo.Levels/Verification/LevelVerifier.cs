@@ -45,9 +45,16 @@ public static class LevelVerifier
         {
             return new LevelVerdict(file, Path.GetFileName(file), 0, 0, 0f, [e.Message]);
         }
-        var name = $"{level.Mode}/{level.Level}";
         var problems = new List<string>();
         if (Misplaced(file, level) is { } misplaced) problems.Add(misplaced);
+        return await VerifyAsync(level, file, pool, problems);
+    }
+
+    /// <summary>Plays <paramref name="level"/> as <see cref="VerifyAsync(string, SimulationPool)"/> does, after the problems already found.</summary>
+    public static async Task<LevelVerdict> VerifyAsync(LevelFile level, string file, SimulationPool pool, List<string>? problems = null)
+    {
+        problems ??= new List<string>();
+        var name = $"{level.Mode}/{level.Level}";
         if (level.Hints.Count == 0)
         {
             problems.Add("it has no hint cuts");

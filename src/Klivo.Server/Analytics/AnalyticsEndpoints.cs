@@ -22,7 +22,7 @@ public static class AnalyticsEndpoints
             var events = Batch(body);
             await analytics.AddAsync(events, cancel);
             return Results.Json(new { accepted = events.Count }, statusCode: StatusCodes.Status202Accepted);
-        });
+        }).RequireRateLimiting(AnalyticsRateLimit.PolicyName);
 
         routes.MapGet("/analytics/summary", async (HttpRequest request, AnalyticsStore analytics,
             IOptions<ServerSettings> settings, CancellationToken cancel) =>

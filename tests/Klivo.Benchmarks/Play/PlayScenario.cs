@@ -20,15 +20,15 @@ internal sealed class PlayScenario
     /// <param name="store">The store to play on; an empty one when null.</param>
     public PlayScenario(GameMode mode, int level, string? content = null, KeyValueStore? store = null)
     {
-        LevelContent.Root = content ?? FindContent();
+        var root = content ?? FindContent();
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
         Runtime = new Runtime(clock, store ?? new KeyValueStore());
         Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
         Host = new HeadlessHost(Runtime, clock);
-        Runtime.Scenes.Load(new GameScene(mode, level));
+        Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = root } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         LevelData = GameController.Instance!.SelectedLevelMap!.levelData!;
-        Hints = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, mode, level)).Hints;
+        Hints = LevelSerializer.Load(LevelContent.PathOf(root, mode, level)).Hints;
         Settle();
     }
 

@@ -53,6 +53,20 @@ public sealed class FileLogSinkTests : IDisposable
         sink.Write(LogLevel.Error, "lost");
         File.Delete(_folder);
         sink.Write(LogLevel.Info, "kept");
-        Assert.Equal(["kept"], File.ReadAllLines(PathOf("klivo.log")));
+        Assert.Equal(["(1 log lines dropped: the log could not be written)", "kept"], File.ReadAllLines(PathOf("klivo.log")));
+    }
+
+    [Fact]
+    public void A_full_disk_drops_lines_without_throwing_and_the_log_says_how_many_once_it_has_room()
+    {
+        Directory.CreateDirectory(_folder);
+        File.CreateSymbolicLink(PathOf("klivo.log"), "/dev/full"); // every write: no space left on the device
+        using var sink = new FileLogSink(_folder);
+        for (var i = 0; i < 3; i++) sink.Write(LogLevel.Info, $"lost {i}");
+        File.Delete(PathOf("klivo.log"));
+        sink.Write(LogLevel.Info, "kept");
+        sink.Dispose();
+        sink.Write(LogLevel.Info, "after the end");
+        Assert.Equal(["(3 log lines dropped: the log could not be written)", "kept"], File.ReadAllLines(PathOf("klivo.log")));
     }
 }

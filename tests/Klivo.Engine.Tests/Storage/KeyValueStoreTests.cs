@@ -129,6 +129,9 @@ public sealed class KeyValueStoreTests : IDisposable
             { "number among texts", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {}, \"strings\": {\"s\": 2}}") },
             { "key of both kinds", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"k\": 1}, \"strings\": {\"k\": \"1\"}}") },
             { "key twice", Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"k\": 1, \"k\": 2}, \"strings\": {}}") },
+            { "format as a text", Encoding.UTF8.GetBytes("{\"format\": \"1\", \"ints\": {}, \"strings\": {}}") },
+            { "invalid UTF-8 in a text", [.. Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {}, \"strings\": {\"s\": \"a"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"}}")] },
+            { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"k"), 0xFF, .. Encoding.UTF8.GetBytes("\": 1}, \"strings\": {}}")] },
         };
     }
 
@@ -152,6 +155,72 @@ public sealed class KeyValueStoreTests : IDisposable
 
         restored.Flush();
         Assert.Equal(1, Open().GetInt("v"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_a_good_file_is_read_past()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(MainPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"format\": 1, \"ints\": {\"v\": 4}, \"strings\": {}}")]);
+        Assert.Equal(4, Open().GetInt("v"));
+        Assert.Empty(FilesLike("*.damaged-*"));
+    }
+
+    public static TheoryData<string> NotRegularFiles() => new() { "fifo", "link to /dev/zero", "link to a fifo", "dangling link", "too large" };
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public void A_store_path_that_is_no_regular_file_is_set_aside_unread_and_the_backup_kept(string kind)
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Flush();
+        File.Move(MainPath, BackupPath);
+        var fifo = Path.Combine(_folder, "pipe");
+        switch (kind)
+        {
+            case "fifo": MakeFifo(MainPath); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(MainPath, "/dev/zero"); break;
+            case "link to a fifo": MakeFifo(fifo); File.CreateSymbolicLink(MainPath, fifo); break;
+            case "dangling link": File.CreateSymbolicLink(MainPath, Path.Combine(_folder, "nothing")); break;
+            case "too large": using (var big = File.Create(MainPath)) big.SetLength(KeyValueStore.MaxFileBytes + 1); break;
+        }
+
+        var restored = Open(); // a pipe would hang here, /dev/zero fill the memory
+        Assert.Equal(1, restored.GetInt("v"));
+        Assert.Single(FilesLike(KeyValueStore.FileName + ".damaged-*"));
+        Assert.Contains(_lines.Lines, l => l.Contains("set aside"));
+        restored.SetInt("v", 2);
+        restored.Flush();
+        Assert.Equal(2, Open().GetInt("v"));
+        Assert.Contains("\"v\": 1", File.ReadAllText(BackupPath));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Fact]
+    public void Lock_and_backup_that_are_folders_are_set_aside_and_writes_go_on()
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Flush();
+        File.Delete(MainPath + ".lock");
+        Directory.CreateDirectory(MainPath + ".lock");
+        Directory.CreateDirectory(BackupPath);
+
+        var again = Open();
+        again.SetInt("v", 2);
+        again.Flush();
+        again.SetInt("v", 3);
+        again.Flush();
+        Assert.False(again.IsDirty);
+        Assert.Equal(3, Open().GetInt("v"));
+        Assert.Equal(2, FilesLike("*.damaged-*").Length);
     }
 
     [Fact]
@@ -282,24 +351,52 @@ public sealed class KeyValueStoreTests : IDisposable
     public void Failed_write_is_logged_once_kept_in_memory_and_written_later()
     {
         var store = Open();
+        var told = new List<string>();
+        store.NotWritable += told.Add;
         Directory.Delete(_folder, recursive: true);
         File.WriteAllText(_folder, "a file where the folder was");
         store.SetInt("a", 1);
         store.Flush();
+        store.SetInt("b", 2); // changes made after a failure join the ones waiting
         store.Flush();
         Assert.True(store.IsDirty);
-        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal((1, 2), (store.GetInt("a"), store.GetInt("b")));
         Assert.Single(_lines.Lines, l => l.Contains("ERROR") && l.Contains("not written"));
+        Assert.Single(told);
 
         File.Delete(_folder);
         Directory.CreateDirectory(_folder);
         store.FlushAfterFrame(); // frames wait a while before trying again
+        store.CompleteWrite();
         Assert.True(store.IsDirty);
         store.RetryDelay = TimeSpan.Zero;
         store.FlushAfterFrame();
+        store.CompleteWrite();
         Assert.False(store.IsDirty);
-        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Equal((1, 2), (Open().GetInt("a"), Open().GetInt("b")));
         Assert.Contains(_lines.Lines, l => l.Contains("written again"));
+        Assert.Single(told);
+    }
+
+    [Fact]
+    public void A_frame_hands_its_write_to_a_worker_and_goes_on_while_the_lock_is_taken()
+    {
+        var store = Open();
+        store.LockTimeout = TimeSpan.FromSeconds(30);
+        store.SetInt("a", 1);
+        var other = new FileStream(MainPath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        store.FlushAfterFrame();
+        store.SetInt("a", 2); // the frames go on, changing the store, while the write waits for the lock
+        store.SetInt("b", 3);
+        store.FlushAfterFrame();
+        Assert.True(store.IsDirty);
+        other.Dispose();
+        store.CompleteWrite();
+        Assert.Equal(1, Open().GetInt("a"));
+        store.FlushAfterFrame();
+        store.CompleteWrite();
+        Assert.False(store.IsDirty);
+        Assert.Equal((2, 3), (Open().GetInt("a"), Open().GetInt("b")));
     }
 
     [Fact]

@@ -38,12 +38,22 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("""[{"wait": 1}, {"drag": {"from": [0, 0]}}]""", "step 2 (\"drag\"): needs both \"from\" and \"to\"")]
     [InlineData("""[{"screenshot": "shot.png"}]""", "needs a window")]
     [InlineData("""[{"click": "NoSuchButton"}]""", "step 1: no object named \"NoSuchButton\"")]
+    [InlineData("""[{"setPref": {"Name": "x\ud800"}}]""", "step 1: a text holds half a surrogate pair")]
+    [InlineData("""[{"key": "Left,Right"}]""", "step 1 (\"key\"): unknown key \"Left,Right\"")]
     public void Malformed_scripts_end_with_a_message_and_exit_code_2(string script, string message)
     {
         var path = _temp.Write("script.json", script);
         var result = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--script", path);
         AssertUsageError(result, message);
         Assert.Contains("script.json", result.Stderr);
+    }
+
+    [Fact]
+    public void A_clock_moved_past_the_year_9999_ends_with_a_message_and_exit_code_2()
+    {
+        var path = _temp.Write("script.json", """[{"advanceClock": 86400}, {"advanceClock": 2147483647}]""");
+        var result = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--now", "9999-12-01T00:00", "--script", path);
+        AssertUsageError(result, "step 2: 2147483647 seconds take the clock from 9999-12-02T00:00:00 past the year 9999");
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Klivo.Game.Tests.Desktop;
 /// The daily challenge and the event selection played headless by scripts: day 1 won, day 2 waiting, a day
 /// later ready and played; the event panel paged to valentine and chosen. Both modes open behind a connectivity check.
 /// </summary>
-public sealed class DailyChallengeRunTests : IDisposable, IClassFixture<LocalProbe>
+[Collection(nameof(RealTimeNetwork))]
+public sealed class DailyChallengeRunTests(LocalProbe probe) : IDisposable, IClassFixture<LocalProbe>
 {
     private readonly TempFolder _temp = new();
 
@@ -44,7 +45,7 @@ public sealed class DailyChallengeRunTests : IDisposable, IClassFixture<LocalPro
              {"click": "Day2"}, {"wait": 90}, {"dump": {{{Dump("day2.json")}}}}]
             """);
 
-        var run = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--content", TwoDays(),
+        var run = KlivoProcess.Run("--headless", "--server", probe.Server, "--data-dir", _temp.File("data"), "--content", TwoDays(),
             "--now", "2026-12-23T20:00:00", "--script", script);
         Assert.True(run.ExitCode == 0, run.ToString());
 
@@ -74,7 +75,7 @@ public sealed class DailyChallengeRunTests : IDisposable, IClassFixture<LocalPro
              {"click": "VALENTINE"}, {"wait": 300}, {"dump": {{{Dump("valentine.json")}}}}]
             """);
 
-        var run = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--script", script);
+        var run = KlivoProcess.Run("--headless", "--server", probe.Server, "--data-dir", _temp.File("data"), "--script", script);
         Assert.True(run.ExitCode == 0, run.ToString());
 
         var panel = Read("panel.json");

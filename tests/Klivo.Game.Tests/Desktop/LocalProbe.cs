@@ -1,10 +1,12 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Klivo.Game.Tests.Desktop;
 
 /// <summary>
-/// Answers every request on the game's default server address, so a run's connectivity check succeeds and the
-/// modes behind it open. When the port is taken, whatever holds it answers instead.
+/// Answers every request on a free port of this computer, so a run given <see cref="Server"/> as its server passes
+/// its connectivity check and the modes behind it open. A port of its own: other runs of the tests on the same
+/// machine may hold the game's default one and close it mid-run.
 /// </summary>
 public sealed class LocalProbe : IDisposable
 {
@@ -12,10 +14,20 @@ public sealed class LocalProbe : IDisposable
 
     public LocalProbe()
     {
-        _listener.Prefixes.Add(Klivo.Game.Scenes.GameConfiguration.DefaultServerAddress + "/");
-        try { _listener.Start(); }
-        catch (HttpListenerException) { return; }
+        Server = "http://127.0.0.1:" + FreePort();
+        _listener.Prefixes.Add(Server + "/");
+        _listener.Start();
         _ = Task.Run(Serve);
+    }
+
+    /// <summary>The address to pass as --server.</summary>
+    public string Server { get; }
+
+    private static int FreePort()
+    {
+        using var socket = new TcpListener(IPAddress.Loopback, 0);
+        socket.Start();
+        return ((IPEndPoint)socket.LocalEndpoint).Port;
     }
 
     private async Task Serve()

@@ -19,14 +19,10 @@ internal sealed class LevelPlayer : IDisposable
 {
     public static readonly string ContentRoot = FindContent();
 
-    private readonly string? _previousRoot;
-
     public LevelPlayer(GameMode mode, int level)
     {
         Mode = mode;
         Level = level;
-        _previousRoot = LevelContent.Root;
-        LevelContent.Root = ContentRoot;
         Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
         Log = new Log(() => Clock.Now);
         Log.AddSink(LogLines);
@@ -39,7 +35,7 @@ internal sealed class LevelPlayer : IDisposable
         store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
         Runtime = new Runtime(Clock, store, Log);
         Host = new HeadlessHost(Runtime, Clock);
-        Runtime.Scenes.Load(new GameScene(mode, level));
+        Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = ContentRoot } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         // The level's frozen first tenth of a second, and a moment for the content to settle.
         Host.Run(20);
@@ -80,11 +76,7 @@ internal sealed class LevelPlayer : IDisposable
     /// <summary>Steps until the level is finished or <paramref name="seconds"/> have passed.</summary>
     public bool WaitForFinish(float seconds) => Host.RunUntil(() => Finished, (int)(seconds * 60));
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        LevelContent.Root = _previousRoot!;
-    }
+    public void Dispose() => Runtime.Shutdown();
 
     private static string FindContent()
     {

@@ -102,18 +102,13 @@ public sealed class ControllerTests : IDisposable
     [Fact]
     public void A_hardest_chapter_without_a_threshold_stays_out_of_reach()
     {
+        World();
         Controller.SetHardestLevelModeUnlockedLevel(["181", "209"]);
-        try
-        {
-            Assert.Equal(209, Controller.GetHardestLevelModeUnlockedLevel(1));
-            Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(2));
-            Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(-1));
-            Assert.Throws<FormatException>(() => Controller.SetHardestLevelModeUnlockedLevel(["1", "x"]));
-        }
-        finally
-        {
-            Controller.hardestModeUnlockedLevels.Clear();
-        }
+
+        Assert.Equal(209, Controller.GetHardestLevelModeUnlockedLevel(1));
+        Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(2));
+        Assert.Equal(10000, Controller.GetHardestLevelModeUnlockedLevel(-1));
+        Assert.Throws<FormatException>(() => Controller.SetHardestLevelModeUnlockedLevel(["1", "x"]));
     }
 
     [Theory]
@@ -150,6 +145,11 @@ public sealed class ControllerTests : IDisposable
         Controller.EVENT_MODE_UNLOCK_LEVEL = eventUnlock;
         world.Menu.currentSelectedMode = mode;
         world.Sound.PlayMusic(SFX.theme);
+        var folder = Directory.CreateDirectory(Path.Combine(world.Content, "levels", mode.ToString())).FullName;
+        File.WriteAllText(Path.Combine(folder, "3.json"), $$"""
+            { "format": 1, "mode": "{{mode}}", "level": 3, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[0,0],[1,0],[1,1]] } ], "stars": [ { "position": [0, 3] } ] }
+            """);
 
         world.Controller.ActiveGame(new LevelData(3, mode));
         world.Step();

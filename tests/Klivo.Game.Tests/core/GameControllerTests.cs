@@ -296,5 +296,8 @@ public sealed class GameControllerDailyTests : IDisposable
         Assert.False(_world.Game.OpenLevel(GameMode.normal, 3));
         Assert.False(_world.Game.SceneObject.ActiveSelf);
         Assert.Single(_world.LinesWith("normal/3.json: goal.kind: is missing"));
+        // The player is told, not only the log.
+        Assert.True(_world.Message.SceneObject.ActiveSelf);
+        Assert.Equal((LevelGenerator.RefusedHeader, "This level could not be opened"), (_world.Message.header, _world.Message.body));
     }
 }

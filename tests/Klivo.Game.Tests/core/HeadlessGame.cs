@@ -10,8 +10,7 @@ namespace Klivo.Game.Tests.Core;
 
 /// <summary>
 /// A headless runtime on a manual clock with a store that can be seeded before the scene starts, and a temporary
-/// content folder; the scene is loaded by the subclass. Disposing tears the scene down, deletes the folder and
-/// restores the controller's static switches.
+/// content folder; the scene is loaded by the subclass. Disposing tears the scene down, deletes the folder.
 /// </summary>
 internal abstract class HeadlessGame : IDisposable
 {
@@ -46,10 +45,6 @@ internal abstract class HeadlessGame : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Controller.EVENT_MODE_UNLOCK_LEVEL = 161;
-        Controller.TEST_MODE = false;
-        Controller.TEST_MODE_HINT = false;
-        Controller.hardestModeUnlockedLevels.Clear();
         Directory.Delete(Content, true);
     }
 

@@ -10,7 +10,8 @@ public sealed class LevelButtonManagerTests : IDisposable
 {
     private MenuWorld? _world;
 
-    private MenuWorld World(Action<Klivo.Engine.Storage.KeyValueStore>? seed = null) => _world = new MenuWorld(seed);
+    private MenuWorld World(Action<Klivo.Engine.Storage.KeyValueStore>? seed = null, string? contentRoot = null) =>
+        _world = new MenuWorld(seed, contentRoot);
 
     public void Dispose() => _world?.Dispose();
 
@@ -78,13 +79,11 @@ public sealed class LevelButtonManagerTests : IDisposable
     public void A_level_without_a_file_is_refused_with_a_log_line()
     {
         // Every shipped level has its file: this game reads an empty content folder.
-        var previousRoot = LevelContent.Root;
         var empty = Directory.CreateTempSubdirectory("klivo-no-levels-");
         Directory.CreateDirectory(Path.Combine(empty.FullName, "levels", "normal"));
-        LevelContent.Root = empty.FullName;
         try
         {
-            var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727));
+            var world = World(store => MenuWorld.Finish(store, GameMode.normal, 727), empty.FullName);
 
             world.Button(GameMode.normal, 728).Select();
             world.Step();
@@ -96,7 +95,6 @@ public sealed class LevelButtonManagerTests : IDisposable
         }
         finally
         {
-            LevelContent.Root = previousRoot;
             empty.Delete(recursive: true);
         }
     }

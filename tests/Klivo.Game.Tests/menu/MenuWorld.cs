@@ -14,7 +14,7 @@ namespace Klivo.Game.Tests.Menu;
 /// <summary>The whole game scene, headless, started up to its menu; the store can be seeded first.</summary>
 internal sealed class MenuWorld : IDisposable
 {
-    public MenuWorld(Action<KeyValueStore>? seed = null)
+    public MenuWorld(Action<KeyValueStore>? seed = null, string? contentRoot = null)
     {
         Clock = new ManualClock(Start);
         var log = new Log(() => Clock.Now);
@@ -24,15 +24,13 @@ internal sealed class MenuWorld : IDisposable
         Runtime = new Runtime(Clock, Store, log);
         Host = new HeadlessHost(Runtime, Clock);
         // Online: the modes behind the connectivity check open at once.
-        ServicesBuilder.Network = () => new FakeWeb(HttpStatusCode.OK, "ok");
-        Runtime.Scenes.Load(new GameScene());
+        var options = new GameOptions { Network = () => new FakeWeb(HttpStatusCode.OK, "ok") };
+        Runtime.Scenes.Load(new GameScene { Options = contentRoot == null ? options : options with { ContentRoot = contentRoot } });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Step(2);
     }
 
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
-
-    private static readonly Func<HttpMessageHandler> Network = ServicesBuilder.Network;
 
     public ManualClock Clock { get; }
     public KeyValueStore Store { get; }
@@ -57,11 +55,5 @@ internal sealed class MenuWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        ServicesBuilder.Network = Network;
-        Controller.EVENT_MODE_UNLOCK_LEVEL = 161;
-        Controller.hardestModeUnlockedLevels.Clear();
-    }
+    public void Dispose() => Runtime.Shutdown();
 }

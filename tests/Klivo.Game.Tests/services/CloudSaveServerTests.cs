@@ -11,6 +11,7 @@ using ServerProgram = server::Program;
 namespace Klivo.Game.Tests.Services;
 
 /// <summary>The cloud save against our real server, in process, through its whole HTTP pipeline and a fresh SQLite file.</summary>
+[Collection(nameof(RealTimeNetwork))]
 public sealed class CloudSaveServerTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("klivo-cloud-e2e-").FullName;

@@ -11,6 +11,7 @@ using ServerProgram = server::Program;
 namespace Klivo.Game.Tests.Services;
 
 /// <summary>Remote values and analytics against our real server, in process, through its whole HTTP pipeline.</summary>
+[Collection(nameof(RealTimeNetwork))]
 public sealed class FireBaseManagerServerTests : IDisposable
 {
     private const string OperatorToken = "operator-test-token";
@@ -22,7 +23,7 @@ public sealed class FireBaseManagerServerTests : IDisposable
     public FireBaseManagerServerTests()
     {
         var config = Path.Combine(_folder, "remote-config.json");
-        File.WriteAllText(config, """{"lastest_version": "90", "facebook_service": "OPEN,200,5", "event_mode_unlock": "150"}""");
+        File.WriteAllText(config, """{"lastest_version": "99999", "facebook_service": "OPEN,200,5", "event_mode_unlock": "150"}""");
         _server = new WebApplicationFactory<ServerProgram>().WithWebHostBuilder(builder =>
         {
             builder.UseSetting("Klivo:SqlitePath", Path.Combine(_folder, "server.db"));

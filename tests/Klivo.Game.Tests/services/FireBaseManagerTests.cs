@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using Klivo.Game.Core;
@@ -99,16 +100,18 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void A_newer_version_prompts_once_and_ours_never()
     {
-        _world.Config[FireBaseManager.LastestVersionKey] = "87";
+        var ours = Controller.GetVersionCode();
+        var newer = ours + 100;
+        _world.Config[FireBaseManager.LastestVersionKey] = ours.ToString(CultureInfo.InvariantCulture);
         Fetch();
         Assert.False(Prompt.IsActive());
 
-        _world.Config[FireBaseManager.LastestVersionKey] = "90";
+        _world.Config[FireBaseManager.LastestVersionKey] = newer.ToString(CultureInfo.InvariantCulture);
         Fetch();
         Assert.True(Prompt.IsActive());
-        Assert.Equal(90, Prompt.versionCode);
-        Assert.Equal(upgradePanel.VersionText(90), Prompt.versionLabel!.Text);
-        Assert.Equal(1, _world.Store.GetInt(PrefInfo.RemindUpdateKey(90)));
+        Assert.Equal(newer, Prompt.versionCode);
+        Assert.Equal(upgradePanel.VersionText(newer), Prompt.versionLabel!.Text);
+        Assert.Equal(1, _world.Store.GetInt(PrefInfo.RemindUpdateKey(newer)));
 
         var browser = new Browser();
         MasterControl.Instance!.urlOpener = browser;

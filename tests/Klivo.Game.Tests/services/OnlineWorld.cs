@@ -24,8 +24,6 @@ internal sealed class OnlineWorld : IDisposable
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
 
     private readonly bool _ownsFolder;
-    private readonly Func<HttpMessageHandler> _network = ServicesBuilder.Network;
-    private readonly Func<Log, INotificationService?> _notifications = OnlineBuilder.Notifications;
 
     public OnlineWorld(Action<KeyValueStore>? seed = null, string? folder = null, DateTime? start = null,
         Func<HttpRequestMessage, Task<HttpResponseMessage>>? network = null)
@@ -40,10 +38,9 @@ internal sealed class OnlineWorld : IDisposable
         Runtime = new Runtime(Clock, Store, log);
         Host = new HeadlessHost(Runtime, Clock);
         Web = new FakeWeb(network ?? Answer);
-        ServicesBuilder.Network = () => Web;
-        OnlineBuilder.Notifications = _ => Desktop;
+        var options = new GameOptions { Network = () => Web, Notifications = _ => Desktop };
         // No tunes rendered in the background: they would write their cache into the folder after it is deleted.
-        Runtime.Scenes.Load(new GameScene { PrepareMusic = false });
+        Runtime.Scenes.Load(new GameScene { PrepareMusic = false, Options = options });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Host.Run(2);
     }
@@ -100,10 +97,6 @@ internal sealed class OnlineWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Controller.EVENT_MODE_UNLOCK_LEVEL = 161;
-        Controller.hardestModeUnlockedLevels.Clear();
-        ServicesBuilder.Network = _network;
-        OnlineBuilder.Notifications = _notifications;
         if (_ownsFolder) Directory.Delete(Folder, true);
     }
 

@@ -19,8 +19,6 @@ internal sealed class ServicesWorld : IDisposable
 {
     public const string Probe = "http://probe.test/probe.txt";
 
-    private readonly Func<HttpMessageHandler> _network = ServicesBuilder.Network;
-
     public ServicesWorld(HttpMessageHandler? handler = null, Action<KeyValueStore>? seed = null)
     {
         Folder = Directory.CreateTempSubdirectory("klivo-services-").FullName;
@@ -31,11 +29,10 @@ internal sealed class ServicesWorld : IDisposable
         seed?.Invoke(Store);
         Web = new FakeWeb(request => Task.FromResult(Answer(request)));
         var network = handler ?? Web;
-        ServicesBuilder.Network = () => network;
-        ServicesBuilder.ProbeAddresses = [Probe];
         Runtime = new Runtime(Clock, Store, Log);
         Host = new HeadlessHost(Runtime, Clock);
-        Runtime.Scenes.Load(new GameScene { PrepareMusic = false });
+        var options = new GameOptions { Network = () => network, ProbeAddresses = [Probe] };
+        Runtime.Scenes.Load(new GameScene { PrepareMusic = false, Options = options });
         Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
         Step(2);
     }
@@ -84,8 +81,6 @@ internal sealed class ServicesWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        ServicesBuilder.Network = _network;
-        ServicesBuilder.ProbeAddresses = null;
         Directory.Delete(Folder, true);
     }
 }

@@ -162,7 +162,7 @@ public sealed class SettingsTests : IDisposable
     {
         Open();
         Assert.Equal("Version " + _world.Settings.versionName, _world.Settings.versionText!.Text);
-        Assert.Equal("1.0.0", SettingsDialog.ApplicationVersion(Assembly.Load("klivo")));
+        Assert.Equal("1.0.0", GameVersion.NameOf(Assembly.Load("klivo")));
     }
 
     [Fact]

@@ -84,7 +84,6 @@ internal sealed class SettingsWorld : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Controller.TEST_MODE = false;
     }
 
     internal sealed class LinkCatcher : IUrlOpener

@@ -1,4 +1,5 @@
 using Klivo.Engine.Hosting;
+using Klivo.Game.Persistence;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Tests.World;
@@ -6,7 +7,7 @@ namespace Klivo.Game.Tests.World;
 public class FlashTests
 {
     [Fact]
-    public void A_flash_goes_clear_then_white_in_a_fifth_of_a_second_holds_and_fades_away_then_hides()
+    public void A_dip_darkens_in_a_tenth_of_a_second_holds_over_the_set_up_and_is_gone_within_a_quarter_second()
     {
         using var world = new EffectPrefabsScene();
         var image = world.Flash.flashImage!;
@@ -24,14 +25,15 @@ public class FlashTests
         }
 
         const float frame = HeadlessHost.FrameTime;
-        var opaque = alpha.IndexOf(1f);
-        Assert.InRange(opaque, 11, 13);                        // one frame, then 0.2 s of fading in
-        Assert.All(alpha.Take(opaque), a => Assert.True(a < 1f));
-        var fadeOutStart = alpha.FindIndex(opaque, a => a < 1f);
-        Assert.InRange(fadeOutStart * frame, 0.29f, 0.34f);    // the hold is counted from the start of the fade
-        Assert.InRange(alpha.Count * frame, 0.5f, 0.55f);      // hidden after 0.2 s more
+        var full = alpha.IndexOf(Flash.Dip.A);
+        Assert.InRange(full * frame, 0.08f, 0.12f);
+        // Covered when the next level is set up, 0.2 s after the press.
+        Assert.Equal(Flash.Dip.A, alpha[(int)(GameControllerDelay / frame)]);
+        Assert.InRange(alpha.Count * frame, 0.24f, 0.27f);
         Assert.False(image.SceneObject.ActiveSelf);
     }
+
+    private const float GameControllerDelay = Klivo.Game.Core.GameController.PrepareDelay;
 
     [Fact]
     public void The_fades_run_on_real_time()
@@ -40,8 +42,19 @@ public class FlashTests
         world.Runtime.Time.TimeScale = 0f;
 
         world.Flash.Active();
-        world.Step(15);
+        world.Step(9);
 
-        Assert.Equal(1f, world.Flash.flashImage!.Color.A);
+        Assert.Equal(Flash.Dip.A, world.Flash.flashImage!.Color.A);
+    }
+
+    [Fact]
+    public void With_reduced_motion_there_is_no_dip()
+    {
+        using var world = new EffectPrefabsScene();
+        world.Runtime.Store.SetInt(PrefInfo.ReducedMotionKey, 1);
+
+        world.Flash.Active();
+
+        Assert.False(world.Flash.flashImage!.SceneObject.ActiveSelf);
     }
 }

@@ -71,6 +71,23 @@ public sealed class AnalyticsEndpointsTests
         Assert.Equal(HttpStatusCode.BadRequest, await PostAsync(host, $$"""{"events":[{{events}}]}"""));
     }
 
+    [Fact]
+    public async Task A_client_sending_more_batches_than_its_limit_is_answered_429_with_retry_after()
+    {
+        await using var host = await KlivoHost.StartAsync(Backend.Sqlite,
+            new Dictionary<string, string?> { ["AnalyticsBatchesPerMinute"] = "3" });
+        const string batch = """{"events":[{"name":"HINT"}]}""";
+        for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.Accepted, await PostAsync(host, batch));
+
+        using var refused = await host.SendAsync(HttpMethod.Post, "/analytics/events", null, batch);
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
+        Assert.InRange(refused.Headers.RetryAfter!.Delta!.Value.TotalSeconds, 1, 60);
+        Assert.Contains("too many analytics batches", await refused.Content.ReadAsStringAsync());
+        // Only the analytics take the limit: the rest of the server answers as before.
+        using var probe = await host.SendAsync(HttpMethod.Get, "/probe.txt", null, null);
+        Assert.Equal(HttpStatusCode.OK, probe.StatusCode);
+    }
+
     private static async Task<HttpStatusCode> PostAsync(KlivoHost host, string body)
     {
         using var answer = await host.SendAsync(HttpMethod.Post, "/analytics/events", null, body);

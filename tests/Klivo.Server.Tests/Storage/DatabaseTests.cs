@@ -22,4 +22,25 @@ public sealed class DatabaseTests
         await using var restarted = first.StartCopy();
         Assert.Equal("""{"totalLevel":3}""", await restarted.StoredDataAsync(userId, token));
     }
+
+    [Fact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task The_sqlite_files_are_the_servers_user_only_and_so_is_the_folder_it_makes()
+    {
+        var root = Directory.CreateTempSubdirectory("klivo-server-modes-").FullName;
+        try
+        {
+            var path = Path.Combine(root, "data", "server.db");
+            await using (var host = await KlivoHost.StartAsync(Backend.Sqlite, new Dictionary<string, string?> { ["SqlitePath"] = path }))
+            {
+                var (userId, token) = await host.RegisterAsync();
+                using var upload = await host.UploadAsync(userId, token, """{"totalLevel":3}""");
+                Assert.Equal(HttpStatusCode.OK, upload.StatusCode);
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(path)!));
+                var files = Directory.GetFiles(Path.GetDirectoryName(path)!);
+                Assert.Contains(path + "-wal", files);
+                Assert.All(files, f => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f)));
+            }
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }

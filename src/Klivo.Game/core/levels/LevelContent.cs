@@ -5,8 +5,8 @@ public static class LevelContent
 {
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The folder new catalogues read from; the desktop host sets it from --content before the game scene is built.</summary>
-    public static string Root { get; set; } = DefaultRoot;
+    /// <summary>The folder the running game's catalogues read from (its options' content root).</summary>
+    public static string Root => GameContext.Current?.Options.ContentRoot ?? DefaultRoot;
 
     public static string PathOf(string root, GameMode mode, int level) =>
         Path.Combine(root, "levels", mode.ToString(), level.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".json");

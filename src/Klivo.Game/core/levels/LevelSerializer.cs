@@ -17,21 +17,24 @@ public static class LevelSerializer
         AllowTrailingCommas = true,
     };
 
-    private static readonly Dictionary<string, LevelGoalKind> GoalKinds = new()
+    private static readonly IReadOnlyDictionary<string, LevelGoalKind> GoalKinds = new Dictionary<string, LevelGoalKind>
     {
         ["stars"] = LevelGoalKind.Stars,
         ["mass"] = LevelGoalKind.Mass,
         ["starBoxes"] = LevelGoalKind.StarBoxes,
         ["starBoxes4"] = LevelGoalKind.StarBoxes4,
-    };
+    }.AsReadOnly();
 
     private static readonly string[] GravityTypes = ["Up", "Down", "Left", "Right"];
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing or unreadable file is a <see cref="LevelFileException"/> too.</summary>
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; a missing or unreadable file, one that is not a regular file or one
+    /// beyond <see cref="LevelLimits.FileBytes"/> is a <see cref="LevelFileException"/> too.
+    /// </summary>
     public static LevelFile Load(string path)
     {
         string json;
-        try { json = File.ReadAllText(path); }
+        try { json = ReadBounded(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException($"{path}: cannot be read: {e.Message}");
@@ -39,9 +42,22 @@ public static class LevelSerializer
         return Read(json, path);
     }
 
+    /// <summary>A device or a pipe reports no length and is refused unopened: opening a pipe waits for a writer, and a device may never end.</summary>
+    private static string ReadBounded(string path)
+    {
+        var info = new FileInfo(path);
+        var target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) : info;
+        if (target is not FileInfo { Exists: true } file) throw new FileNotFoundException("no such file");
+        if (file.Length == 0) throw new IOException("it is empty, or not a regular file");
+        if (file.Length > LevelLimits.FileBytes) throw new IOException($"it is {file.Length} bytes, more than the {LevelLimits.FileBytes} a level may have");
+        return File.ReadAllText(path);
+    }
+
     /// <param name="fileName">Named in every error.</param>
     public static LevelFile Read(string json, string fileName)
     {
+        if (json.Length > LevelLimits.FileBytes)
+            throw new LevelFileException($"{fileName}: {json.Length} characters, more than the {LevelLimits.FileBytes} a level may have");
         JsonDocument document;
         try { document = JsonDocument.Parse(json, DocumentOptions); }
         catch (JsonException e)
@@ -196,13 +212,13 @@ public static class LevelSerializer
                 Mode = Enum<GameMode>(Required(root, "mode", ""), "mode"),
                 Level = Int(Required(root, "level", ""), "level"),
                 Goal = Goal(Required(root, "goal", ""), "goal"),
-                Blocks = Array(root, "blocks", Block),
-                Static = Array(root, "static", Static),
-                Stars = Array(root, "stars", Star),
-                Hints = Array(root, "hints", Hint),
-                Zones = Array(root, "zones", Zone),
-                StarBoxes = Array(root, "starBoxes", StarBox),
-                Devices = Array(root, "devices", Device),
+                Blocks = Array(root, "blocks", Block, LevelLimits.Blocks),
+                Static = Array(root, "static", Static, LevelLimits.Static),
+                Stars = Array(root, "stars", Star, LevelLimits.Stars),
+                Hints = Array(root, "hints", Hint, LevelLimits.Hints),
+                Zones = Array(root, "zones", Zone, LevelLimits.Zones),
+                StarBoxes = Array(root, "starBoxes", StarBox, LevelLimits.StarBoxes),
+                Devices = Array(root, "devices", Device, LevelLimits.Devices),
             };
             if (level.Level < 1) throw Fail("level", "expected a level number of 1 or more");
             CheckDoors(level.Devices);
@@ -344,6 +360,7 @@ public static class LevelSerializer
                 case "doorButton":
                     var doors = Required(e, "doors", path);
                     if (doors.ValueKind != JsonValueKind.Array) throw Fail(path + ".doors", "expected an array of device indexes");
+                    if (doors.GetArrayLength() > LevelLimits.Devices) throw Fail(path + ".doors", $"{doors.GetArrayLength()} doors, more than the {LevelLimits.Devices} devices a level may have");
                     device.Doors = doors.EnumerateArray().Select((d, n) => Int(d, $"{path}.doors[{n}]")).ToArray();
                     break;
                 case "platform":
@@ -359,6 +376,8 @@ public static class LevelSerializer
                     {
                         device.Segments = Int(v, p);
                         if (device.Segments < 1) throw Fail(p, "expected at least 1 segment");
+                        if (device.Segments > LevelLimits.RopeSegments)
+                            throw Fail(p, $"{device.Segments} segments, more than the {LevelLimits.RopeSegments} a rope may have");
                     }
                     break;
                 case "spring":
@@ -391,11 +410,12 @@ public static class LevelSerializer
             return value > 0f ? value : throw Fail(path, "expected a number above 0");
         }
 
-        private List<T> Array<T>(JsonElement parent, string name, Func<JsonElement, string, T> item)
+        private List<T> Array<T>(JsonElement parent, string name, Func<JsonElement, string, T> item, int limit)
         {
             var list = new List<T>();
             if (!parent.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null) return list;
             if (e.ValueKind != JsonValueKind.Array) throw Fail(name, "expected an array");
+            if (e.GetArrayLength() > limit) throw Fail(name, $"{e.GetArrayLength()} entries, more than the {limit} a level may have");
             var i = 0;
             foreach (var element in e.EnumerateArray()) list.Add(item(element, $"{name}[{i++}]"));
             return list;
@@ -458,6 +478,7 @@ public static class LevelSerializer
         private Vector2[] Points(JsonElement e, string path, int minimum)
         {
             if (e.ValueKind != JsonValueKind.Array) throw Fail(path, "expected an array of [x, y] points");
+            if (e.GetArrayLength() > LevelLimits.Points) throw Fail(path, $"{e.GetArrayLength()} points, more than the {LevelLimits.Points} a level may have");
             var points = new List<Vector2>();
             foreach (var element in e.EnumerateArray())
                 points.Add(TryPoint(element, out var p) ? p : throw Fail($"{path}[{points.Count}]", "expected a point [x, y]"));

@@ -225,7 +225,7 @@ public sealed class LevelEditModelTests : IDisposable
     }
 
     [Fact]
-    public void A_device_moves_with_every_point_it_has_a_teleport_pad_by_pad_and_it_cannot_be_deleted()
+    public void A_device_moves_with_every_point_it_has_and_a_teleport_pad_by_pad()
     {
         var model = Open(Small.Replace("\"stars\":", """
             "devices": [
@@ -242,7 +242,6 @@ public sealed class LevelEditModelTests : IDisposable
         Drag(model, new Vector2(0f, -2f), new Vector2(-0.5f, -1.5f));
         model.Rotate(1, false);
 
-        Assert.False(model.Delete());
         var saved = Assert.IsType<string>(SaveText(model));
         var devices = LevelSerializer.Read(saved, "saved").Devices;
         Assert.Equal([new Vector2(-1f, 0f), new Vector2(1.5f, 1.75f)], devices[0].Pads.Select(p => p.Position));
@@ -341,5 +340,235 @@ public sealed class LevelEditModelTests : IDisposable
         var path = _temp.Write("6.json", Small);
         var e = Assert.Throws<LevelFileException>(() => LevelEditModel.Open(path, GameMode.normal, 6));
         Assert.Contains("the file is normal 5, not normal 6", e.Message);
+    }
+
+    [Fact]
+    public void A_press_on_an_item_off_the_grid_leaves_the_level_unchanged()
+    {
+        var model = Open(Small.Replace("\"position\": [0, 1]", "\"position\": [0.013, 1.007]"));
+        model.SelectAt(new Vector2(0f, 1f));
+        Drag(model, new Vector2(0f, 1f), new Vector2(0f, 1f));
+        Assert.False(model.IsDirty);
+        Assert.Equal(new Vector2(0.013f, 1.007f), model.File.Blocks[0].Position);
+    }
+
+    [Fact]
+    public void The_goal_kind_cycles_through_the_kinds_a_designer_picks_and_never_the_internal_one()
+    {
+        var model = Open();
+        var seen = new List<LevelGoalKind>();
+        for (var i = 0; i < 6; i++)
+        {
+            model.CycleGoalKind();
+            seen.Add(model.File.Goal.Kind);
+        }
+        Assert.Equal([LevelGoalKind.Mass, LevelGoalKind.StarBoxes, LevelGoalKind.Stars, LevelGoalKind.Mass, LevelGoalKind.StarBoxes, LevelGoalKind.Stars], seen);
+    }
+
+    public static TheoryData<int> PaletteEntries() => new(Enumerable.Range(0, EditPalette.Entries.Count));
+
+    [Theory]
+    [MemberData(nameof(PaletteEntries))]
+    public void Every_kind_of_the_palette_is_placed_at_the_pointer_saved_read_back_and_removed(int entry)
+    {
+        var model = Open();
+        var before = model.Text;
+        var e = EditPalette.Entries[entry];
+        model.Add(e.Kind, e.Create(), new Vector2(0.52f, -1.01f));
+
+        var t = Assert.IsType<EditTarget>(model.Selection);
+        Assert.Equal(e.Kind, t.Kind);
+        Assert.Equal(new Vector2(0.5f, -1f), model.Anchor(t));
+        var saved = LevelSerializer.Read(Assert.IsType<string>(SaveText(model)), "saved");
+        Assert.Equal(model.Text, LevelSerializer.Write(saved));
+
+        Assert.True(model.Delete());
+        Assert.Equal(before, model.Text);
+    }
+
+    [Fact]
+    public void Every_device_kind_the_file_holds_has_a_palette_entry()
+    {
+        var placed = EditPalette.Entries.Where(e => e.Kind == EditKind.Device).Select(e => e.Create()["kind"]!.GetValue<string>());
+        Assert.Equal(LevelDevice.Kinds.Order(), placed.Order());
+    }
+
+    private const string Doors = """
+        "devices": [
+          { "kind": "lockDoor", "position": [-1, 0] },
+          { "kind": "doorButton", "position": [0, -3], "doors": [0, 2] },
+          { "kind": "lockDoor", "position": [1, 0] }
+        ],
+        "stars":
+        """;
+
+    [Fact]
+    public void Removing_a_lock_door_unwires_it_and_renumbers_the_doors_after_it()
+    {
+        var model = Open(Small.Replace("\"stars\":", Doors));
+        model.Select(new EditTarget(EditKind.Device, 0));
+        Assert.True(model.Delete());
+        Assert.Equal([1], model.File.Devices[0].Doors);
+        Assert.Equal("lockDoor", model.File.Devices[1].Kind);
+    }
+
+    [Fact]
+    public void A_press_with_control_wires_and_unwires_a_lock_door()
+    {
+        var model = Open(Small.Replace("\"stars\":", Doors));
+        model.Select(new EditTarget(EditKind.Device, 1));
+        Assert.True(model.ToggleDoor(2));
+        Assert.Equal([0], model.File.Devices[1].Doors);
+        Assert.True(model.ToggleDoor(2));
+        Assert.Equal([0, 2], model.File.Devices[1].Doors);
+        Assert.False(model.ToggleDoor(1));
+    }
+
+    [Fact]
+    public void Shift_picks_add_to_the_selection_a_drag_moves_all_of_it_and_a_box_selects()
+    {
+        var model = Open();
+        model.SelectAt(new Vector2(0f, 1f));
+        model.SelectAt(new Vector2(1.5f, -3f), add: true);
+        Assert.Equal(2, model.Selected.Count);
+        Assert.Equal(EditKind.Star, model.Selection!.Value.Kind);
+
+        Drag(model, new Vector2(1.5f, -3f), new Vector2(1.5f, -2f));
+        Assert.Equal(new Vector2(0f, 2f), model.File.Blocks[0].Position);
+        Assert.Equal(new Vector2(1.5f, -2f), model.File.Stars[0].Position);
+        Assert.Equal(EditGeometry.Extent(model.File.Blocks[0].Polygon), new Vector2(1f, 0.5f));
+
+        model.SelectIn(new Vector2(-3f, -5f), new Vector2(3f, 0f), add: false);
+        Assert.Equal([EditKind.Static, EditKind.Star], model.Selected.Select(t => t.Kind).Order());
+    }
+
+    [Fact]
+    public void Copy_paste_and_duplicate_add_copies_of_every_member_and_undo_takes_them_away()
+    {
+        var model = Open(Small.Replace("\"stars\":", """
+            "devices": [ { "kind": "platform", "position": [0, -2], "path": [[1, -2]], "speed": 2 } ],
+            "stars":
+            """));
+        model.Select(new EditTarget(EditKind.Device, 0));
+        model.Copy();
+        model.Paste(new Vector2(-1f, 0f));
+        Assert.Equal(new Vector2(-1f, 0f), model.File.Devices[1].Position);
+        Assert.Equal([new Vector2(0f, 0f)], model.File.Devices[1].Path);
+        Assert.Equal(2f, model.File.Devices[1].Speed);
+
+        model.Select(new EditTarget(EditKind.Block, 0));
+        model.Duplicate();
+        Assert.Equal(2, model.File.Blocks.Count);
+        Assert.Equal(new Vector2(0.25f, 0.75f), model.File.Blocks[1].Position);
+        Assert.Equal(new EditTarget(EditKind.Block, 1), model.Selection);
+
+        Assert.True(model.Undo());
+        Assert.True(model.Undo());
+        Assert.Single(model.File.Devices);
+        Assert.Single(model.File.Blocks);
+    }
+
+    [Theory]
+    [InlineData(false, 30f, -30f, 150f)]
+    [InlineData(true, 30f, -30f, -30f)]
+    public void Mirroring_flips_outlines_positions_and_facings_and_twice_comes_back(bool vertical, float blockTurn, float mirroredBlockTurn, float mirroredLaserTurn)
+    {
+        var model = Open(Small.Replace("\"stars\":", """
+            "devices": [ { "kind": "laser", "position": [1, 1], "rotation": 30 } ],
+            "stars":
+            """).Replace("\"position\": [0, 1]", $"\"position\": [0, 1], \"rotation\": {blockTurn}"));
+        model.Select(new EditTarget(EditKind.Block, 0));
+        model.SelectAt(new Vector2(1f, 1f), add: true);
+        var before = model.Text;
+
+        model.Mirror(vertical);
+        Assert.Equal(mirroredBlockTurn, model.File.Blocks[0].Rotation, 3);
+        Assert.Equal(mirroredLaserTurn, model.File.Devices[0].Rotation, 3);
+        Assert.NotEqual(model.File.Blocks[0].Position, model.File.Devices[0].Position);
+
+        model.Mirror(vertical);
+        Assert.Equal(LevelSerializer.Read(before, "a").Blocks[0].Position, model.File.Blocks[0].Position);
+        Assert.Equal(LevelSerializer.Read(before, "a").Devices[0].Rotation, model.File.Devices[0].Rotation, 3);
+    }
+
+    [Theory]
+    [InlineData("mass", "-1", "expected a mass above 0")]
+    [InlineData("mass", "heavy", "expected a number")]
+    [InlineData("position", "[1]", "expected a point [x, y]")]
+    [InlineData("gravityType", "Sideways", "unknown gravity 'Sideways' (expected one of Up, Down, Left, Right)")]
+    [InlineData("sides", "2", "expected a whole number of 3 to 32")]
+    public void A_setting_the_file_cannot_take_is_refused_with_the_serializers_reason_and_nothing_changes(string field, string text, string reason)
+    {
+        var model = Open();
+        model.Select(new EditTarget(EditKind.Block, 0));
+        var before = model.Text;
+        Assert.Equal(reason, model.SetField(field, text));
+        Assert.Equal(before, model.Text);
+        Assert.False(model.CanUndo);
+    }
+
+    [Fact]
+    public void Settings_are_taken_as_one_undo_step_each()
+    {
+        var model = Open(Small.Replace("\"stars\":", """
+            "devices": [ { "kind": "rope", "top": [0, 2], "bottom": [0, 1] } ],
+            "stars":
+            """));
+        model.Select(new EditTarget(EditKind.Block, 0));
+        Assert.Null(model.SetField("mass", "2.5"));
+        Assert.Null(model.SetField("sides", "5"));
+        Assert.Null(model.CycleField("material", 1));
+        model.Select(new EditTarget(EditKind.Device, 0));
+        Assert.Equal("expected at least 1 segment", model.SetField("segments", "0"));
+        Assert.Null(model.SetField("segments", "12"));
+        model.Select(null);
+        Assert.Null(model.SetField("totalStar", "2"));
+        // The file can hold it, the level cannot be won with it: said beside the field at once.
+        Assert.Equal("the goal asks for 2 stars and the level has 1", model.Fields().Single(f => f.Name == "totalStar").Problem);
+
+        var level = model.File;
+        Assert.Equal(2.5f, level.Blocks[0].Mass);
+        Assert.Equal(5, level.Blocks[0].Polygon.Length);
+        Assert.Equal(BlockMaterial.Wood, level.Blocks[0].Material);
+        Assert.Equal(12, level.Devices[0].Segments);
+        for (var i = 0; i < 5; i++) Assert.True(model.Undo());
+        Assert.False(model.IsDirty);
+    }
+
+    [Theory]
+    [InlineData(LevelGoalKind.Stars)]
+    [InlineData(LevelGoalKind.Mass)]
+    [InlineData(LevelGoalKind.StarBoxes)]
+    public void A_new_level_from_a_template_can_be_saved_as_another_level_but_never_over_one(LevelGoalKind kind)
+    {
+        var existing = Open().Path;
+        var model = LevelEditModel.New(existing, GameMode.normal, 5, kind);
+        Assert.Empty(LevelCheck.Problems(model.File));
+        Assert.False(model.Save(out var message));
+        Assert.Contains("another level's file", message);
+
+        var path = Path.Combine(_temp.Path, "levels", "normal", "7.json");
+        model.MoveTo(path, GameMode.normal, 7);
+        Assert.True(model.Save(out message), message);
+        Assert.Equal((GameMode.normal, 7, kind), (LevelSerializer.Load(path).Mode, LevelSerializer.Load(path).Level, LevelSerializer.Load(path).Goal.Kind));
+    }
+
+    [Fact]
+    public void Hint_lines_are_drawn_moved_by_an_end_and_a_stray_click_draws_none()
+    {
+        var model = Open();
+        model.BeginHintDrag(new Vector2(-1f, 2f));
+        model.HintDragTo(new Vector2(1.004f, 0.5f));
+        model.EndHintDrag();
+        model.BeginHintDrag(new Vector2(2f, 2f));
+        model.EndHintDrag();
+        model.BeginHintDrag(new Vector2(1f, 0.5f));
+        model.HintDragTo(new Vector2(1.2f, 0.4f));
+        model.EndHintDrag();
+
+        var hint = Assert.Single(model.File.Hints);
+        Assert.Equal((new Vector2(-1f, 2f), new Vector2(1.2f, 0.4f)), (hint.A, hint.B));
+        Assert.True(model.Undo());
+        Assert.Equal(new Vector2(1f, 0.5f), model.File.Hints[0].B);
     }
 }

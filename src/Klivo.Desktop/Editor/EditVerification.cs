@@ -1,0 +1,64 @@
+using Klivo.Game.Core.Levels;
+using Klivo.Levels.Simulation;
+using Klivo.Levels.Solving;
+using Klivo.Levels.Verification;
+
+namespace Klivo.Desktop.Editor;
+
+/// <summary>
+/// The verifier and the solver run on a copy of the level in the background, on worker processes, while the designer
+/// goes on editing: whether the hints win it, whether it is won uncut, the solver's best cut count and how far its
+/// cuts may be drawn off. A result belongs to the version of the level it was started on.
+/// </summary>
+internal sealed class EditVerification : IDisposable
+{
+    /// <summary>Plays the solver may spend: a few seconds on the pool.</summary>
+    public const int SolverPlays = 800;
+
+    private readonly Func<SimulationPool> _createPool;
+    private SimulationPool? _pool;
+    private Task<EditVerdict>? _running;
+
+    public EditVerification(Func<SimulationPool> createPool) => _createPool = createPool;
+
+    /// <summary>The version of the level being verified, or of the last result.</summary>
+    public int Version { get; private set; } = -1;
+
+    public bool IsRunning => _running is { IsCompleted: false };
+
+    public EditVerdict? Result { get; private set; }
+
+    /// <summary>Starts on <paramref name="level"/> (a copy is taken); false while one is still running.</summary>
+    public bool Start(LevelFile level, int version)
+    {
+        if (IsRunning) return false;
+        var copy = LevelSerializer.Read(LevelSerializer.Write(level), "edited level");
+        _pool ??= _createPool();
+        var pool = _pool;
+        Version = version;
+        Result = null;
+        _running = Task.Run(() => Run(copy, pool));
+        return true;
+    }
+
+    /// <summary>Picks up a finished run; true once when a result has come in.</summary>
+    public bool Poll()
+    {
+        if (_running is not { IsCompleted: true } done) return false;
+        _running = null;
+        Result = done.IsCompletedSuccessfully ? done.Result : new EditVerdict(false, false, false, 0, null, 0f, 0, ["the verifier failed: " + done.Exception?.GetBaseException().Message]);
+        return true;
+    }
+
+    private static async Task<EditVerdict> Run(LevelFile level, SimulationPool pool)
+    {
+        var verdict = await LevelVerifier.VerifyAsync(level, "edited level", pool);
+        var uncut = await pool.PlayAsync(level, [], LevelVerifier.Uncut);
+        var solution = LevelSolver.Solve(level, new SolveOptions { Pool = pool, MaxSimulations = SolverPlays });
+        var hintsWin = level.Hints.Count > 0 && !verdict.Problems.Any(p => p.StartsWith("its hint cuts", StringComparison.Ordinal));
+        return new EditVerdict(verdict.Passed, hintsWin, uncut.Won, solution.Solved ? solution.Cuts.Count : 0, solution.Tolerance,
+            verdict.Seconds, verdict.Medal, verdict.Problems);
+    }
+
+    public void Dispose() => _pool?.Dispose();
+}
