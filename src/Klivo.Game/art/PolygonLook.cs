@@ -45,15 +45,58 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private Vector2[] _grain = [];
     [NotCloned] private Vector2[] _marks = [];
     [NotCloned] private GroundFinish? _marksFinish;
+    [NotCloned] private PieceLook? _look;
+    [NotCloned] private Color _lookFill;
     [NotCloned] private Vector2 _spot;
     [NotCloned] private float _clearance;
 
     public PolygonLook() => SortingOrder = 1;
 
+    // A body filled by a mesh hands its finish to the mesh, which draws both in one pass; the ground's finishes
+    // (marks, sand) and bodies without a mesh are drawn here.
+    protected override void LateUpdate()
+    {
+        if (finish != null || GetComponent<MeshRenderer2D>() is not { Mesh: not null } mesh) return;
+        var ring = CurrentRing();
+        var fill = mesh.EffectiveColor;
+        if (ring.Length < 3) mesh.Look = null;
+        else if (_look == null || !ReferenceEquals(_look.Ring, ring) || fill != _lookFill || mesh.Look != _look)
+        {
+            (_look, _lookFill) = (Finish(ring, fill), fill);
+            mesh.Look = _look;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_look != null && GetComponent<MeshRenderer2D>() is { } mesh && mesh.Look == _look) mesh.Look = null;
+        _look = null;
+    }
+
+    private PieceLook Finish(Vector2[] ring, Color fill) => new()
+    {
+        Ring = ring,
+        Highlights = _highlights,
+        Shades = _shades,
+        Grain = _grain,
+        RimWidth = RimWidth,
+        LineWidth = HighlightWidth,
+        GrainRadius = GrainRadius,
+        RimColor = lightEdge ? Palette.NightEdge(fill) : Palette.ObjectRim(fill),
+        HighlightColor = Palette.Highlight(fill),
+        ShadeColor = Palette.Shade(fill),
+        GrainColor = Palette.Grain(fill),
+    };
+
     protected override void Draw(Painter painter)
     {
         var ring = CurrentRing();
         if (ring.Length < 3) return;
+        if (_look != null && GetComponent<MeshRenderer2D>()?.Look == _look)
+        {
+            DrawSymbol(painter);
+            return;
+        }
         var fill = GetComponent<MeshRenderer2D>()?.EffectiveColor ?? Color.White;
         var grain = Palette.Grain(fill);
         if (finish is null or GroundFinish.Sand)
@@ -66,6 +109,11 @@ public sealed class PolygonLook : Renderer2D
         var shade = Palette.Shade(fill);
         for (var i = 0; i + 1 < _shades.Length; i += 2)
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
+        DrawSymbol(painter);
+    }
+
+    private void DrawSymbol(Painter painter)
+    {
         if (_clearance >= SymbolMinClearance && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
             ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
     }

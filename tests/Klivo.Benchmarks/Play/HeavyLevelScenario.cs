@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Klivo.Engine.Storage;
 using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.World;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Klivo.Benchmarks.Play;
@@ -48,6 +50,42 @@ internal sealed class HeavyLevelScenario
         var raw = new World(world.Gravity);
         foreach (var body in world.BodyList) body.DeepClone(raw);
         return raw;
+    }
+
+    /// <summary>
+    /// The level played again with <paramref name="count"/> uncut blocks shaped like pieces (0.2 m boxes, hexagons, L
+    /// shapes and triangles, one in five plastic) stacked above its water in place of its own blocks: a level
+    /// after many cuts, for the scaling table. Built in memory, as a level file may hold only 100 blocks.
+    /// </summary>
+    public void ReplaceBlocks(int count)
+    {
+        var file = LevelSerializer.Load(LevelContent.PathOf(Folder(), GameMode.normal, 1));
+        file.Blocks = Enumerable.Range(0, count).Select(PieceBlock).ToList();
+        var game = GameController.Instance!;
+        if (!game.levelGenerator.Replace(file)) throw new InvalidOperationException("the scaling level could not be installed");
+        Controller.Instance!.PrepareGame(Play.LevelData);
+        Play.Settle();
+    }
+
+    private static LevelBlock PieceBlock(int i)
+    {
+        const float s = 0.2f;
+        Vector2[] shape = (i % 4) switch
+        {
+            0 => [new(-s / 2, -s / 2), new(s / 2, -s / 2), new(s / 2, s / 2), new(-s / 2, s / 2)],
+            1 => Enumerable.Range(0, 6).Select(k => s / 2 * new Vector2(MathF.Cos(k * MathF.Tau / 6), MathF.Sin(k * MathF.Tau / 6))).ToArray(),
+            2 => [new(-s / 2, -s / 2), new(s / 2, -s / 2), new(s / 2, 0f), new(0f, 0f), new(0f, s / 2), new(-s / 2, s / 2)],
+            _ => [new(-s / 2, -s / 2), new(s / 2, -s / 2), new(0f, s / 2)],
+        };
+        return new LevelBlock
+        {
+            Polygon = shape,
+            Position = new Vector2(-2.5f + i % 20 * 0.26f + i / 20 % 2 * 0.06f, -3.9f + i / 20 * 0.27f),
+            Rotation = i * 37 % 90,
+            Type = (BlockType)(1 + i % 4),
+            Material = i % 5 == 0 ? BlockMaterial.Plastic : BlockMaterial.Metal,
+            Mass = 0.3f,
+        };
     }
 
     private static Vector2 Point(JsonElement p) => new(p[0].GetSingle(), p[1].GetSingle());

@@ -7,6 +7,7 @@ using Klivo.Engine.Storage;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
+using Klivo.Game.World;
 
 namespace Klivo.Benchmarks.Play;
 
@@ -43,11 +44,20 @@ internal sealed class PlayScenario
     /// <summary>The open level's scene.</summary>
     public Scene Scene => Runtime.Scenes.Active!;
 
-    /// <summary>Clean and set up the level again, as the retry button does after its flash.</summary>
+    /// <summary>Frames of a retry as the player sees it: the dip to dark, the set-up behind it and the dip's end.</summary>
+    public static readonly int RetryFrames =
+        (int)MathF.Ceiling(MathF.Max(GameController.PrepareDelay, Flash.FadeInTime + Flash.HoldTime + Flash.FadeOutTime) / HeadlessHost.FrameTime) + 2;
+
+    /// <summary>
+    /// The retry button and every frame it runs: the dip, cleaning the attempt and setting the level up again behind
+    /// it, and the dip's end. (The stuck panel that a run of retries may offer is taken as seen.)
+    /// </summary>
     public void Retry()
     {
-        Controller.Instance!.PrepareGame(LevelData);
-        Host.Step();
+        var game = GameController.Instance!;
+        game.didShowStuck = true;
+        game.Retry();
+        Host.Run(RetryFrames);
     }
 
     /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>

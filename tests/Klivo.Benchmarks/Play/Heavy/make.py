@@ -41,9 +41,11 @@ json.dump(steps+[{"screenshot":"heavy.png"},{"quit":True}],open("cuts-window.jso
 # Retries of the cut level: each R cleans the pile and sets the level up again behind the flash.
 retry=steps[:-1]+[{"wait":120}]
 for _ in range(4): retry+= [{"key":"R"},{"wait":150}]
+retry.append({"quit":True})
 json.dump(retry,open("retries.json","w"),indent=1)
 
-# Levels of n uncut blocks shaped like pieces, dropped into the same water, rope and blower: the scaling table.
+# Levels of n uncut blocks shaped like pieces, dropped into the same water, rope and blower, as files for the game's
+# --level (HeavyLevelScenario.ReplaceBlocks builds the same in memory: a level file may hold only 100 blocks).
 import math
 def shape(i,s):
     k=i%4
