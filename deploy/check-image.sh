@@ -101,6 +101,7 @@ dotnet build -c Release tests/Klivo.Server.LoadRun -v quiet -nologo | grep -E 'e
 dotnet run -c Release --no-build --project tests/Klivo.Server.LoadRun -- \
     --sigterm "http://127.0.0.1:$port" "$server_pid" "$scratch/state.json"
 stop_and_check "$keep/server-1.log"
+cp "$scratch/state.json.metrics" "$keep/metrics-under-load.txt"
 
 echo "== the log: JSON lines with request ids, no tokens"
 jq -e . "$keep/server-1.log" >/dev/null || fail "a log line is not JSON"

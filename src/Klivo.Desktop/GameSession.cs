@@ -83,6 +83,7 @@ internal sealed class GameSession : IDisposable
             ContentRoot = options.ContentDir ?? LevelContent.DefaultRoot,
             ServerAddress = options.Server ?? GameOptions.DefaultServerAddress,
             ProbeAddresses = options.Probes,
+            Seed = options.Seed ?? 0,
             TuneCache = DataFolder.ResolveCache(),
             // A designer trying a level of their own is told in the terminal why it did not open.
             LevelRefused = options.Level != null || options.ContentDir != null ? line => Console.Error.WriteLine($"klivo: {line}") : null,

@@ -1,6 +1,7 @@
 using Klivo.Server.Accounts;
 using Klivo.Server.Analytics;
 using Klivo.Server.CloudSave;
+using Klivo.Server.Community;
 using Klivo.Server.Http;
 using Klivo.Server.Probes;
 using Klivo.Server.RemoteConfig;
@@ -13,8 +14,8 @@ using OpenTelemetry.Resources;
 
 namespace Klivo.Server;
 
-/// <summary>Builds the server: cloud save, accounts, remote configuration, analytics and connectivity probes; a log
-/// line per request to standard output, Prometheus metrics at /metrics.</summary>
+/// <summary>Builds the server: cloud save, accounts, remote configuration, analytics, community levels and connectivity
+/// probes; a log line per request to standard output, Prometheus metrics at /metrics.</summary>
 public static class KlivoServer
 {
     public static WebApplication Build(string[] args)
@@ -37,6 +38,7 @@ public static class KlivoServer
         services.AddSingleton<AccountStore>();
         services.AddSingleton<CloudSaveStore>();
         services.AddSingleton<AnalyticsStore>();
+        services.AddCommunityLevels(builder.Configuration);
         services.AddSingleton(provider => new RemoteConfigFile(
             ResolvePath(provider, provider.GetRequiredService<IOptions<ServerSettings>>().Value.RemoteConfigPath),
             provider.GetRequiredService<ILogger<RemoteConfigFile>>()));
@@ -56,7 +58,10 @@ public static class KlivoServer
         app.MapCloudSaveEndpoints();
         app.MapRemoteConfigEndpoints();
         app.MapAnalyticsEndpoints();
+        app.MapCommunityEndpoints();
         app.MapProbeEndpoints();
+        // Every error reads {"error": ...}, an unknown route's too.
+        app.MapFallback(() => Results.Json(new { error = "not found" }, statusCode: StatusCodes.Status404NotFound));
         return app;
     }
 

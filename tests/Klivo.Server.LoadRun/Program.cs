@@ -2,7 +2,8 @@
 // then every record is read back and checked. Reports latency percentiles; exits 1 if any record is wrong.
 //   dotnet run -c Release --project tests/Klivo.Server.LoadRun [-- --postgres "Host=127.0.0.1;..."]
 // With --fuzz N it sends N malformed and foreign requests instead (see Fuzz.cs); with --sigterm and --check it
-// stops a server in another process in the middle of a load run and checks what it acknowledged (see ShutdownRun.cs).
+// stops a server in another process in the middle of a load run and checks what it acknowledged (see ShutdownRun.cs);
+// with --community [WORKERS] it publishes, lists and plays community levels instead (see CommunityLoad.cs).
 using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
@@ -33,6 +34,14 @@ var fuzz = args.SkipWhile(arg => arg != "--fuzz").Skip(1).FirstOrDefault();
 if (fuzz is not null)
 {
     var code = await Fuzz.RunAsync([.. serverArgs], int.Parse(fuzz));
+    Directory.Delete(folder, recursive: true);
+    return code;
+}
+
+if (args.Contains("--community"))
+{
+    var workers = args.SkipWhile(arg => arg != "--community").Skip(1).FirstOrDefault() is { } text && int.TryParse(text, out var n) ? n : 4;
+    var code = await CommunityLoad.RunAsync([.. serverArgs], workers);
     Directory.Delete(folder, recursive: true);
     return code;
 }

@@ -6,7 +6,8 @@ using System.Text.Json;
 
 // SIGTERM in the middle of a load run against a server in another process (started as its image starts it):
 // 200 accounts upload their rounds one after another, all at once; after 300 acknowledged uploads the server is
-// sent SIGTERM and every account goes on until the server no longer answers. --check then reads every account
+// sent SIGTERM (its /metrics under that load kept first, beside the state file) and every account goes on until the
+// server no longer answers. --check then reads every account
 // back from the restarted server: an upload the server acknowledged must not be lost.
 static class ShutdownRun
 {
@@ -56,8 +57,12 @@ static class ShutdownRun
                     {
                         acknowledged[index] = round;
                         if (sentBeforeStop && Interlocked.Read(ref stopSent) != 0) Interlocked.Increment(ref answeredAfterStop);
-                        if (Interlocked.Increment(ref total) == StopAfter && Interlocked.Exchange(ref stopSent, clock.ElapsedMilliseconds) == 0)
+                        if (Interlocked.Increment(ref total) == StopAfter)
+                        {
+                            await File.WriteAllTextAsync(statePath + ".metrics", await client.GetStringAsync("/metrics"));
+                            Interlocked.Exchange(ref stopSent, clock.ElapsedMilliseconds);
                             Terminate(pid);
+                        }
                         continue;
                     }
                     outcome = $"HTTP {(int)answer.StatusCode}";

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld2D
     public const int AllLayers = -1;
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private readonly World _world;
+    private World _world;
     private readonly int[] _layerMasks = new int[LayerCount];
     private readonly List<Body2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -41,11 +41,8 @@ public sealed partial class PhysicsWorld2D
     internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
-        _world = new World(DefaultGravity.ToAether());
+        _world = NewWorld(DefaultGravity.ToAether());
         Array.Fill(_layerMasks, AllLayers);
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.ContactFilter = NotSensors;
         _triggerCandidate = OnTriggerCandidate;
         _wakeCallback = WakeFixtureBody;
         _rayCallback = OnRayHit;
@@ -53,6 +50,15 @@ public sealed partial class PhysicsWorld2D
     }
 
     public Scene Scene { get; }
+
+    private World NewWorld(AVector2 gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = NotSensors;
+        return world;
+    }
 
     /// <summary>The Aether world underneath, for benchmarks that compare against it.</summary>
     internal World AetherWorld => _world;
@@ -101,6 +107,7 @@ public sealed partial class PhysicsWorld2D
     internal void Step(float dt)
     {
         _stepDelta = dt;
+        if (_resetPending) ApplyReset();
         Flush();
         KeepBroadPhaseRoom();
         foreach (var c in _colliders)

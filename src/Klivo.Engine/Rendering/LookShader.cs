@@ -4,8 +4,8 @@ namespace Klivo.Engine.Rendering;
 /// The window's one shader: raylib's default (texture × vertex colour) for everything plain, and for a vertex that
 /// carries a finish (<see cref="DrawList.Vertex.Look"/>) the finish worked out per pixel from its record in the
 /// record texture, as the painter's separate shapes draw it: the fill feathered a pixel outside the ring, grain dots,
-/// the rim centred on the ring with round joins, then the light and shaded lines with round caps, each opaque up to
-/// half a pixel inside its edge and fading over a pixel.
+/// the rim centred on the ring with round joins, then the light, shaded and outline lines with round caps, each opaque
+/// up to half a pixel inside its edge and fading over a pixel.
 /// </summary>
 internal static class LookShader
 {
@@ -69,10 +69,13 @@ internal static class LookShader
             int n = int(counts.x), grains = int(counts.y), lit = int(counts.z), shaded = int(counts.w);
             float px = sizes.w;
             vec2 p = fragLocal.xy;
-            int ringAt = r + 6;
+            vec4 outline = record(r + 6);
+            int outlines = int(outline.x);
+            int ringAt = r + 8;
             int grainAt = ringAt + (n + 1) / 2;
             int litAt = grainAt + (grains + 1) / 2;
             int shadeAt = litAt + lit;
+            int outlineAt = shadeAt + shaded;
 
             float d = 1e9;
             bool inside = false;
@@ -100,6 +103,12 @@ internal static class LookShader
             {
                 vec4 s = record(shadeAt + i);
                 color = over(color, shade, clamp((sizes.y + 0.5 * px - segment(p, s.xy, s.zw)) / px, 0.0, 1.0));
+            }
+            vec4 ink = record(r + 7);
+            for (int i = 0; i < outlines; i++)
+            {
+                vec4 s = record(outlineAt + i);
+                color = over(color, ink, clamp((outline.y + 0.5 * px - segment(p, s.xy, s.zw)) / px, 0.0, 1.0));
             }
             finalColor = color;
         }

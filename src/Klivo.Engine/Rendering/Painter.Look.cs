@@ -5,7 +5,7 @@ namespace Klivo.Engine.Rendering;
 public sealed partial class Painter
 {
     /// <summary>Values of a finish record before its points: counts, sizes and the four colours.</summary>
-    internal const int LookHeader = 6;
+    internal const int LookHeader = 8;
 
     /// <summary>
     /// Fills the mesh and draws <paramref name="look"/> over it in one pass: the mesh's triangles and a band around
@@ -59,14 +59,15 @@ public sealed partial class Painter
 
     /// <summary>
     /// Writes the finish into the frame's records: counts, half widths, the grain radius and local units per pixel,
-    /// the colours, then the ring and the grain two points a value, and the lines one a value.
+    /// the colours, the outline's count, half width and colour, then the ring and the grain two points a value, and
+    /// the light, shaded and outline segments one a value.
     /// </summary>
     private int WriteLook(PieceLook look)
     {
         var ring = look.Ring;
         var grain = look.Grain;
-        var (lit, shaded) = (look.Highlights.Length / 2, look.Shades.Length / 2);
-        var count = LookHeader + (ring.Length + 1) / 2 + (grain.Length + 1) / 2 + lit + shaded;
+        var (lit, shaded, outlines) = (look.Highlights.Length / 2, look.Shades.Length / 2, look.Outlines.Length / 2);
+        var count = LookHeader + (ring.Length + 1) / 2 + (grain.Length + 1) / 2 + lit + shaded + outlines;
         var r = _list.ReserveLook(count, out var start);
         r[0] = new Vector4(ring.Length, grain.Length, lit, shaded);
         r[1] = new Vector4(HalfPixels(look.RimWidth) / _pixelScale, HalfPixels(look.LineWidth) / _pixelScale, look.GrainRadius, 1f / _pixelScale);
@@ -74,11 +75,14 @@ public sealed partial class Painter
         r[3] = Linear(look.HighlightColor);
         r[4] = Linear(look.ShadeColor);
         r[5] = Linear(look.GrainColor);
+        r[6] = new Vector4(outlines, HalfPixels(look.OutlineWidth) / _pixelScale, 0f, 0f);
+        r[7] = Linear(look.OutlineColor);
         var k = LookHeader;
         k = Pairs(r, k, ring);
         k = Pairs(r, k, grain);
         k = Segments(r, k, look.Highlights);
-        Segments(r, k, look.Shades);
+        k = Segments(r, k, look.Shades);
+        Segments(r, k, look.Outlines);
         return start;
     }
 

@@ -7,6 +7,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
+using Klivo.Game.Services;
 using Klivo.Game.Persistence;
 using Klivo.Game.Screens;
 using Klivo.Game.Settings;
@@ -57,8 +58,16 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public int playAttemp;
     public int countHint = FirstStuckCount;
     public bool didShowStuck;
+
+    /// <summary>Community levels; while one is played the player's progress is left alone.</summary>
+    public CommunityManager? community;
+
+    public bool IsCommunityPlay => community is { IsPlaying: true };
     public bool isUsingHint;
     public bool canBack;
+
+    /// <summary>The play screen was left for the menu since it was last shown.</summary>
+    public bool leftForMenu;
 
     protected override void Awake()
     {
@@ -75,11 +84,16 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>The level in play, or null before the first set-up.</summary>
     public LevelMap? SelectedLevelMap => levelGenerator.selectedLevelMap;
 
+    /// <summary>The level on the play screen while one is there; otherwise the one selected for play next.</summary>
+    public LevelData LevelInPlay =>
+        SelectedLevelMap is { levelData: { } shown } map && map.SceneObject.ActiveSelf && SceneObject.ActiveSelf ? shown : selectedLevelData;
+
     public void SetUp(LevelData levelData)
     {
         playAttemp++;
         Runtime.Log.Info("PLAY ATTEMP: " + playAttemp);
         selectedLevelData = levelData;
+        if (IsCommunityPlay) community!.OnAttemptStart();
         if (!levelGenerator.SetUp(this, levelData)) return;
         if (collector != null)
         {
@@ -216,6 +230,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     private void RecordFinish(int n, GameMode m, int totalStar)
     {
+        if (IsCommunityPlay)
+        {
+            if (totalStar > 0) community!.OnWin();
+            ui.ShowResult(n, totalStar);
+            return;
+        }
         CheckStuck();
         if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
         PrefInfo.SetLevelFinished(n, m);
@@ -295,7 +315,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
         countHint = Runtime.Random.Next(6, 9);
-        BackButton.Instance?.Back(false);
+        // Exactly the play screen's entry: a result screen closing above it takes its own.
+        BackButton.Instance?.Remove(this);
+        leftForMenu = true;
         Controller.Instance?.PrepareMenu(false);
     }
 
@@ -304,6 +326,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         if (!canBack) return;
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
         countHint = Runtime.Random.Next(6, 9);
+        leftForMenu = true;
         Controller.Instance?.PrepareMenu(false);
     }
 
@@ -320,6 +343,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void Active()
     {
+        leftForMenu = false;
         if (SceneObject.ActiveSelf) return;
         SceneObject.SetActive(true);
         BackButton.Instance?.SetUp(this);

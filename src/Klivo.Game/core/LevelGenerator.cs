@@ -103,6 +103,17 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         return true;
     }
 
+    /// <summary>Drops the level object of <paramref name="mode"/>/<paramref name="level"/>, so that its file is read afresh when it is next played.</summary>
+    public void Forget(GameMode mode, int level)
+    {
+        Init();
+        var list = levelMaps[(int)mode];
+        if (level < 1 || level > list.Count || list[level - 1] is not { } old) return;
+        if (old == selectedLevelMap) selectedLevelMap = null;
+        SceneObject.Destroy(old.SceneObject);
+        list[level - 1] = null;
+    }
+
     private LevelMap Adopt(LevelMap map, GameMode mode, int level)
     {
         map.SceneObject.Name = Controller.chapterNames[(int)mode] + " " + level;
@@ -121,6 +132,9 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         selectedLeveLData = levelData;
         selectedLevelMap = GetLevelMap(levelData.mode, levelData.level);
         if (selectedLevelMap == null) return false;
+        // Every play starts from the same state, whatever was played before: a new physics world, the level's own random numbers.
+        Scene.Physics.Reset();
+        Runtime.Random = new Random(GameContext.Of(Runtime).LevelSeed(levelData.mode, levelData.level));
         selectedLevelMap.SetUp(levelData, this);
         selectedLevelMap.Active();
         ShowSliceLimitTutorialOnce(selectedLevelMap);

@@ -3,6 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.UI;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
@@ -83,6 +84,8 @@ public sealed class Slicer2DController : Component, IRenderObject
         }
         else if (input.PointerUp)
         {
+            // The release point ends the stroke: a fast stroke's last stretch happens after the last held frame.
+            if (mouseDown) linearPair.B = p;
             ui.startPosPointer?.SetActive(false);
             ui.endPosPointer?.SetActive(false);
         }
@@ -100,7 +103,13 @@ public sealed class Slicer2DController : Component, IRenderObject
         var level = GameController.Instance.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
-        else if (linearPair.Length > WarningLength) ui.MaxWarning();
+        else if (linearPair.Length > WarningLength)
+        {
+            // Out of cuts: said by a sound and a jolt as well as the dialog.
+            SoundManager.Instance?.PlaySFX(SFX.warning, 0.6f);
+            CameraShake.Instance?.Shake(0.03f, 0.12f);
+            ui.MaxWarning();
+        }
     }
 
     private void Cut()

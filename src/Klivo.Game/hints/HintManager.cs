@@ -23,6 +23,12 @@ public sealed class HintManager : Component
     /// <summary>A scene setting: an empty stock offers a rewarded video.</summary>
     public bool canWatchAd;
 
+    /// <summary>Seconds of the video cooldown, restarted by every video request and by <see cref="ResetTimer"/>.</summary>
+    public float adRegenerateTime = 180f;
+
+    /// <summary>Seconds left of the cooldown; it only counts down, and nothing is refused while it runs.</summary>
+    public float timer;
+
     protected override void Awake()
     {
         GameContext.Of(Runtime).Register(this);
@@ -34,6 +40,14 @@ public sealed class HintManager : Component
     {
         GameContext.Of(Runtime).Unregister(this);
     }
+
+    protected override void Update()
+    {
+        if (timer > 0f) timer = MathF.Max(0f, timer - Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>After the result screen's free-hint video: the cooldown starts again.</summary>
+    public void ResetTimer() => timer = adRegenerateTime;
 
     /// <summary>The hint button's request: true when a hint was shown or a video was requested.</summary>
     public bool UseHint(LevelMap? levelMap)
@@ -128,9 +142,10 @@ public sealed class HintManager : Component
     /// Asks the service hub for a video, which pays the hint or the skip when watched to the end; an offline player
     /// is told why nothing comes.
     /// </summary>
-    private static bool RequestVideo(RewardType reward)
+    private bool RequestVideo(RewardType reward)
     {
         if (MasterControl.Instance is not { } hub) return false;
+        ResetTimer();
         hub.CheckConnection();
         hub.ShowRewardedAd(reward);
         return true;

@@ -19,7 +19,8 @@ internal sealed class LevelPlayer : IDisposable
 {
     public static readonly string ContentRoot = FindContent();
 
-    public LevelPlayer(GameMode mode, int level)
+    /// <param name="settleFrames">Frames run once the level is set up, before the constructor returns.</param>
+    public LevelPlayer(GameMode mode, int level, int settleFrames = 20)
     {
         Mode = mode;
         Level = level;
@@ -38,7 +39,7 @@ internal sealed class LevelPlayer : IDisposable
         Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = ContentRoot } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         // The level's frozen first tenth of a second, and a moment for the content to settle.
-        Host.Run(20);
+        Host.Run(settleFrames);
     }
 
     public GameMode Mode { get; }

@@ -38,6 +38,27 @@ public sealed class Slicer2DControllerTests : IDisposable
         Assert.Equal(counted + "/1", _world.Ui.totalSliceText);
     }
 
+    [Fact]
+    public void A_stroke_ends_where_the_pointer_was_released_not_at_its_last_held_frame()
+    {
+        _world.SplitCount = 1;
+        var input = _world.Host.Input;
+        input.PointerScreen = _world.ToScreen(new Vector2(-2, 1));
+        input.PointerPressed = input.PointerHeld = true;
+        _world.Step();
+        input.PointerScreen = _world.ToScreen(new Vector2(0, 1));
+        _world.Step();
+        // A flick: the last stretch and the release come in one frame.
+        input.PointerScreen = _world.ToScreen(new Vector2(2, 1));
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        _world.Step();
+
+        var cut = Assert.Single(_world.Cuts);
+        Assert.Equal(-2f, cut.A.X, 0.01f);
+        Assert.Equal(2f, cut.B.X, 0.01f);
+    }
+
     [Theory]
     [InlineData(0.3f, 0)]
     [InlineData(0.4f, 1)]
