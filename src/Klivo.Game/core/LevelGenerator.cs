@@ -146,9 +146,8 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         if (!map.sliceLimit || PrefInfo.Store.GetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 0) != 0) return;
         PrefInfo.Store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         if (Controller.Instance?.messagePanel is not { } message) return;
-        var ui = GameController.Instance?.ui;
         message.SetUp("", "", "...");
-        message.MaxSliceTUt(ui?.currentCut ?? 0, ui?.maxCut ?? 0);
+        message.MaxSliceTUt(map.currentTotalSlice, map.totalPossibleSlice);
         message.Active();
     }
 

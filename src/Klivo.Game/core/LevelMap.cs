@@ -2,7 +2,6 @@ using System.Collections;
 using Klivo.Engine.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
-using Klivo.Game.Screens;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
@@ -206,6 +205,6 @@ public abstract partial class LevelMap : Component, ICleanable
         }
     }
 
-    /// <summary>The HUD of the play screen, when there is one.</summary>
-    protected static GameUI? Hud => GameController.Instance?.ui;
+    /// <summary>The counters changed: the play screen tells its listeners (the HUD).</summary>
+    protected void ProgressChanged() => GameController.Instance?.OnProgressChanged(this);
 }

@@ -32,6 +32,14 @@ public sealed class Slicer2DController : Component, IRenderObject
 
     public bool mouseDown;
 
+    /// <summary>Whether a stroke may be drawn now: the play screen's, which holds strokes back while a dialog or a camera move is on. None: no strokes.</summary>
+    public Func<bool>? strokeGate;
+
+    public StrokeMarkers? markers;
+
+    /// <summary>A stroke drawn when the level takes no more cuts, long enough to have been meant.</summary>
+    public event Action? CutRefused;
+
     /// <summary>Layers a cut affects: cuttable blocks (Layer1), never the uncuttable ones (Layer8).</summary>
     public SlicingLayerSet sliceLayer = SlicingLayerSet.Of(SlicingLayer.Layer1);
     public bool drawSlicer = true;
@@ -57,14 +65,12 @@ public sealed class Slicer2DController : Component, IRenderObject
 
     protected override void LateUpdate()
     {
-        var ui = GameController.Instance?.ui;
         cam ??= Camera.FindMain(Scene);
         // Without a camera there is no world point to cut at.
         if (cam == null) return;
-        if (ui == null || !ui.canPress)
+        if (strokeGate?.Invoke() != true)
         {
-            ui?.startPosPointer?.SetActive(false);
-            ui?.endPosPointer?.SetActive(false);
+            markers?.Show(false);
             return;
         }
         // A press that began on a widget is the widget's, not a cut.
@@ -75,32 +81,29 @@ public sealed class Slicer2DController : Component, IRenderObject
     private void StrokeStep(Vector2 p)
     {
         var input = Runtime.Input;
-        var ui = GameController.Instance!.ui;
         if (input.PointerDown)
         {
             linearPair.A = p;
-            ui.startPosPointer?.SetActive(true);
-            ui.endPosPointer?.SetActive(true);
+            markers?.Show(true);
         }
         else if (input.PointerUp)
         {
             // The release point ends the stroke: a fast stroke's last stretch happens after the last held frame.
             if (mouseDown) linearPair.B = p;
-            ui.startPosPointer?.SetActive(false);
-            ui.endPosPointer?.SetActive(false);
+            markers?.Show(false);
         }
 
         if (input.PointerHeld || input.PointerDown)
         {
             linearPair.B = p;
             mouseDown = true;
-            ui.UpdatePointer(linearPair.A, linearPair.B);
+            markers?.Place(linearPair.A, linearPair.B);
             return;
         }
         if (!mouseDown) return;
         mouseDown = false;
 
-        var level = GameController.Instance.SelectedLevelMap;
+        var level = GameController.Instance?.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
         else if (linearPair.Length > WarningLength)
@@ -108,7 +111,7 @@ public sealed class Slicer2DController : Component, IRenderObject
             // Out of cuts: said by a sound and a jolt as well as the dialog.
             SoundManager.Instance?.PlaySFX(SFX.warning, 0.6f);
             CameraShake.Instance?.Shake(0.03f, 0.12f);
-            ui.MaxWarning();
+            CutRefused?.Invoke();
         }
     }
 

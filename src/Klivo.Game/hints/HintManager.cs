@@ -16,6 +16,9 @@ public sealed class HintManager : Component
 {
     public static HintManager? Instance => GameContext.Current?.Get<HintManager>();
 
+    /// <summary>The hint or skip stock changed; the HUD's badges show it.</summary>
+    public event Action? StockChanged;
+
     public int totalHint;
     public int totalSkip;
     public LevelMap? selectedLevelMap;
@@ -93,7 +96,9 @@ public sealed class HintManager : Component
             var challenge = data.mode == GameMode.challenge;
             if (ad && challenge) PrefInfo.SetLevelSingleHint(data.level, data.mode, PrefInfo.GetLevelSingleHint(data.level, data.mode) + 1);
             if (!map.ShowHint()) return false;
-            if (!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+            // A community level is played in a catalogue slot: the slot's own level keeps its record.
+            if ((!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+                && GameController.Instance is not { IsCommunityPlay: true })
                 PrefInfo.SetLevelHint(data.level, data.mode);
             SoundManager.Instance?.PlaySFX(SFX.hint, 1f);
             Runtime.Log.Info("HINT " + data.level);
@@ -127,7 +132,7 @@ public sealed class HintManager : Component
     {
         totalHint = PrefInfo.GetTotalHint() + total;
         PrefInfo.SetTotalHint(totalHint);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>Adds <paramref name="total"/> skips to the stock and stores it.</summary>
@@ -135,7 +140,7 @@ public sealed class HintManager : Component
     {
         totalSkip = PrefInfo.GetTotalSkip() + total;
         PrefInfo.SetTotalSkip(totalSkip);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>

@@ -35,6 +35,18 @@ public static class HudBuilder
 
     private static readonly Color Card = Color.White.WithAlpha(0.92f);
 
+    /// <summary>The HUD listens to the rules (counters, hint focus, refused cuts, the hint and skip stock) and gates and marks the strokes.</summary>
+    public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints)
+    {
+        var ui = game.ui;
+        game.ProgressChanged += ui.ShowProgress;
+        game.HintFocused += ui.SetCamera;
+        slicer.strokeGate = () => ui.canPress;
+        slicer.markers = ui.strokeMarkers;
+        slicer.CutRefused += ui.MaxWarning;
+        if (hints != null) hints.StockChanged += ui.UpdateHintAndSkipInfo;
+    }
+
     public static void Build(Scene scene, Controller controller)
     {
         var ui = controller.gameController.ui;
