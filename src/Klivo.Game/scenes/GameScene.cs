@@ -49,6 +49,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         AddEffectsAndSound(scene, camera, PrepareMusic, game.Options.TuneCache);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
+        controller.gameController.ui.cameraFollow = camera.GetComponent<CameraFollow>();
         AddScenery(controller.gameController, camera.GetComponent<Camera>()!);
         MenuBuilder.Build(scene, controller);
         yield return 0.6f;
@@ -68,6 +69,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     {
         var obj = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag };
         obj.AddComponent<Camera>();
+        obj.AddComponent<CameraFollow>();
         return obj;
     }
 
