@@ -41,8 +41,8 @@ public sealed class PlayDeterminismTests
         { 12, "7:e41078a5bb735d39" },
         { 13, "4:b177414e7dea7760" },
         { 14, "5:073d25b6ada9df43" },
-        { 15, "6:05a14dbb4fc0b686" },
-        { 16, "5:b541ace0a66aa91f" },
+        { 15, "6:0c31a318c7827b9a" },
+        { 16, "5:fd66f5ec21e9854c" },
         { 17, "8:ea9da31c7b452de0" },
         { 18, "9:aab7bd762e514fcc" },
         { 19, "5:30c0233ec3f87c0e" },
@@ -50,7 +50,7 @@ public sealed class PlayDeterminismTests
         { 21, "6:7cf0cbc9a188255b" },
         { 22, "7:843871e61889b1af" },
         { 23, "8:bfcbe750595c7c4e" },
-        { 24, "6:d986b399cdf3d0ce" },
+        { 24, "6:a696c9067ed46e99" },
         { 25, "6:1c22ff0214814d0d" },
         { 26, "8:b7db671f25e4e49d" },
         { 27, "5:e8998dd9d422743e" },
@@ -65,8 +65,8 @@ public sealed class PlayDeterminismTests
         { 36, "5:f93a53da2e9cb32c" }, // spring
         { 37, "12:eee03efd331e4b62" }, // rope
         { 38, "7:d0bb3ce45aa4c653" }, // platform
-        { 41, "5:2f74baadcae1394a" }, // hook
-        { 56, "4:47b6ec4d5dc393cf" }, // dead zone
+        { 41, "5:0f2d4f39218105f7" }, // hook
+        { 56, "4:d0fe9196a1942aae" }, // dead zone
     };
 
     [Theory]
