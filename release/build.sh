@@ -52,6 +52,8 @@ publish() {
     local rid=$1 folder=$2
     shift 2
     echo "== $rid"
+    # ReadyToRun (the Release configuration's) brings the first frame about 60 ms sooner than the JIT; trimming halves
+    # the size but made the first frame slower and warns of reflection it cannot follow, so it stays off.
     # The runtime's own folders keep the builds of the runtimes apart (the R2R code differs for each).
     dotnet publish src/Klivo.Desktop -c Release -r "$rid" --self-contained \
         -p:AppendRuntimeIdentifierToOutputPath=true -p:Version="$version" \
@@ -109,4 +111,4 @@ for rid in "${rids[@]}"; do
 done
 
 echo "== packages"
-(cd "$out" && for f in *.deb *.tar.gz *.zip; do [[ -e $f ]] && printf '%8s  %s\n' "$(du -h "$f" | cut -f 1)" "$f"; done)
+(cd "$out" && for f in *.deb *.tar.gz *.zip; do if [[ -e $f ]]; then printf "%8s  %s\n" "$(du -h "$f" | cut -f 1)" "$f"; fi; done)

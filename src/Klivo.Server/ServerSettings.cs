@@ -19,6 +19,9 @@ public sealed class ServerSettings
     /// <summary>Largest accepted request body, in bytes.</summary>
     public long MaxBodyBytes { get; set; } = 1024 * 1024;
 
+    /// <summary>"text" (one line per entry) or "json" (JSON lines) on standard output; read while the server is built.</summary>
+    public string LogFormat { get; set; } = "text";
+
     /// <summary>Analytics batches one client (by address) may send per minute; more are answered with 429.</summary>
     public int AnalyticsBatchesPerMinute { get; set; } = 30;
 }

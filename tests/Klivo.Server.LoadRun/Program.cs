@@ -1,7 +1,9 @@
 // Load run of the cloud save: 1,000 concurrent uploads from 200 accounts against a real server on loopback,
 // then every record is read back and checked. Reports latency percentiles; exits 1 if any record is wrong.
 //   dotnet run -c Release --project tests/Klivo.Server.LoadRun [-- --postgres "Host=127.0.0.1;..."]
-// With --fuzz N it sends N malformed and foreign requests instead (see Fuzz.cs).
+// With --fuzz N it sends N malformed and foreign requests instead (see Fuzz.cs); with --sigterm and --check it
+// stops a server in another process in the middle of a load run and checks what it acknowledged (see ShutdownRun.cs);
+// with --community [WORKERS] it publishes, lists and plays community levels instead (see CommunityLoad.cs).
 using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
@@ -12,6 +14,11 @@ using Klivo.Server;
 const int Accounts = 200;
 const int Uploads = 1000;
 const string Package = "com.klivo.puzzle";
+
+if (args is ["--sigterm", var server, var pid, var state])
+    return await ShutdownRun.LoadAndStopAsync(new Uri(server), int.Parse(pid), state);
+if (args is ["--check", var checkedServer, var checkedState])
+    return await ShutdownRun.CheckAsync(new Uri(checkedServer), checkedState);
 
 var postgres = args.SkipWhile(arg => arg != "--postgres").Skip(1).FirstOrDefault();
 var folder = Directory.CreateTempSubdirectory("klivo-load-").FullName;
@@ -27,6 +34,14 @@ var fuzz = args.SkipWhile(arg => arg != "--fuzz").Skip(1).FirstOrDefault();
 if (fuzz is not null)
 {
     var code = await Fuzz.RunAsync([.. serverArgs], int.Parse(fuzz));
+    Directory.Delete(folder, recursive: true);
+    return code;
+}
+
+if (args.Contains("--community"))
+{
+    var workers = args.SkipWhile(arg => arg != "--community").Skip(1).FirstOrDefault() is { } text && int.TryParse(text, out var n) ? n : 4;
+    var code = await CommunityLoad.RunAsync([.. serverArgs], workers);
     Directory.Delete(folder, recursive: true);
     return code;
 }
@@ -53,7 +68,7 @@ var clock = Stopwatch.StartNew();
 await Task.WhenAll(jobs.Select(async (job, slot) =>
 {
     var (id, token) = accounts[job.Account];
-    var body = JsonSerializer.Serialize(new { game_id = Package, user_id = id, data = Snapshot(job.Account, job.Round) });
+    var body = JsonSerializer.Serialize(new { game_id = Package, user_id = id, data = Snapshots.Of(job.Account, job.Round) });
     using var request = new HttpRequestMessage(HttpMethod.Post, "/datas")
     {
         Content = new StringContent(body, Encoding.UTF8, "application/json"),
@@ -79,7 +94,7 @@ for (var index = 0; index < Accounts; index++)
     using var json = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
     var record = json.RootElement.GetProperty("data");
     var data = record.GetProperty("data").GetString();
-    var expected = Enumerable.Range(0, rounds).Select(round => Snapshot(index, round));
+    var expected = Enumerable.Range(0, rounds).Select(round => Snapshots.Of(index, round));
     if (!expected.Contains(data) || record.GetProperty("__v").GetInt32() != rounds - 1
         || record.GetProperty("user").GetProperty("facebook_id").GetString() != id)
         wrong++;
@@ -88,32 +103,10 @@ for (var index = 0; index < Accounts; index++)
 Array.Sort(latencies);
 double Percentile(double p) => latencies[Math.Min(Uploads - 1, (int)Math.Ceiling(p * Uploads) - 1)];
 Console.WriteLine($"{Uploads} uploads from {Accounts} accounts in {elapsed.TotalMilliseconds:F0} ms " +
-                  $"({Uploads / elapsed.TotalSeconds:F0}/s); snapshot {Snapshot(0, 0).Length} characters");
+                  $"({Uploads / elapsed.TotalSeconds:F0}/s); snapshot {Snapshots.Of(0, 0).Length} characters");
 Console.WriteLine($"latency p50 {Percentile(0.50):F1} ms, p99 {Percentile(0.99):F1} ms, max {latencies[^1]:F1} ms");
 Console.WriteLine($"failed uploads {failures}; records wrong or missing {wrong} of {Accounts}");
 
 await app.StopAsync();
 Directory.Delete(folder, recursive: true);
 return failures == 0 && wrong == 0 ? 0 : 1;
-
-// A snapshot of the game's size and shape: per-mode level lists, marked with its account and round.
-static string Snapshot(int account, int round)
-{
-    int[] levels = [728, 54, 26, 32, 0, 32, 32];
-    var perMode = levels.Select(count => Enumerable.Repeat(round % 4, count).ToArray()).ToArray();
-    return JsonSerializer.Serialize(new
-    {
-        date = "12/24/2026",
-        userID = $"account-{account}",
-        totalLevel = round,
-        totalStarNormal = account,
-        dataArray = new object[] { 0, "", 3, 1, 0, "12/25/2026 00:00:00" },
-        totalStarLevel = perMode,
-        selectedLevel = Array.Empty<int>(),
-        lastInternetStateOfChapter = Array.Empty<int>(),
-        levelSingleHint = perMode,
-        hintUseLevel = Array.Empty<int[]>(),
-        levelFinish = perMode,
-        hintUse = perMode,
-    });
-}

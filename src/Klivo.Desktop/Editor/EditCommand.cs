@@ -9,6 +9,7 @@ using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Platform;
 using Klivo.Game.Scenes;
 using Klivo.Levels.Simulation;
 
@@ -25,14 +26,14 @@ internal static class EditCommand
 
     public static Command Create() => LevelToolCommand.Create("edit",
         "Edit a level: place every kind of item, set its goal and settings, draw its hints, verify, test play and save",
-        "The level to edit, e.g. normal/12", "normal/1", (level, content) => Run(level, content, hintMode: false));
+        "The level to edit, e.g. normal/12", "normal/1", (level, content, server) => Run(level, content, server, hintMode: false));
 
     /// <summary>`klivo hintmaker MODE/N`: the editor opened on the level's hint lines.</summary>
     public static Command CreateHintMaker() => LevelToolCommand.Create("hintmaker",
         "Draw, nudge, play and save a level's hint lines (the editor in its hint mode)",
-        "The level whose hints to edit, e.g. normal/12", defaultLevel: null, (level, content) => Run(level, content, hintMode: true));
+        "The level whose hints to edit, e.g. normal/12", defaultLevel: null, (level, content, server) => Run(level, content, server, hintMode: true));
 
-    private static int Run(LevelArgument start, string contentRoot, bool hintMode)
+    private static int Run(LevelArgument start, string contentRoot, Uri server, bool hintMode)
     {
         var tool = hintMode ? "hintmaker" : "edit";
         if (!Directory.Exists(contentRoot)) throw new UsageException($"{tool}: no content folder {contentRoot} (give it with --content)");
@@ -67,6 +68,9 @@ internal static class EditCommand
         LevelEditor? editor = null;
         string? playRoot = null;
         using var verification = new EditVerification(() => new SimulationPool(Math.Clamp(Environment.ProcessorCount / 4, 1, 4)));
+        using var web = new WebAccess();
+        // The editor publishes under an account of its own, kept beside its store.
+        var publisher = new EditPublisher(web, new LocalAccount(Path.GetDirectoryName(runtime.Store.FilePath)!, server, web, runtime.Log));
         host.InputSampled += frame =>
         {
             if (editor == null)
@@ -74,6 +78,7 @@ internal static class EditCommand
                 if (Controller.Instance is { IsStarted: true } && GameController.Instance != null)
                 {
                     editor = Attach(runtime.Scenes.Active!, model, playRoot = ToolFolder.Of("edit-play", perCopy: true), contentRoot, verification);
+                    editor.publisher = publisher;
                     if (hintMode) editor.SetHintMode(true);
                 }
                 return;

@@ -8,7 +8,7 @@ namespace Klivo.Desktop.Editor;
 /// <summary>
 /// The verifier and the solver run on a copy of the level in the background, on worker processes, while the designer
 /// goes on editing: whether the hints win it, whether it is won uncut, the solver's best cut count and how far its
-/// cuts may be drawn off. A result belongs to the version of the level it was started on.
+/// cuts may be drawn off. A result belongs to the level as it was when it started (<see cref="LevelText"/>).
 /// </summary>
 internal sealed class EditVerification : IDisposable
 {
@@ -21,21 +21,21 @@ internal sealed class EditVerification : IDisposable
 
     public EditVerification(Func<SimulationPool> createPool) => _createPool = createPool;
 
-    /// <summary>The version of the level being verified, or of the last result.</summary>
-    public int Version { get; private set; } = -1;
+    /// <summary>The level being verified, or of the last result, as the serializer writes it.</summary>
+    public string? LevelText { get; private set; }
 
     public bool IsRunning => _running is { IsCompleted: false };
 
     public EditVerdict? Result { get; private set; }
 
     /// <summary>Starts on <paramref name="level"/> (a copy is taken); false while one is still running.</summary>
-    public bool Start(LevelFile level, int version)
+    public bool Start(LevelFile level)
     {
         if (IsRunning) return false;
-        var copy = LevelSerializer.Read(LevelSerializer.Write(level), "edited level");
+        LevelText = LevelSerializer.Write(level);
+        var copy = LevelSerializer.Read(LevelText, "edited level");
         _pool ??= _createPool();
         var pool = _pool;
-        Version = version;
         Result = null;
         _running = Task.Run(() => Run(copy, pool));
         return true;

@@ -26,7 +26,8 @@ internal sealed partial class LevelEditModel
         foreach (var name in names)
         {
             var choices = Choices(name);
-            var value = name == "sides" ? SidesOf(Selection!.Value) : Show(Node(item, name));
+            // A true-or-false member the file leaves out is false.
+            var value = name == "sides" ? SidesOf(Selection!.Value) : Show(Node(item, name)) is { Length: 0 } && choices == Bools ? "false" : Show(Node(item, name));
             fields.Add(new EditField(name, value, choices, problems.GetValueOrDefault(name)));
         }
         return fields;

@@ -69,6 +69,10 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     public Label? helpText;
     public EditorPanel? panel;
     public EditVerification? verification;
+    public EditPublisher? publisher;
+
+    private const string SaveAsPrompt = "save as";
+    private const string PublishPrompt = "publish as";
     public bool isPlaying;
     public bool hintMode;
     public string message = "";
@@ -91,19 +95,25 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     private string _editText = "";
     private string? _fieldProblemName;
     private string? _fieldProblem;
-    private bool _saveAs;
+    /// <summary>What the status line is asking for while text is typed: <see cref="SaveAsPrompt"/>, <see cref="PublishPrompt"/> or nothing.</summary>
+    private string? _prompt;
     private bool _newArmed;
     private bool _wonThisPlay;
     private bool _playingHints;
-    private Vector2 _view;
+    private Vector2? _view;
     private float _zoom = 5f;
     private bool _slicerWrapped;
+
+    /// <summary>The model version <see cref="_matched"/> was worked out for: comparing texts only when something changed.</summary>
+    private int _matchedVersion = -1;
+    private bool _matched;
 
     private GameMode Mode => model.File.Mode;
     private int Level => model.File.Level;
 
     protected override void Start()
     {
+        if (publisher != null) publisher.Said += Say;
         if (panel == null) return;
         panel.PlaceClicked += index => StartPlacing(index);
         panel.FieldClicked += FieldClicked;
@@ -129,13 +139,17 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         else
         {
             if (back) Back();
-            if (_editingField != null || _saveAs) FieldKeys(input);
+            if (_editingField != null || _prompt != null) FieldKeys(input);
             else Keys(input);
             if (!(input.PointerDown && OverOwnWidgets())) Pointer(input);
             Zoom(input);
             if (model.Version != _shown && !isPlaying) Show(model.File, play: false);
         }
-        if (verification != null && verification.Poll()) Say(verification.Result!.Passed ? "verified" : "verification found problems: see the panel");
+        if (verification != null && verification.Poll())
+        {
+            _matchedVersion = -1;
+            Say(verification.Result!.Passed ? "verified: Ctrl+P publishes it" : "verification found problems: see the panel");
+        }
         if (status != null)
         {
             status.Text = StatusText();
@@ -185,21 +199,24 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     /// <summary>The editor's own view: zoomed and panned while editing, the game's at a test play.</summary>
     private void Aim(Camera camera)
     {
+        // At first the level stands in the middle of what the side panel leaves free.
+        _view ??= new Vector2(panel != null ? (EditorPanel.Width + 16f) / 2f / camera.CanvasPerWorld : 0f, 0f);
         camera.OrthographicSize = _zoom;
-        camera.Transform.Position2D = _view;
+        camera.Transform.Position2D = _view.Value;
     }
 
     private void Zoom(InputState input)
     {
         if (input.Wheel == 0f) return;
+        var view = _view ?? Vector2.Zero;
         if (input.ShiftHeld)
         {
-            _view.Y += input.Wheel * 0.1f * _zoom;
+            _view = view + new Vector2(0f, input.Wheel * 0.1f * _zoom);
             return;
         }
         // About the pointer: the point under it stays under it.
         var next = Math.Clamp(_zoom * MathF.Pow(0.9f, input.Wheel), MinZoom, MaxZoom);
-        _view = _pointer + (_view - _pointer) * (next / _zoom);
+        _view = _pointer + (view - _pointer) * (next / _zoom);
         _zoom = next;
     }
 
@@ -222,6 +239,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
                     case Key.V: model.Paste(_pointer); break;
                     case Key.D: model.Duplicate(); break;
                     case Key.N: NewLevel(); break;
+                    case Key.P: BeginPublish(); break;
                     case Key.Left: model.Align(new Vector2(-1f, 0f)); break;
                     case Key.Right: model.Align(new Vector2(1f, 0f)); break;
                     case Key.Up: model.Align(new Vector2(0f, 1f)); break;
@@ -310,14 +328,20 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     /// <summary>Arrows nudge the selection, or pan the view with nothing selected.</summary>
     private void Nudge(Vector2 direction, bool coarse)
     {
-        if (model.Selection == null) _view += direction * (coarse ? 1f : 0.25f);
+        if (model.Selection == null) _view = (_view ?? Vector2.Zero) + direction * (coarse ? 1f : 0.25f);
         else model.Move(direction * (coarse ? 5f * EditGeometry.Grid : EditGeometry.Grid));
     }
 
-    /// <summary>Escape cancels what is under way (placing, an outline), closes the key list, then drops the selection.</summary>
+    /// <summary>Escape leaves a field being typed, cancels what is under way (placing, an outline), closes the key list, then drops the selection.</summary>
     private void Back()
     {
-        if (_placing != null || _drawingOutline) CancelPlacing();
+        if (_editingField != null || _prompt != null)
+        {
+            _editingField = null;
+            _prompt = null;
+            Say("");
+        }
+        else if (_placing != null || _drawingOutline) CancelPlacing();
         else if (help is { ActiveInHierarchy: true }) help.SetActive(false);
         else if (hintMode) model.SelectHint(-1);
         else model.Select(null);
@@ -554,7 +578,8 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     private void Verify()
     {
         if (verification == null) return;
-        Say(verification.Start(model.File, model.Version) ? "verifying in the background: go on editing" : "a verification is still running");
+        _matchedVersion = -1;
+        Say(verification.Start(model.File) ? "verifying in the background: go on editing" : "a verification is still running");
     }
 
     /// <summary>Ctrl+N: a new level in place of this one, from the stars template; K on it picks the next template.</summary>
@@ -571,20 +596,48 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         var kind = next ? kinds[(Array.IndexOf(kinds, model.File.Goal.Kind) + 1) % kinds.Length] : LevelGoalKind.Stars;
         model = LevelEditModel.New(model.Path, Mode, Level, kind);
         winningCuts = null;
+        _matchedVersion = -1;
         _shown = -1;
         Say($"a new level from the {kind} template (K: the next template); it is saved with Ctrl+Shift+S");
     }
 
     private void BeginSaveAs()
     {
-        _saveAs = true;
+        _prompt = SaveAsPrompt;
         _editText = $"{Mode}/{Level}";
         Say("save as: type MODE/N, Enter saves, Escape cancels");
     }
 
+    /// <summary>Ctrl+P: a level is published only once the verifier has passed it as it is now.</summary>
+    private void BeginPublish()
+    {
+        if (publisher == null) return;
+        if (publisher.IsBusy) Say("a publish is under way");
+        else if (verification is not { IsRunning: false, Result.Passed: true } || !VerificationIsCurrent())
+            Say("verify the level as it is now first (V): only a verified level is published");
+        else
+        {
+            _prompt = PublishPrompt;
+            _editText = "";
+            Say("publish as: type the level's title, Enter publishes it to the community, Escape cancels");
+        }
+    }
+
+    private void FinishPublish()
+    {
+        _prompt = null;
+        var title = _editText.Trim();
+        if (title.Length == 0)
+        {
+            Say("not published: a level needs a title");
+            return;
+        }
+        StartRoutine(publisher!.Publish(model.File, title));
+    }
+
     private void FinishSaveAs()
     {
-        _saveAs = false;
+        _prompt = null;
         LevelArgument level;
         try { level = LevelArgument.Parse(_editText.Trim()); }
         catch (UsageException e)
@@ -604,7 +657,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         _shown = -1;
     }
 
-    /// <summary>Keys while a field (or the save-as name) is typed in: text, Backspace, Enter to take it, Escape to leave it.</summary>
+    /// <summary>Keys while a field (or a name on the status line) is typed in: text, Backspace, Enter to take it (Escape, through <see cref="Back"/>, leaves it).</summary>
     private void FieldKeys(InputState input)
     {
         foreach (var ch in input.TextTyped)
@@ -614,17 +667,13 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
             switch (key)
             {
                 case Key.Backspace when _editText.Length > 0: _editText = _editText[..^1]; break;
-                case Key.Enter when _saveAs: FinishSaveAs(); return;
+                case Key.Enter when _prompt == SaveAsPrompt: FinishSaveAs(); return;
+                case Key.Enter when _prompt == PublishPrompt: FinishPublish(); return;
                 case Key.Enter: ApplyField(); return;
-                case Key.Escape:
-                    _editingField = null;
-                    _saveAs = false;
-                    return;
             }
         }
     }
 
-    /// <summary>Escape while typing leaves the field (the window host hands Escape to <see cref="backRequested"/>).</summary>
     private void ApplyField()
     {
         var name = _editingField!;
@@ -667,15 +716,26 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
             if (i >= fields.Count) continue;
             var f = fields[i];
             var editing = f.Name == _editingField;
-            var value = editing ? $"<color=#FFC861>{_editText}|</color>" : f.Value;
+            var value = editing ? $"<color=#FFC861>{_editText}|</color>" : f.Value.Length > 0 ? f.Value : "<color=#A9B4C8>(default)</color>";
             text.Text = $"<color=#A9B4C8>{f.Name}</color>  {value}{(f.Choices != null ? "  <color=#A9B4C8>(click: next)</color>" : "")}";
             problemLabel.Text = f.Name == _fieldProblemName ? _fieldProblem ?? "" : f.Problem ?? "";
         }
         if (verification == null) return;
-        var stale = verification.Version != model.Version ? "  <color=#A9B4C8>(for an earlier version)</color>" : "";
+        var stale = VerificationIsCurrent() ? "" : "  <color=#A9B4C8>(for an earlier version)</color>";
         panel.verify.Text = verification.IsRunning ? "verifying…" + stale
             : verification.Result is { } r ? r.Summary() + stale
             : "V: verify the level in the background";
+    }
+
+    /// <summary>Whether the last verification was of the level as it is now (undoing back to it counts).</summary>
+    private bool VerificationIsCurrent()
+    {
+        if (_matchedVersion != model.Version)
+        {
+            _matchedVersion = model.Version;
+            _matched = verification?.LevelText == model.Text;
+        }
+        return _matched;
     }
 
     private static int IndexOf(EditPalette.Entry entry)
@@ -698,7 +758,7 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
         var state = model.IsDirty ? "<color=#FFC861>unsaved</color>" : "saved";
         var at = string.Create(CultureInfo.InvariantCulture, $"({_pointer.X:0.00}, {_pointer.Y:0.00})");
         var header = $"<color=#FFC861>{Mode}/{Level}</color>{(model.IsNew ? " (new)" : "")}   goal: {goal}   {cuts}   snap {(model.Snap ? "0.05" : "off")}   {state}   pointer {at}";
-        var mode = _saveAs ? $"save as: <color=#FFC861>{_editText}|</color>"
+        var mode = _prompt != null ? $"{_prompt}: <color=#FFC861>{_editText}|</color>"
             : hintMode ? "<color=#9CE27A>hint lines</color>: drag to draw, H back to the items"
             : model.Selection is { } t ? "<color=#FF9E30>" + model.Describe(t) + "</color>" + (model.Selected.Count > 1 ? $" and {model.Selected.Count - 1} more" : "")
             : "nothing selected: press an item, or pick a kind in the panel to place it";

@@ -9,7 +9,7 @@ namespace Klivo.Desktop.Editor;
 internal static class LevelToolCommand
 {
     public static Command Create(string name, string description, string levelDescription, string? defaultLevel,
-        Func<LevelArgument, string, int> run)
+        Func<LevelArgument, string, Uri, int> run)
     {
         var level = new Argument<string>("MODE/N") { Description = levelDescription };
         if (defaultLevel != null) level.DefaultValueFactory = _ => defaultLevel;
@@ -19,12 +19,21 @@ internal static class LevelToolCommand
             HelpName = "DIR",
             DefaultValueFactory = _ => "content",
         };
-        var command = new Command(name, description) { level, content };
+        var server = new Option<string>("--server")
+        {
+            Description = "The Klivo server levels are published to",
+            HelpName = "URL",
+            DefaultValueFactory = _ => Klivo.Game.Core.GameOptions.DefaultServerAddress,
+        };
+        var command = new Command(name, description) { level, content, server };
         command.SetAction(result =>
         {
             try
             {
-                return run(Parse(name, result.GetValue(level)!), Path.GetFullPath(result.GetValue(content)!));
+                var address = result.GetValue(server)!;
+                if (!Uri.TryCreate(address, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
+                    throw new UsageException($"{name}: --server {address}: expected an http or https address");
+                return run(Parse(name, result.GetValue(level)!), Path.GetFullPath(result.GetValue(content)!), url);
             }
             catch (UsageException e)
             {

@@ -45,8 +45,15 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private Vector2[] _grain = [];
     [NotCloned] private Vector2[] _marks = [];
     [NotCloned] private GroundFinish? _marksFinish;
+    [NotCloned] private Vector2[] _ownColourRing = [];
     [NotCloned] private Vector2 _spot;
     [NotCloned] private float _clearance;
+
+    /// <summary>How far inside the rim a block of a colour of its own (not the theme's) carries its second outline.</summary>
+    public const float OwnColourInset = 0.12f;
+
+    /// <summary>The gravity chevrons' width across, as a share of the room around the block's middle.</summary>
+    private const float ChevronShare = 1.1f;
 
     public PolygonLook() => SortingOrder = 1;
 
@@ -66,8 +73,57 @@ public sealed class PolygonLook : Renderer2D
         var shade = Palette.Shade(fill);
         for (var i = 0; i + 1 < _shades.Length; i += 2)
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
-        if (_clearance >= SymbolMinClearance && GetComponent<Block>() is { } block && ColorBlindAid.IsOn(Runtime))
-            ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
+        var block = GetComponent<Block>();
+        if (block == null) return;
+        // A colour of its own reads apart from the theme's same colour by a second outline inside the rim.
+        if (block.type != BlockType.None)
+            for (var i = 0; i + 1 < _ownColourRing.Length; i += 2)
+                painter.Line(_ownColourRing[i], _ownColourRing[i + 1], RimWidth * 0.5f, Palette.ObjectRim(fill).WithAlpha(0.7f), roundCaps: true);
+        var aid = _clearance >= SymbolMinClearance && ColorBlindAid.IsOn(Runtime);
+        if (aid) ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
+        if (block.gravityType != Block.GravityType.Down && _clearance >= SymbolMinClearance) DrawGravity(painter, block, fill, aid);
+    }
+
+    /// <summary>Chevrons at the block's middle pointing where it falls, in the world, however the piece has turned.</summary>
+    private void DrawGravity(Painter painter, Block block, Color fill, bool besideSymbol)
+    {
+        var fall = Block.Acceleration(block.gravityType);
+        var world = Vector2.Normalize(new Vector2(fall.X, fall.Y));
+        var local = new Vector2(Vector2.Dot(world, Transform.Right), Vector2.Dot(world, Transform.Up));
+        var side = new Vector2(-local.Y, local.X);
+        var size = MathF.Min(0.32f, (_clearance - RimWidth) * ChevronShare);
+        var centre = _spot + (besideSymbol ? local * (SymbolSize * 0.5f + size * 0.4f) : Vector2.Zero);
+        var ink = Palette.Highlight(fill);
+        for (var k = -1; k <= 1; k += 2)
+        {
+            var tip = centre + local * (k * size * 0.18f + size * 0.2f);
+            var back = tip - local * size * 0.32f;
+            painter.Line(back + side * size * 0.38f, tip, size * 0.13f, ink, roundCaps: true);
+            painter.Line(back - side * size * 0.38f, tip, size * 0.13f, ink, roundCaps: true);
+        }
+    }
+
+    /// <summary>Every edge of the ring long enough, moved <paramref name="inset"/> inside and shortened at the corners, as segment pairs.</summary>
+    public static Vector2[] InsetRing(ReadOnlySpan<Vector2> ring, float inset)
+    {
+        var segments = new List<Vector2>();
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % ring.Length];
+            var edge = b - a;
+            var length = edge.Length();
+            if (length < inset * 4f) continue;
+            var along = edge / length;
+            var inward = new Vector2(-along.Y, along.X) * inset;
+            var from = a + inward + along * inset * 1.5f;
+            var to = b + inward - along * inset * 1.5f;
+            // Edges of a reflex corner or a sliver can land outside; those are left out.
+            if (Clearance(ring, from) < inset * 0.5f || Clearance(ring, to) < inset * 0.5f) continue;
+            segments.Add(from);
+            segments.Add(to);
+        }
+        return segments.ToArray();
     }
 
     private void DrawMarks(Painter painter, Vector2[] ring, Color fill, GroundFinish kind)
@@ -98,6 +154,7 @@ public sealed class PolygonLook : Renderer2D
             _shades = InsetEdges(_ring, lit: false);
             _grain = Grain(_ring);
             (_spot, _clearance) = SymbolSpot(_ring);
+            _ownColourRing = GetComponent<Block>() is { type: not BlockType.None } ? InsetRing(_ring, OwnColourInset) : [];
             _marksFinish = null;
         }
         return _ring;

@@ -71,6 +71,7 @@ public sealed partial class Controller
         {
             Runtime.Log.Error("ERROR 1012412 " + e.Message);
         }
+        gameController.community?.Leave();
     }
 
     /// <summary>The menu's request to play a level: applies the mode gates, then opens the play screen.</summary>
@@ -109,9 +110,10 @@ public sealed partial class Controller
 
     public void PrepareGame(LevelData levelData)
     {
-        FireBaseManager.Instance?.LogLevel(levelData.level, levelData.mode);
+        var community = gameController.IsCommunityPlay;
+        if (!community) FireBaseManager.Instance?.LogLevel(levelData.level, levelData.mode);
         SoundManager.Instance?.PauseMusic();
-        PrefInfo.SetSelectedLevel(levelData.level, levelData.mode);
+        if (!community) PrefInfo.SetSelectedLevel(levelData.level, levelData.mode);
         gameController.Clean();
         gameController.SetUp(levelData);
     }

@@ -14,6 +14,12 @@ public sealed partial class GameController
 
     public void NextLevel()
     {
+        // After a community level the list comes back (on the way to the menu).
+        if (IsCommunityPlay)
+        {
+            Close();
+            return;
+        }
         var finished = selectedLevelData;
         FacebookManager.Instance?.LogLevelEnd(finished.level, finished.mode);
         if (finished.level < Controller.GetTotalLevel(finished.mode) && finished.next is { } next)

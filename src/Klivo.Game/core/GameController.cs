@@ -7,6 +7,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
+using Klivo.Game.Services;
 using Klivo.Game.Persistence;
 using Klivo.Game.Screens;
 using Klivo.Game.Settings;
@@ -57,6 +58,11 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public int playAttemp;
     public int countHint = FirstStuckCount;
     public bool didShowStuck;
+
+    /// <summary>Community levels; while one is played the player's progress is left alone.</summary>
+    public CommunityManager? community;
+
+    public bool IsCommunityPlay => community is { IsPlaying: true };
     public bool isUsingHint;
     public bool canBack;
 
@@ -80,6 +86,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         playAttemp++;
         Runtime.Log.Info("PLAY ATTEMP: " + playAttemp);
         selectedLevelData = levelData;
+        if (IsCommunityPlay) community!.OnAttemptStart();
         if (!levelGenerator.SetUp(this, levelData)) return;
         if (collector != null)
         {
@@ -216,6 +223,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     private void RecordFinish(int n, GameMode m, int totalStar)
     {
+        if (IsCommunityPlay)
+        {
+            if (totalStar > 0) community!.OnWin();
+            ui.ShowResult(n, totalStar);
+            return;
+        }
         CheckStuck();
         if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
         PrefInfo.SetLevelFinished(n, m);

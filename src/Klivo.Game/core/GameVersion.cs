@@ -33,6 +33,10 @@ public static class GameVersion
         return numbers[0] * 10000 + numbers[1] * 100 + numbers[2];
     }
 
+    /// <summary>The name of a version code: "1.3.0" of 10300.</summary>
+    public static string NameOfCode(int code) =>
+        string.Create(CultureInfo.InvariantCulture, $"{code / 10000}.{code / 100 % 100}.{code % 100}");
+
     /// <summary>The code of the game as built.</summary>
     public static int Code => CodeOf(NameOf(typeof(GameVersion).Assembly));
 }

@@ -103,6 +103,17 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         return true;
     }
 
+    /// <summary>Drops the level object of <paramref name="mode"/>/<paramref name="level"/>, so that its file is read afresh when it is next played.</summary>
+    public void Forget(GameMode mode, int level)
+    {
+        Init();
+        var list = levelMaps[(int)mode];
+        if (level < 1 || level > list.Count || list[level - 1] is not { } old) return;
+        if (old == selectedLevelMap) selectedLevelMap = null;
+        SceneObject.Destroy(old.SceneObject);
+        list[level - 1] = null;
+    }
+
     private LevelMap Adopt(LevelMap map, GameMode mode, int level)
     {
         map.SceneObject.Name = Controller.chapterNames[(int)mode] + " " + level;

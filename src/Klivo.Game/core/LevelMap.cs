@@ -83,6 +83,7 @@ public abstract partial class LevelMap : Component, ICleanable
     public void CalculateMedal()
     {
         totalEarnedStar = Medal(IsGoalReached(), currentTotalSlice, totalPossibleSlice);
+        if (GameController.Instance is { IsCommunityPlay: true }) return;
         var mode = GameController.Instance?.selectedLevelData.mode ?? levelData!.mode;
         PrefInfo.SetTotalStarForLevel(levelData!.level, totalEarnedStar, mode);
     }

@@ -3,10 +3,14 @@ using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
-/// <summary>Star-box goal: break <see cref="totalStarBox"/> star boxes. Each broken box counts 1.7 s after it broke.</summary>
+/// <summary>
+/// Star-box goal: break <see cref="totalStarBox"/> star boxes. Each broken box counts 0.4 s after it broke, so a box
+/// broken just before a retry never counts; with the result's own wait the player sees it about a second after the
+/// last box broke, as on a star level.
+/// </summary>
 public class LevelMap_Mode3 : LevelMap
 {
-    public const float BoxCheckDelay = 1.7f;
+    public const float BoxCheckDelay = 0.4f;
 
     public int totalStarBox = 1;
     public int currentTotalStarBox;

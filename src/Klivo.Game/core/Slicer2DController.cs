@@ -3,6 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.UI;
+using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
 
@@ -100,7 +101,13 @@ public sealed class Slicer2DController : Component, IRenderObject
         var level = GameController.Instance.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
-        else if (linearPair.Length > WarningLength) ui.MaxWarning();
+        else if (linearPair.Length > WarningLength)
+        {
+            // Out of cuts: said by a sound and a jolt as well as the dialog.
+            SoundManager.Instance?.PlaySFX(SFX.warning, 0.6f);
+            CameraShake.Instance?.Shake(0.03f, 0.12f);
+            ui.MaxWarning();
+        }
     }
 
     private void Cut()

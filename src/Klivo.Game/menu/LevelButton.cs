@@ -175,13 +175,35 @@ public class LevelButton : Component, ICleanable, IButtonSelectListenner
         }
     }
 
-    /// <summary>The button's tap: a level that is not finished is taken only when it is playable.</summary>
+    /// <summary>The button's tap: a level that is not finished is taken only when it is playable; a locked one says no.</summary>
     public virtual void Select()
     {
         if (!PrefInfo.IsThisLevelUnlocked(level, mode)
-            && PrefInfo.GetSelectedLevel(mode) != level && !PrefInfo.IsThisLevelUnlocked(level - 1, mode)) return;
+            && PrefInfo.GetSelectedLevel(mode) != level && !PrefInfo.IsThisLevelUnlocked(level - 1, mode))
+        {
+            Refuse();
+            return;
+        }
         isSelected = false;
         listenner?.OnSelected(this);
+    }
+
+    /// <summary>A soft sound and a short wiggle (none with reduced motion).</summary>
+    private void Refuse()
+    {
+        World.SoundManager.Instance?.PlaySFX(World.SFX.notUnlocked, 0.6f);
+        if (SceneObject.ActiveInHierarchy && !Art.ReducedMotion.IsOn(Runtime)) StartRoutine(Wiggle());
+    }
+
+    private IEnumerator Wiggle()
+    {
+        const int frames = 16;
+        for (var i = 1; i <= frames; i++)
+        {
+            Transform.LocalRotation = 9f * MathF.Sin(i * 1.4f) * (1f - i / (float)frames);
+            yield return null;
+        }
+        Transform.LocalRotation = 0f;
     }
 
     public virtual void UpdatePlayerPassed(string total) { }

@@ -10,6 +10,16 @@ public sealed partial class MenuController
     /// <summary>The "Please wait" overlay shown while a mode waits for its connectivity check.</summary>
     public ConnectionCheckUI? connectionCheckUI;
 
+    /// <summary>Community levels; they need the connection as the online modes do.</summary>
+    public CommunityManager? community;
+
+    public void CommunityMode()
+    {
+        if (isSelectingMode || community == null) return;
+        isSelectingMode = true;
+        OpenAfterCheck(community.Open, fetchConfiguration: false);
+    }
+
     public void HardestMode()
     {
         if (isSelectingMode) return;

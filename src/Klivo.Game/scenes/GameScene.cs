@@ -58,6 +58,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         EventBuilder.Build(scene, controller);
         ServicesBuilder.Build(scene, controller);
         OnlineBuilder.Build(scene, controller);
+        CommunityBuilder.Build(scene, controller);
         yield return 0.8f;
         if (startMode is { } mode) new SceneObject(nameof(LevelLauncher), scene).AddComponent<LevelLauncher>(l => l.Set(mode, startLevel));
         yield return 1f;

@@ -126,6 +126,12 @@ public static class MenuBuilder
             b.SetActive(false);
         }
 
+        // Community levels sit left of the event row, clear of its widest button.
+        var community = Widget(top, "CommunityButton", new Vector2(-156f, -348f), new Vector2(80f, 40f), AnchorPreset.Top);
+        community.AddComponent(new Image { Color = Color.FromBytes(38, 186, 170), CornerRadius = 20f });
+        community.AddComponent<Button>().Clicked += menu.CommunityMode;
+        Text(community, "COMMUNITY", 13f, Color.White, Vector2.Zero, new Vector2(76f, 36f));
+
         var wait = Widget(top, "WaitButton", new Vector2(0f, -348f), new Vector2(220f, 40f), AnchorPreset.Top);
         wait.AddComponent(new Image { Color = Color.White.WithAlpha(0.85f), CornerRadius = 20f });
         wait.AddComponent<Button>().Clicked += menu.LogWaiting;

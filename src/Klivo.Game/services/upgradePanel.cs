@@ -20,8 +20,8 @@ public sealed class upgradePanel : Dialog, ICleanable
         if (versionLabel != null) versionLabel.Text = VersionText(versionCode);
     }
 
-    /// <summary>The prompt's line about the new version, such as "Version 90 is out!".</summary>
-    public static string VersionText(int versionCode) => "Version " + versionCode + " is out!";
+    /// <summary>The prompt's line about the new version, by its name: "Version 1.3.0 is out!" for the code 10300.</summary>
+    public static string VersionText(int versionCode) => "Version " + GameVersion.NameOfCode(versionCode) + " is out!";
 
     public void TryNow()
     {

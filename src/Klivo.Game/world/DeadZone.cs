@@ -24,7 +24,14 @@ public sealed class DeadZone : Component, ITriggerEnter2D
         try
         {
             var obj = other.SceneObject;
-            if (obj.CompareTag(Tags.Block) && obj.GetComponent<Block>() is { } block && block.type == type) block.Destroy();
+            if (obj.CompareTag(Tags.Block) && obj.GetComponent<Block>() is { } block && block.type == type)
+            {
+                // A piece lost is told plainly: it blinks, a warning sounds and the view jolts before it goes.
+                obj.GetComponent<HurtFlashEffect>()?.Flash();
+                SoundManager.Instance?.PlaySFX(SFX.warning, 0.5f);
+                CameraShake.Instance?.Shake(0.04f, 0.15f);
+                block.Destroy();
+            }
             else if (obj.CompareTag(Tags.StarBox) && obj.GetComponent<StarBox>() is { } box && box.type == type) box.Destroy();
         }
         catch (Exception e)

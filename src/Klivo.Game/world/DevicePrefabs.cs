@@ -95,7 +95,9 @@ public static class DevicePrefabs
             c.IsTrigger = true;
         });
         obj.AddComponent<PointEffector2D>();
-        return obj.AddComponent<Pipe>(p => p.power = power);
+        var pipe = obj.AddComponent<Pipe>(p => p.power = power);
+        obj.AddComponent<BlowerStream>(s => s.pipe = pipe);
+        return pipe;
     }
 
     /// <summary>
@@ -163,6 +165,8 @@ public static class DevicePrefabs
         });
         obj.AddComponent<HingeJoint2D>(j => j.Enabled = false);
         Picture(obj, new HookPicture(HookRadius), 3);
+        // A caught body hangs from the hook by a short tether, so the hinge shows.
+        obj.AddComponent<JointRenderer2D>(r => (r.color, r.lineWidth) = (Palette.Rim(RopeSegmentPicture.Hemp), 1f));
         return obj.AddComponent<Hook>();
     }
 

@@ -6,20 +6,24 @@ namespace Klivo.Levels.Simulation;
 
 /// <summary>
 /// Plays levels in parallel in worker processes (one simulator each, since the game's singletons are per process),
-/// one play in flight per worker. A worker that dies is replaced and its play tried once more on the new one.
+/// one play in flight per worker. A worker that dies is replaced and its play tried once more on the new one; a
+/// worker that takes longer than the play time-out is killed and its play answered as not won, not tried again.
 /// </summary>
 public sealed class SimulationPool : IDisposable
 {
     private readonly Channel<Job> _jobs = Channel.CreateUnbounded<Job>();
     private readonly WorkerCommand _command;
+    private readonly TimeSpan? _playTimeout;
     private readonly Task[] _loops;
     private long _nextId;
     private long _simulations;
 
     /// <param name="workers">Worker processes; 0 for one per core.</param>
-    public SimulationPool(int workers = 0, WorkerCommand? command = null)
+    /// <param name="playTimeout">Wall-clock time one play may take before its worker is killed; none when null.</param>
+    public SimulationPool(int workers = 0, WorkerCommand? command = null, TimeSpan? playTimeout = null)
     {
         _command = command ?? WorkerCommand.Default;
+        _playTimeout = playTimeout;
         WorkerCount = workers > 0 ? workers : Environment.ProcessorCount;
         _loops = Enumerable.Range(0, WorkerCount).Select(_ => Task.Run(Loop)).ToArray();
     }
@@ -62,7 +66,13 @@ public sealed class SimulationPool : IDisposable
                 try
                 {
                     worker ??= Worker.Start(_command);
-                    result = await worker.PlayAsync(job.Line);
+                    result = await worker.PlayAsync(job.Line, _playTimeout);
+                }
+                catch (PlayTimedOutException e)
+                {
+                    worker?.Kill();
+                    worker = null;
+                    result = new PlayResult(false, 0, 0, 0, 0f, e.Message);
                 }
                 catch (WorkerDiedException)
                 {
@@ -71,11 +81,11 @@ public sealed class SimulationPool : IDisposable
                     try
                     {
                         worker = Worker.Start(_command);
-                        result = await worker.PlayAsync(job.Line);
+                        result = await worker.PlayAsync(job.Line, _playTimeout);
                     }
-                    catch (WorkerDiedException e)
+                    catch (Exception e) when (e is WorkerDiedException or PlayTimedOutException)
                     {
-                        worker?.Stop();
+                        worker?.Kill();
                         worker = null;
                         result = new PlayResult(false, 0, 0, 0, 0f, e.Message);
                     }
@@ -93,6 +103,8 @@ public sealed class SimulationPool : IDisposable
     private sealed record Job(string Line, TaskCompletionSource<PlayResult> Result);
 
     private sealed class WorkerDiedException(string message) : Exception(message);
+
+    private sealed class PlayTimedOutException(string message) : Exception(message);
 
     private sealed class Worker
     {
@@ -119,14 +131,19 @@ public sealed class SimulationPool : IDisposable
             }
         }
 
-        public async Task<PlayResult> PlayAsync(string line)
+        public async Task<PlayResult> PlayAsync(string line, TimeSpan? timeout)
         {
             string? answer;
+            using var limit = timeout is { } t ? new CancellationTokenSource(t) : new CancellationTokenSource();
             try
             {
-                await _process.StandardInput.WriteLineAsync(line);
-                await _process.StandardInput.FlushAsync();
-                answer = await _process.StandardOutput.ReadLineAsync();
+                await _process.StandardInput.WriteLineAsync(line.AsMemory(), limit.Token);
+                await _process.StandardInput.FlushAsync(limit.Token);
+                answer = await _process.StandardOutput.ReadLineAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                throw new PlayTimedOutException($"the play did not finish within {timeout!.Value.TotalSeconds:0.#} s, so its worker was killed");
             }
             catch (IOException e)
             {
@@ -141,6 +158,21 @@ public sealed class SimulationPool : IDisposable
             {
                 throw new WorkerDiedException(e.Message);
             }
+        }
+
+        /// <summary>Ends a worker stuck in a play at once.</summary>
+        public void Kill()
+        {
+            try
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit(5000);
+            }
+            catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // Already gone.
+            }
+            _process.Dispose();
         }
 
         private string ExitText() => _process.WaitForExit(2000) ? $" (exit code {_process.ExitCode})" : "";

@@ -1,4 +1,6 @@
+using System.Data;
 using System.Data.Common;
+using System.Diagnostics.Metrics;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -6,27 +8,38 @@ using Npgsql;
 namespace Klivo.Server.Storage;
 
 /// <summary>The server's only state: an embedded SQLite file, or a PostgreSQL database shared by every copy
-/// of the server. Both take the same SQL; only the migration lock differs.</summary>
+/// of the server. Both take the same SQL; only the migration lock differs. Its meter counts the connections in use
+/// and the writes waiting for SQLite's one writer (PostgreSQL's pool has Npgsql's own meter).</summary>
 public sealed class Database : IAsyncDisposable
 {
+    public const string MeterName = "Klivo.Server.Database";
+
     private readonly DbDataSource _source;
 
     // SQLite takes one writer at a time; queueing writers here is much faster than letting them spin on its lock.
     private readonly SemaphoreSlim? _writeGate;
 
-    private Database(DbDataSource source, bool isPostgres)
+    private int _connectionsInUse;
+    private int _writesWaiting;
+
+    private Database(DbDataSource source, bool isPostgres, IMeterFactory meters)
     {
         _source = source;
         IsPostgres = isPostgres;
         _writeGate = isPostgres ? null : new SemaphoreSlim(1);
+        var meter = meters.Create(MeterName);
+        meter.CreateObservableUpDownCounter("klivo.db.connections.in_use", () => Volatile.Read(ref _connectionsInUse),
+            "{connection}", "Database connections open for requests");
+        meter.CreateObservableUpDownCounter("klivo.db.writes.waiting", () => Volatile.Read(ref _writesWaiting),
+            "{write}", "Writes waiting for the SQLite file's one writer");
     }
 
     public bool IsPostgres { get; }
 
-    public static Database Open(ServerSettings settings, string contentRoot)
+    public static Database Open(ServerSettings settings, string contentRoot, IMeterFactory meters)
     {
         if (!string.IsNullOrWhiteSpace(settings.PostgresConnection))
-            return new Database(NpgsqlDataSource.Create(settings.PostgresConnection), isPostgres: true);
+            return new Database(NpgsqlDataSource.Create(settings.PostgresConnection), isPostgres: true, meters);
 
         var path = Path.GetFullPath(settings.SqlitePath, contentRoot);
         CreatePrivate(path);
@@ -37,7 +50,7 @@ public sealed class Database : IAsyncDisposable
             ForeignKeys = true,
             DefaultTimeout = 30,
         };
-        return new Database(SqliteFactory.Instance.CreateDataSource(connection.ToString()), isPostgres: false);
+        return new Database(SqliteFactory.Instance.CreateDataSource(connection.ToString()), isPostgres: false, meters);
     }
 
     /// <summary>
@@ -63,14 +76,27 @@ public sealed class Database : IAsyncDisposable
             if (File.Exists(file) && File.GetUnixFileMode(file) != owner) File.SetUnixFileMode(file, owner);
     }
 
-    public async Task<DbConnection> OpenAsync(CancellationToken cancel) => await _source.OpenConnectionAsync(cancel);
+    public async Task<DbConnection> OpenAsync(CancellationToken cancel)
+    {
+        var connection = await _source.OpenConnectionAsync(cancel);
+        Interlocked.Increment(ref _connectionsInUse);
+        connection.StateChange += (_, change) =>
+        {
+            if (change.CurrentState == ConnectionState.Closed) Interlocked.Decrement(ref _connectionsInUse);
+        };
+        return connection;
+    }
 
     /// <summary>Runs <paramref name="work"/> in one transaction, committed when it returns.</summary>
     public async Task WriteAsync(Func<DbTransaction, Task> work, CancellationToken cancel)
     {
         await using var connection = await OpenAsync(cancel);
         if (_writeGate is not null)
-            await _writeGate.WaitAsync(cancel);
+        {
+            Interlocked.Increment(ref _writesWaiting);
+            try { await _writeGate.WaitAsync(cancel); }
+            finally { Interlocked.Decrement(ref _writesWaiting); }
+        }
         try
         {
             await using var transaction = await connection.BeginTransactionAsync(cancel);
@@ -142,9 +168,16 @@ public sealed class Database : IAsyncDisposable
         }
     }
 
+    /// <summary>Closes the database: on SQLite the pooled connections too, which outlive their data source, so the
+    /// write-ahead log is folded into the file and removed.</summary>
     public async ValueTask DisposeAsync()
     {
         await _source.DisposeAsync();
+        if (!IsPostgres)
+        {
+            using var connection = new SqliteConnection(_source.ConnectionString);
+            SqliteConnection.ClearPool(connection);
+        }
         _writeGate?.Dispose();
     }
 }

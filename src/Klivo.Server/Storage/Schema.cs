@@ -43,5 +43,44 @@ public static class Schema
             """,
             "CREATE INDEX analytics_events_day_name ON analytics_events (day, name)",
         ],
+        [
+            // Community levels: each one waits in community_jobs until a verifier has played it.
+            """
+            CREATE TABLE community_levels (
+                id TEXT PRIMARY KEY,
+                author_id TEXT NOT NULL REFERENCES users (id),
+                title TEXT NOT NULL,
+                level TEXT NOT NULL,
+                status TEXT NOT NULL,
+                reason TEXT,
+                hidden INTEGER NOT NULL DEFAULT 0,
+                plays INTEGER NOT NULL DEFAULT 0,
+                wins INTEGER NOT NULL DEFAULT 0,
+                rating_sum INTEGER NOT NULL DEFAULT 0,
+                rating_count INTEGER NOT NULL DEFAULT 0,
+                cuts INTEGER NOT NULL DEFAULT 0,
+                created_at TEXT NOT NULL,
+                updated_at TEXT NOT NULL)
+            """,
+            "CREATE INDEX community_levels_listed ON community_levels (status, hidden, created_at)",
+            "CREATE INDEX community_levels_author ON community_levels (author_id, created_at)",
+            """
+            CREATE TABLE community_jobs (
+                level_id TEXT PRIMARY KEY REFERENCES community_levels (id),
+                queued_at TEXT NOT NULL,
+                claimed_by TEXT,
+                lease_until TEXT,
+                attempts INTEGER NOT NULL DEFAULT 0)
+            """,
+            "CREATE INDEX community_jobs_queued ON community_jobs (queued_at)",
+            """
+            CREATE TABLE community_ratings (
+                level_id TEXT NOT NULL REFERENCES community_levels (id),
+                user_id TEXT NOT NULL REFERENCES users (id),
+                stars INTEGER NOT NULL,
+                updated_at TEXT NOT NULL,
+                PRIMARY KEY (level_id, user_id))
+            """,
+        ],
     ];
 }

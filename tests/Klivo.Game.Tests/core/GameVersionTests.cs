@@ -17,6 +17,17 @@ public sealed class GameVersionTests
     [InlineData("", 0)]
     public void The_code_counts_major_minor_and_patch(string name, int code) => Assert.Equal(code, GameVersion.CodeOf(name));
 
+    [Theory]
+    [InlineData(10300, "1.3.0")]
+    [InlineData(10203, "1.2.3")]
+    [InlineData(129999, "12.99.99")]
+    [InlineData(87, "0.0.87")]
+    public void A_code_reads_back_as_its_name(int code, string name)
+    {
+        Assert.Equal(name, GameVersion.NameOfCode(code));
+        Assert.Equal(code, GameVersion.CodeOf(name));
+    }
+
     [Fact]
     public void The_game_built_here_has_the_projects_version()
     {

@@ -81,7 +81,7 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
-    public void Star_box_goal_finishes_1_7_seconds_after_the_last_box()
+    public void Star_box_goal_finishes_the_box_check_delay_after_the_last_box()
     {
         _world.WriteLevel(GameMode.normal, 1, "\"kind\": \"starBoxes\", \"totalStarBox\": 2", "");
         _world.Play(GameMode.normal, 1);
@@ -90,7 +90,7 @@ public sealed class LevelMapTests : IDisposable
 
         map.OnStarBoxDestroyed(null!);
         map.OnStarBoxDestroyed(null!);
-        _world.StepSeconds(1.6f);
+        _world.StepSeconds(LevelMap_Mode3.BoxCheckDelay - 0.1f);
         Assert.Equal(0, map.currentTotalStarBox);
         _world.StepSeconds(0.15f);
 
@@ -108,7 +108,8 @@ public sealed class LevelMapTests : IDisposable
 
         map.OnStarBoxDestroyed(null!);
         map.OnStarBoxDestroyed(null!);
-        _world.StepSeconds(1f);
+        // The retry's set-up, 0.2 s after the press, comes before the checks are due.
+        _world.StepSeconds(LevelMap_Mode3.BoxCheckDelay - GameController.PrepareDelay - 0.1f);
         _world.Game.Retry();
         _world.StepSeconds(2f);
 

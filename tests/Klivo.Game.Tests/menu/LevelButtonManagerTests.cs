@@ -35,7 +35,7 @@ public sealed class LevelButtonManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_install_opens_only_the_first_level_and_a_locked_one_ignores_taps()
+    public void A_fresh_install_opens_only_the_first_level_and_a_locked_one_refuses_taps()
     {
         var world = World();
         var first = world.Button(GameMode.normal, 1);
@@ -50,6 +50,11 @@ public sealed class LevelButtonManagerTests : IDisposable
         world.Step();
         Assert.True(world.Menu.SceneObject.ActiveSelf);
         Assert.Equal(0, GameController.Instance!.selectedLevelData.level);
+        // Said with a soft sound and a wiggle that settles back.
+        Assert.Contains(Klivo.Game.World.SoundManager.Instance!.Requests, r => r.name == Klivo.Game.World.SFX.notUnlocked);
+        Assert.NotEqual(0f, second.Transform.LocalRotation);
+        world.Step(20);
+        Assert.Equal(0f, second.Transform.LocalRotation);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class FireBaseManagerTests : IDisposable
     public void A_newer_version_prompts_once_and_ours_never()
     {
         var ours = Controller.GetVersionCode();
-        var newer = ours + 100;
+        const int newer = 10300;
         _world.Config[FireBaseManager.LastestVersionKey] = ours.ToString(CultureInfo.InvariantCulture);
         Fetch();
         Assert.False(Prompt.IsActive());
@@ -110,7 +110,7 @@ public sealed class FireBaseManagerTests : IDisposable
         Fetch();
         Assert.True(Prompt.IsActive());
         Assert.Equal(newer, Prompt.versionCode);
-        Assert.Equal(upgradePanel.VersionText(newer), Prompt.versionLabel!.Text);
+        Assert.Equal("Version 1.3.0 is out!", Prompt.versionLabel!.Text);
         Assert.Equal(1, _world.Store.GetInt(PrefInfo.RemindUpdateKey(newer)));
 
         var browser = new Browser();

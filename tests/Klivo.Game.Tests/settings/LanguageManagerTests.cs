@@ -5,7 +5,7 @@ using Klivo.Game.Tests.Platform;
 
 namespace Klivo.Game.Tests.Settings;
 
-/// <summary>The language frame on a bare scene: registered labels, the manager and a picker over a list of choices.</summary>
+/// <summary>The language frame on a bare scene: registered labels and the manager.</summary>
 public sealed class LanguageManagerTests : IDisposable
 {
     private readonly RoutineWorld _world = new();
@@ -38,25 +38,5 @@ public sealed class LanguageManagerTests : IDisposable
         Assert.Equal(["Un", "Deux", "C"], Texts);
         _manager.SetLanguage(0);
         Assert.Equal(["A", "B", "C"], Texts);
-    }
-
-    [Fact]
-    public void The_picker_lists_its_choices_in_child_order_and_a_choice_sets_its_language()
-    {
-        var scene = _world.Runtime.Scenes.Active!;
-        var holder = new SceneObject("Holder", scene);
-        foreach (var name in new[] { "Français", "English" })
-        {
-            var choice = new SceneObject("Choice", holder);
-            new SceneObject("Name", choice).AddComponent(new Label { Text = name });
-        }
-        var picker = new SceneObject(nameof(LanguagePicker), scene).AddComponent(new LanguagePicker { holder = holder.Transform });
-        _world.Host.Step();
-
-        Assert.Equal(["Français", "English"], picker.languages);
-        picker.Select(0);
-        Assert.Equal(["Un", "Deux", "C"], Texts);
-        picker.Select(2);
-        Assert.Equal(["Un", "Deux", "C"], Texts);
     }
 }

@@ -42,6 +42,21 @@ public class CameraShakeTests
         }
     }
 
+    [Fact]
+    public void With_reduced_motion_a_shake_does_nothing()
+    {
+        using var world = new EffectPrefabsScene();
+        world.Runtime.Store.SetInt(Klivo.Game.Persistence.PrefInfo.ReducedMotionKey, 1);
+        world.Step();
+        var before = world.Camera.Transform.Position;
+
+        world.Shake.Shake(0.05f, 0.5f);
+        world.Step(10);
+
+        Assert.False(world.Shake.isShaking());
+        Assert.Equal(before, world.Camera.Transform.Position);
+    }
+
     private static Vector3 Offset(Random random)
     {
         while (true)

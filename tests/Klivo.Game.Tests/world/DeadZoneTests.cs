@@ -31,6 +31,8 @@ public class DeadZoneTests
 
         Assert.Equal(destroyed, !block.SceneObject.ActiveSelf);
         Assert.Equal(destroyed ? 1 : 0, w.Played(SFX.destroy));
+        // The loss is told: a warning sounds with it.
+        Assert.Equal(destroyed ? 1 : 0, w.Played(SFX.warning));
     }
 
     [Fact]

@@ -170,6 +170,8 @@ public static class LevelTemplateBuilder
         obj.AddComponent<Slicer2D>();
         obj.AddComponent<PolygonLook>();
         obj.AddComponent<ColliderLineRenderer2D>();
+        // Blinks when a dead zone takes the block.
+        obj.AddComponent<HurtFlashEffect>();
         obj.AddComponent<Block>(block =>
         {
             block.type = b.Type;
