@@ -41,11 +41,23 @@ public sealed class EditCommandTests : IDisposable
         var waited = System.Diagnostics.Stopwatch.StartNew();
         bool Attached() => Directory.Exists(play) && Directory.GetDirectories(play).Length == 1;
         while (!Attached() && !process.HasExited && waited.Elapsed < KlivoProcess.Timeout) Thread.Sleep(50);
-        Assert.True(Attached(), process.HasExited ? process.StandardError.ReadToEnd() : "the editor did not start");
+        if (!Attached())
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            Assert.Fail($"the editor did not start: {process.StandardError.ReadToEnd()}");
+        }
 
-        Signal(Klivo(process.Id), "TERM");
-        Assert.True(process.WaitForExit(KlivoProcess.Timeout));
-        var stderr = process.StandardError.ReadToEnd();
+        string stderr;
+        try
+        {
+            Signal(Klivo(process.Id), "TERM");
+            Assert.True(process.WaitForExit(KlivoProcess.Timeout));
+            stderr = process.StandardError.ReadToEnd();
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
 
         var kept = Path.Combine(state, "Klivo", "edit-unsaved", "normal-2.json");
         Assert.Contains($"they are kept in {kept}", stderr);
@@ -55,15 +67,19 @@ public sealed class EditCommandTests : IDisposable
         Assert.Empty(Directory.GetDirectories(play)); // the copy's test-play folder went with it
     }
 
-    /// <summary>The klivo process itself: under xvfb-run it is a grandchild of the process started.</summary>
+    /// <summary>The klivo process itself: under xvfb-run it is a grandchild of the process started, beside the X server.</summary>
     private static int Klivo(int root)
     {
-        for (var pid = root; ;)
+        var waiting = new Queue<int>([root]);
+        while (waiting.TryDequeue(out var pid))
         {
-            if (File.ReadAllText($"/proc/{pid}/cmdline").Contains("klivo.dll", StringComparison.Ordinal)) return pid;
-            var children = File.ReadAllText($"/proc/{pid}/task/{pid}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            pid = int.Parse(children.Last(), System.Globalization.CultureInfo.InvariantCulture);
+            // dotnet running klivo.dll; xvfb-run's own command line names klivo.dll too.
+            var args = File.ReadAllText($"/proc/{pid}/cmdline").Split('\0');
+            if (args[0].EndsWith("dotnet", StringComparison.Ordinal) && args.Any(a => a.EndsWith("klivo.dll", StringComparison.Ordinal))) return pid;
+            foreach (var child in File.ReadAllText($"/proc/{pid}/task/{pid}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                waiting.Enqueue(int.Parse(child, System.Globalization.CultureInfo.InvariantCulture));
         }
+        throw new InvalidOperationException($"no klivo process under {root}");
     }
 
     private static void Signal(int pid, string signal)
