@@ -69,6 +69,7 @@ internal static class Launch
             }
         });
         commandLine.Command.Subcommands.Add(Levels.LevelsCommand.Build());
+        commandLine.Command.Subcommands.Add(Walk.WalkCommand.Build());
 
         var parsed = commandLine.Command.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -60,6 +60,8 @@ public static class KlivoServer
         app.MapAnalyticsEndpoints();
         app.MapCommunityEndpoints();
         app.MapProbeEndpoints();
+        // Every error reads {"error": ...}, an unknown route's too.
+        app.MapFallback(() => Results.Json(new { error = "not found" }, statusCode: StatusCodes.Status404NotFound));
         return app;
     }
 

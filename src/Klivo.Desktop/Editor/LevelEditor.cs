@@ -108,6 +108,9 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     private int _matchedVersion = -1;
     private bool _matched;
 
+    /// <summary>What the panel's fields were last filled for.</summary>
+    private (LevelEditModel, int, EditTarget?, int, bool, string?, string, string?)? _panelShows;
+
     private GameMode Mode => model.File.Mode;
     private int Level => model.File.Level;
 
@@ -704,6 +707,11 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
     {
         if (panel == null) return;
         panel.ShowPlacing(_drawingOutline ? -1 : _placing is { } p ? IndexOf(p) : null);
+        RefreshVerdict();
+        // The fields are read from the file's text: only when something they show has changed.
+        var shown = (model, model.Version, model.Selection, model.Selected.Count, hintMode, _editingField, _editText, _fieldProblem);
+        if (shown == _panelShows) return;
+        _panelShows = shown;
         panel.title.Text = model.Selection is { } t
             ? $"<color=#FF9E30>{model.Describe(t)}</color>{(model.Selected.Count > 1 ? $"\n{model.Selected.Count} items selected" : "")}"
             : hintMode ? $"<color=#9CE27A>hint lines</color>: {model.File.Hints.Count}" : "<color=#FFC861>the goal</color> (nothing selected)";
@@ -720,7 +728,11 @@ internal sealed class LevelEditor : Component, IRenderObject, IOnLevelFinished
             text.Text = $"<color=#A9B4C8>{f.Name}</color>  {value}{(f.Choices != null ? "  <color=#A9B4C8>(click: next)</color>" : "")}";
             problemLabel.Text = f.Name == _fieldProblemName ? _fieldProblem ?? "" : f.Problem ?? "";
         }
-        if (verification == null) return;
+    }
+
+    private void RefreshVerdict()
+    {
+        if (panel == null || verification == null) return;
         var stale = VerificationIsCurrent() ? "" : "  <color=#A9B4C8>(for an earlier version)</color>";
         panel.verify.Text = verification.IsRunning ? "verifying…" + stale
             : verification.Result is { } r ? r.Summary() + stale

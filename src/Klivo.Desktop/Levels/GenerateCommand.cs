@@ -45,7 +45,7 @@ internal static class GenerateCommand
                 };
                 // Every play on a new game: a reused one carries last digits from the plays before it, and a level
                 // on the edge of winning would then be kept or not depending on how the plays fell to the workers.
-                using var pool = PoolOptions.Start(result.GetValue(workers), fresh: true);
+                using var pool = PoolOptions.Start(result.GetValue(workers));
                 var report = new ContentGenerator(pool, Console.WriteLine).Run(options, Others(root, m, first, last));
                 foreach (var level in report.Kept) LevelSerializer.Save(level, LevelContent.PathOf(root, m, level.Level));
                 Print(report, m);

@@ -8,8 +8,8 @@ internal static class PoolOptions
 {
     public static Option<int> Workers() => new("--workers") { Description = "Worker processes to play on (default: one per core)", HelpName = "N" };
 
-    public static SimulationPool Start(int workers, bool fresh = false) =>
+    public static SimulationPool Start(int workers) =>
         workers >= 0
-            ? new SimulationPool(workers, fresh ? WorkerCommand.Fresh : WorkerCommand.Default)
+            ? new SimulationPool(workers, WorkerCommand.Default)
             : throw new UsageException($"--workers must be 0 or more, not {workers}");
 }

@@ -15,21 +15,20 @@ internal static class SolveCommand
         var budget = new Option<int?>("--budget") { Description = "Most cuts a solution may have (default: the level's limit, or its hint count + 1)", HelpName = "N" };
         var maxSimulations = new Option<int?>("--max-simulations") { Description = "Give up after N plays (default 4000)", HelpName = "N" };
         var noHints = new Option<bool>("--no-hints") { Description = "Do not try the level's own hint cuts" };
-        var fresh = new Option<bool>("--fresh") { Description = "A new game for every play: the same search and cuts on every run, three to four times slower" };
         var figures = new Option<string?>("--figures")
         {
             Description = "Also write each solved level's effort, cuts and tolerance to FILE, the table `levels render --figures` plots",
             HelpName = "FILE",
         };
         var workers = PoolOptions.Workers();
-        var command = new Command("solve", "Find cuts that win each level, by playing candidate cuts headless on all cores") { files, budget, maxSimulations, noHints, fresh, figures, workers };
+        var command = new Command("solve", "Find cuts that win each level, by playing candidate cuts headless on all cores") { files, budget, maxSimulations, noHints, figures, workers };
         command.SetAction(result =>
         {
             try
             {
                 if (result.GetValue(budget) is < 1) throw new UsageException("--budget must be 1 or more");
                 if (result.GetValue(maxSimulations) is < 1) throw new UsageException("--max-simulations must be 1 or more");
-                using var pool = PoolOptions.Start(result.GetValue(workers), result.GetValue(fresh));
+                using var pool = PoolOptions.Start(result.GetValue(workers));
                 var options = new SolveOptions
                 {
                     Budget = result.GetValue(budget),

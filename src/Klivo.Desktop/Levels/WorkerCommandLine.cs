@@ -8,14 +8,13 @@ internal static class WorkerCommandLine
 {
     public static Command Build()
     {
-        var fresh = new Option<bool>("--fresh") { Description = "A new game for every play, so that results repeat to the last bit (slower)" };
-        var command = new Command("worker", "Play the levels asked for on standard input, one JSON line each, answering on standard output (the pool of solve and verify)") { fresh };
+        var command = new Command("worker", "Play the levels asked for on standard input, one JSON line each, answering on standard output (the pool of solve and verify)");
         command.SetAction(result =>
         {
             // The answers own standard output; anything else the game prints goes to standard error.
             var answers = Console.Out;
             Console.SetOut(Console.Error);
-            using var simulator = new LevelSimulator(result.GetValue(fresh));
+            using var simulator = new LevelSimulator();
             return SimulationWorker.Run(simulator, Console.In, answers);
         });
         return command;

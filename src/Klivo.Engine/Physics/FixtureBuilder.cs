@@ -92,6 +92,9 @@ internal sealed class FixtureBuilder
         _into!.Add(_body!.CreateFixture(new CircleShape(radius, 0f) { Position = position }));
 
     /// <summary>Keeps a fixture that was just removed from its body for a later polygon.</summary>
+    /// <summary>Lets the kept fixtures go: a refilled one keeps its points in another order than a new one, so a world that must step as a new one does starts without them.</summary>
+    public void Clear() => _free.Clear();
+
     public void Release(Fixture fixture)
     {
         if (fixture.Shape is not PolygonShape || _free.Count >= MaxKept) return;

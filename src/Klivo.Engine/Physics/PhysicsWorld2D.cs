@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld2D
     public const int AllLayers = -1;
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
-    private readonly World _world;
+    private World _world;
     private readonly int[] _layerMasks = new int[LayerCount];
     private readonly List<Body2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
@@ -41,11 +41,8 @@ public sealed partial class PhysicsWorld2D
     internal PhysicsWorld2D(Scene scene)
     {
         Scene = scene;
-        _world = new World(DefaultGravity.ToAether());
+        _world = NewWorld(DefaultGravity.ToAether());
         Array.Fill(_layerMasks, AllLayers);
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.ContactFilter = NotSensors;
         _triggerCandidate = OnTriggerCandidate;
         _wakeCallback = WakeFixtureBody;
         _rayCallback = OnRayHit;
@@ -53,6 +50,15 @@ public sealed partial class PhysicsWorld2D
     }
 
     public Scene Scene { get; }
+
+    private World NewWorld(AVector2 gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.ContactFilter = NotSensors;
+        return world;
+    }
 
     /// <summary>The Aether world underneath, for benchmarks that compare against it.</summary>
     internal World AetherWorld => _world;
@@ -97,10 +103,11 @@ public sealed partial class PhysicsWorld2D
 
     private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 
-    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, transforms, events.</summary>
+    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, resting islands to sleep, transforms, events.</summary>
     internal void Step(float dt)
     {
         _stepDelta = dt;
+        if (_resetPending) ApplyReset();
         Flush();
         KeepBroadPhaseRoom();
         foreach (var c in _colliders)
@@ -111,6 +118,7 @@ public sealed partial class PhysicsWorld2D
         UpdateTriggers();
 
         _world.Step(dt);
+        SleepRestingIslands(dt);
 
         EndMoves();
         foreach (var b in _bodies)
@@ -194,6 +202,19 @@ public sealed partial class PhysicsWorld2D
         _massQueue.Remove(b);
     }
 
+    /// <summary>Enabled dynamic bodies, and how many of them are awake.</summary>
+    internal (int Bodies, int Awake) CountBodies()
+    {
+        var (bodies, awake) = (0, 0);
+        foreach (var b in _bodies)
+        {
+            if (b.body is not { Enabled: true, BodyType: BodyType.Dynamic } body) continue;
+            bodies++;
+            if (body.Awake) awake++;
+        }
+        return (bodies, awake);
+    }
+
     internal void QueueTeleport(Body2D b) => _teleports.Add(b);
 
     internal void QueueMass(Body2D b)
@@ -243,6 +264,7 @@ public sealed partial class PhysicsWorld2D
                 foreach (var f in c.fixtures!) f.Shape.Density = c.IsTrigger ? 0f : density;
         body.ResetMassData();
         if (body.BodyType == BodyType.Dynamic) body.Mass = b.Mass;
+        b.sleepExtent = ExtentOf(body);
     }
 
     private static float AreaOf(Shape shape) => shape switch

@@ -6,8 +6,8 @@ namespace Klivo.Engine.UI;
 /// <summary>
 /// A one-line text entry. A click focuses it (a press anywhere else leaves it); while focused it takes the typed
 /// text, Backspace removes the last character (and is then no back key press), and Enter submits and leaves.
-/// The text is shown by <see cref="TextComponent"/> as typed (no tags), with a blinking caret after it;
-/// <see cref="Placeholder"/> shows while it is empty.
+/// The text is shown by <see cref="TextComponent"/> as typed (no tags) on one line, shrunk as far as it takes to
+/// stay inside its rectangle, with a blinking caret after it; <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -98,6 +98,8 @@ public sealed class InputField : Selectable
         if (TextComponent != null)
         {
             TextComponent.RichText = false;
+            TextComponent.Wrap = false;
+            TextComponent.BestFit = true;
             TextComponent.Text = _text;
             if (!IsFocused) TextComponent.CaretVisible = false;
         }

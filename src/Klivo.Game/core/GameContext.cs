@@ -48,6 +48,9 @@ public sealed class GameContext
     /// <summary>Per hardest chapter index, the number of finished normal levels that opens it.</summary>
     public List<int> HardestModeUnlockedLevels { get; } = new();
 
+    /// <summary>Seed of a level's random numbers: every play of it draws the same ones.</summary>
+    public int LevelSeed(GameMode mode, int level) => unchecked(Options.Seed * 1_000_003 + (int)mode * 10_007 + level);
+
     public void MakeCurrent() => Ambient.Value = this;
 
     public T? Get<T>() where T : Component => _components.TryGetValue(typeof(T), out var component) ? (T)component : null;

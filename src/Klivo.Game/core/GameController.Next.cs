@@ -1,4 +1,5 @@
 using System.Collections;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Services;
 using Klivo.Game.World;
@@ -21,6 +22,7 @@ public sealed partial class GameController
             return;
         }
         var finished = selectedLevelData;
+        if (finished.mode == GameMode.hardest) FireBaseManager.Instance?.LogLevelPassed(finished.level, finished.mode);
         FacebookManager.Instance?.LogLevelEnd(finished.level, finished.mode);
         if (finished.level < Controller.GetTotalLevel(finished.mode) && finished.next is { } next)
         {
@@ -44,7 +46,8 @@ public sealed partial class GameController
                     ShowMessage("Awesome", "You've finished today puzzle", "Come back later to continue playing");
                     break;
                 default:
-                    if (next.mode == PrefInfo.GetSelectedEvent()) StartNextLevel(next);
+                    // The event the menu shows now, not the one a snapshot restore last stored.
+                    if (next.mode == MenuController.Instance?.currentEvent) StartNextLevel(next);
                     break;
             }
             return;
@@ -115,7 +118,8 @@ public sealed partial class GameController
     {
         yield return null;
         while (confirmPanel != null && confirmPanel.IsActive()) yield return null;
-        StartNextLevel(selectedLevelData);
+        // TRY NOW has taken the player to the menu's hardest mode: no level starts behind it.
+        if (!leftForMenu) StartNextLevel(selectedLevelData);
     }
 
     private void StartNextLevel(LevelData next)

@@ -66,6 +66,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public bool isUsingHint;
     public bool canBack;
 
+    /// <summary>The play screen was left for the menu since it was last shown.</summary>
+    public bool leftForMenu;
+
     protected override void Awake()
     {
         GameContext.Of(Runtime).Register(this);
@@ -78,8 +81,22 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         GameContext.Of(Runtime).Unregister(this);
     }
 
+    /// <summary>The level's counters changed (cuts, stars, mass, star boxes).</summary>
+    public event Action<LevelMap>? ProgressChanged;
+
+    /// <summary>A hint asks the view to go to it (world units).</summary>
+    public event Action<Vector3>? HintFocused;
+
+    public void OnProgressChanged(LevelMap map) => ProgressChanged?.Invoke(map);
+
+    public void OnHintFocused(Vector3 position) => HintFocused?.Invoke(position);
+
     /// <summary>The level in play, or null before the first set-up.</summary>
     public LevelMap? SelectedLevelMap => levelGenerator.selectedLevelMap;
+
+    /// <summary>The level on the play screen while one is there; otherwise the one selected for play next.</summary>
+    public LevelData LevelInPlay =>
+        SelectedLevelMap is { levelData: { } shown } map && map.SceneObject.ActiveSelf && SceneObject.ActiveSelf ? shown : selectedLevelData;
 
     public void SetUp(LevelData levelData)
     {
@@ -308,7 +325,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
         countHint = Runtime.Random.Next(6, 9);
-        BackButton.Instance?.Back(false);
+        // Exactly the play screen's entry: a result screen closing above it takes its own.
+        BackButton.Instance?.Remove(this);
+        leftForMenu = true;
         Controller.Instance?.PrepareMenu(false);
     }
 
@@ -317,6 +336,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         if (!canBack) return;
         SoundManager.Instance?.PlaySFX(SFX.backhome, 1f);
         countHint = Runtime.Random.Next(6, 9);
+        leftForMenu = true;
         Controller.Instance?.PrepareMenu(false);
     }
 
@@ -333,6 +353,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void Active()
     {
+        leftForMenu = false;
         if (SceneObject.ActiveSelf) return;
         SceneObject.SetActive(true);
         BackButton.Instance?.SetUp(this);

@@ -47,6 +47,9 @@ public sealed record GameOptions
     /// <summary>The desktop's notification service; tests and the headless game keep reminders inside the game.</summary>
     public Func<Log, INotificationService?> Notifications { get; init; } = log => new DesktopNotifications(log);
 
+    /// <summary>Mixed into the seed of each level's random numbers (--seed).</summary>
+    public int Seed { get; init; }
+
     /// <summary>Where rendered tunes are kept between runs (the user's cache folder); null renders them each run.</summary>
     public string? TuneCache { get; init; }
 

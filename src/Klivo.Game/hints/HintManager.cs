@@ -16,12 +16,21 @@ public sealed class HintManager : Component
 {
     public static HintManager? Instance => GameContext.Current?.Get<HintManager>();
 
+    /// <summary>The hint or skip stock changed; the HUD's badges show it.</summary>
+    public event Action? StockChanged;
+
     public int totalHint;
     public int totalSkip;
     public LevelMap? selectedLevelMap;
 
     /// <summary>A scene setting: an empty stock offers a rewarded video.</summary>
     public bool canWatchAd;
+
+    /// <summary>Seconds of the video cooldown, restarted by every video request and by <see cref="ResetTimer"/>.</summary>
+    public float adRegenerateTime = 180f;
+
+    /// <summary>Seconds left of the cooldown; it only counts down, and nothing is refused while it runs.</summary>
+    public float timer;
 
     protected override void Awake()
     {
@@ -34,6 +43,14 @@ public sealed class HintManager : Component
     {
         GameContext.Of(Runtime).Unregister(this);
     }
+
+    protected override void Update()
+    {
+        if (timer > 0f) timer = MathF.Max(0f, timer - Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>After the result screen's free-hint video: the cooldown starts again.</summary>
+    public void ResetTimer() => timer = adRegenerateTime;
 
     /// <summary>The hint button's request: true when a hint was shown or a video was requested.</summary>
     public bool UseHint(LevelMap? levelMap)
@@ -79,7 +96,9 @@ public sealed class HintManager : Component
             var challenge = data.mode == GameMode.challenge;
             if (ad && challenge) PrefInfo.SetLevelSingleHint(data.level, data.mode, PrefInfo.GetLevelSingleHint(data.level, data.mode) + 1);
             if (!map.ShowHint()) return false;
-            if (!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+            // A community level is played in a catalogue slot: the slot's own level keeps its record.
+            if ((!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+                && GameController.Instance is not { IsCommunityPlay: true })
                 PrefInfo.SetLevelHint(data.level, data.mode);
             SoundManager.Instance?.PlaySFX(SFX.hint, 1f);
             Runtime.Log.Info("HINT " + data.level);
@@ -113,7 +132,7 @@ public sealed class HintManager : Component
     {
         totalHint = PrefInfo.GetTotalHint() + total;
         PrefInfo.SetTotalHint(totalHint);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>Adds <paramref name="total"/> skips to the stock and stores it.</summary>
@@ -121,16 +140,17 @@ public sealed class HintManager : Component
     {
         totalSkip = PrefInfo.GetTotalSkip() + total;
         PrefInfo.SetTotalSkip(totalSkip);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>
     /// Asks the service hub for a video, which pays the hint or the skip when watched to the end; an offline player
     /// is told why nothing comes.
     /// </summary>
-    private static bool RequestVideo(RewardType reward)
+    private bool RequestVideo(RewardType reward)
     {
         if (MasterControl.Instance is not { } hub) return false;
+        ResetTimer();
         hub.CheckConnection();
         hub.ShowRewardedAd(reward);
         return true;

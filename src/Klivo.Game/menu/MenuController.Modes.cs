@@ -3,6 +3,7 @@ using System.Numerics;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
+using Klivo.Game.Services;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Menu;
@@ -24,14 +25,26 @@ public sealed partial class MenuController
         else HardestMode();
     }
 
+    /// <summary>Scrolls to the level to play, and then plays it, as the button's "PLAY (Level n)" promises.</summary>
     public void MiddleButton()
     {
-        switch (currentSelectedMode)
+        var shown = currentSelectedMode;
+        switch (shown)
         {
             case GameMode.hardest: HardestMode(); break;
             case GameMode.challenge: DailyChallenge(); break;
             default: HotStart(); break;
         }
+        // A switch to another mode (from an event) or a title still sliding only scrolls.
+        if (canSwapMode && currentSelectedMode == shown && shown is GameMode.normal or GameMode.hardest or GameMode.challenge)
+            PlayCurrent();
+    }
+
+    private void PlayCurrent()
+    {
+        if (levelButtonManager is not { } grid || (int)currentSelectedMode >= grid.buttons.Count) return;
+        var list = grid.buttons[(int)currentSelectedMode];
+        if (currentLevel >= 1 && currentLevel <= list.Count) list[currentLevel - 1].Select();
     }
 
     public void RightButton()
@@ -44,29 +57,29 @@ public sealed partial class MenuController
 
     public void OpenHardestMode()
     {
-        if (!canSwapMode || currentSelectedMode == GameMode.hardest)
+        if (!canSwapMode || currentSelectedMode == GameMode.hardest) ToCurrent();
+        else
         {
-            ToCurrent();
-            return;
+            SwitchTo(GameMode.hardest, HardestChapterHeight);
+            levelButtonManager?.SetHolder(GameMode.hardest);
+            levelButtonManager?.RefreshChapterLockPanels();
+            SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
         }
-        SwitchTo(GameMode.hardest, HardestChapterHeight);
-        levelButtonManager?.SetHolder(GameMode.hardest);
-        levelButtonManager?.RefreshChapterLockPanels();
-        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+        FireBaseManager.Instance?.LogPressHardestMode();
     }
 
     public void OpenDailyChallenge()
     {
-        if (!canSwapMode || currentSelectedMode == GameMode.challenge)
+        if (!canSwapMode || currentSelectedMode == GameMode.challenge) ToCurrent();
+        else
         {
-            ToCurrent();
-            return;
+            SwitchTo(GameMode.challenge, DailyChapterHeight);
+            levelButtonManager?.SetHolder(GameMode.challenge);
+            levelButtonManager?.RefreshChapterLockPanels();
+            SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+            if (Controller.Instance?.dailyChallengeManager is { isInit: false } daily) daily.SetUp();
         }
-        SwitchTo(GameMode.challenge, DailyChapterHeight);
-        levelButtonManager?.SetHolder(GameMode.challenge);
-        levelButtonManager?.RefreshChapterLockPanels();
-        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
-        if (Controller.Instance?.dailyChallengeManager is { isInit: false } daily) daily.SetUp();
+        FireBaseManager.Instance?.LogPressDailyChallenge();
     }
 
     public void OpenEvent()
@@ -126,6 +139,7 @@ public sealed partial class MenuController
         // The chapter in view is worked out afresh for the new column.
         current = int.MinValue;
         SetUpModeInfo(mode);
+        PointAtCurrentLevel();
         comingSoonPanel?.SetActive(true);
     }
 

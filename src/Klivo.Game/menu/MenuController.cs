@@ -57,6 +57,9 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
     public Rate? rate;
     public Canvas? menuCanvas;
 
+    /// <summary>The hand on the level button of the level to play next.</summary>
+    public Hints.HandPointer? handPointer;
+
     // State.
     public GameMode currentSelectedMode = GameMode.normal;
     public GameMode currentEvent;
@@ -123,7 +126,12 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         data = DataLoader.Load();
         SetUpModeInfo(currentSelectedMode);
         CheckConnectionAtSetUp();
+        PointAtCurrentLevel();
     }
+
+    /// <summary>The hand moves onto the shown mode's level to play next.</summary>
+    public void PointAtCurrentLevel() =>
+        handPointer?.SetPos(currentSelectedLevelButtons[(int)currentSelectedMode]?.SceneObject, currentSelectedMode);
 
     public void Clean() => isClosing = false;
 
@@ -213,12 +221,21 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
 
     // Scroll jumps.
 
-    public void BackToTop() => ScrollTo(0f);
+    public void BackToTop()
+    {
+        Services.FireBaseManager.Instance?.LogTopPress();
+        ScrollTo(0f);
+    }
 
-    public void GoToBottom() => ScrollTo(chapterHeight * (Controller.GetTotalChapter(currentSelectedMode) - 1) + TopAreaHeight);
+    public void GoToBottom()
+    {
+        Services.FireBaseManager.Instance?.LogBottomPress();
+        ScrollTo(chapterHeight * (Controller.GetTotalChapter(currentSelectedMode) - 1) + TopAreaHeight);
+    }
 
     public void ToCurrent()
     {
+        Services.FireBaseManager.Instance?.LogToCurrentPress();
         var u = PrefInfo.GetTotalUnlockedLevel(currentSelectedMode);
         var chapters = Controller.GetTotalChapter(currentSelectedMode);
         var perChapter = Controller.GetTotalLevelPerChapter(currentSelectedMode);
@@ -299,6 +316,14 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         else Runtime.Log.Warn("The menu has no quit dialog");
     }
 
+    /// <summary>The leaderboard button: the connectivity check, then the hub's leaderboard.</summary>
+    public void ShowLeaderBoard()
+    {
+        if (Services.MasterControl.Instance is not { } hub) return;
+        hub.CheckConnection();
+        hub.ShowLeaderBoard();
+    }
+
     /// <summary>The menu's quit button: a player who has not rated yet is asked for a rating on the way out.</summary>
     public void QuitGame()
     {
@@ -306,7 +331,11 @@ public sealed partial class MenuController : Component, ICleanable, IOnBack
         else exit?.Active();
     }
 
-    public void LogWaiting() => waitButton?.SetActive(false);
+    public void LogWaiting()
+    {
+        Services.FireBaseManager.Instance?.LogWaiting();
+        waitButton?.SetActive(false);
+    }
 
     public void SetActiveEvent(GameMode eventMode)
     {

@@ -206,7 +206,6 @@ public static partial class PrefInfo
     public static bool GetDidReceiveChristMasPresent() => Store.GetInt(DidReceiveChristMasPresentKey, 0) == 1;
     public static void SetDidReceiveChristMasPresent() => Store.SetInt(DidReceiveChristMasPresentKey, 1);
 
-    public static GameMode GetSelectedEvent() => (GameMode)Store.GetInt(SelectedEventKey, 0);
     public static void SetSelectedEvent(GameMode mode) => Store.SetInt(SelectedEventKey, (int)mode);
 
     // Remote data.

@@ -40,6 +40,12 @@ public static class DialogBuilder
         game.ui.skipPanel = SkipPanel(canvas);
         game.ui.hintPanel_Stuck = StuckPanel(canvas);
         game.confirmPanel = ConfirmPanel(canvas);
+        var menu = controller.menuController;
+        game.confirmPanel.openHardestMode = () =>
+        {
+            menu.HardestMode();
+            menu.BackToTop();
+        };
         game.rate = Root<Rate>(canvas, nameof(Rate));
         controller.messagePanel = MessagePanel(canvas);
         new SceneObject(nameof(SaveTroubleNotice), scene).AddComponent<SaveTroubleNotice>();

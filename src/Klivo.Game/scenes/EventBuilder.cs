@@ -40,7 +40,8 @@ public static class EventBuilder
         canvas.AddComponent<Canvas>(c => c.SortingOrder = CanvasOrder);
         var panel = EventPanel(canvas);
         controller.presentBox = Present(canvas, nameof(PresentBox));
-        controller.presentBoxMenu = Present(canvas, nameof(PresentBox) + "Menu");
+        // Not "...Menu": back navigation takes a name holding that word for the main menu.
+        controller.presentBoxMenu = Present(canvas, "Christmas" + nameof(PresentBox));
 
         if (menu.eventButtonsHolder?.Parent is { } top) EventButton(top, panel);
         if (menu.titles[(int)GameMode.christmas] is { } title) XmasDecoration(title);

@@ -74,6 +74,7 @@ public static class MenuBuilder
         for (var m = 0; m < Controller.TOTAL_MODE; m++)
             if (LevelButtonManager.HasColumn((GameMode)m)) manager.holders[m] = BuildColumn(grid, (GameMode)m, manager, controller, oceanThemes);
         BuildFocusRing(grid, manager);
+        BuildHandPointer(menu, grid);
 
         BuildShortcuts(menu);
         controller.title = menu.title;
@@ -131,6 +132,10 @@ public static class MenuBuilder
         community.AddComponent(new Image { Color = Color.FromBytes(38, 186, 170), CornerRadius = 20f });
         community.AddComponent<Button>().Clicked += menu.CommunityMode;
         Text(community, "COMMUNITY", 13f, Color.White, Vector2.Zero, new Vector2(76f, 36f));
+        // The leaderboard faces the mascot across the title.
+        var board = Widget(top, "LeaderboardButton", new Vector2(-150f, -120f), new Vector2(46f, 46f), AnchorPreset.Top);
+        var boardImage = board.AddComponent(new Image { Picture = new ButtonPicture(new Vector2(46f, 46f), Color.FromBytes(255, 170, 59), new IconPicture(Icon.Crown, 26f)) });
+        board.AddComponent<Button>(b => { b.TargetGraphic = boardImage; b.Clicked += menu.ShowLeaderBoard; });
 
         var wait = Widget(top, "WaitButton", new Vector2(0f, -348f), new Vector2(220f, 40f), AnchorPreset.Top);
         wait.AddComponent(new Image { Color = Color.White.WithAlpha(0.85f), CornerRadius = 20f });
@@ -424,6 +429,16 @@ public static class MenuBuilder
     {
         var obj = Widget(parent, "Text", position, box, anchor);
         return obj.AddComponent(new Label { Text = text, FontSize = size, Color = color, Face = face, Alignment = alignment });
+    }
+
+    /// <summary>The hand that points at the level to play; its fingertip rests a little below the button's centre.</summary>
+    private static void BuildHandPointer(MenuController menu, SceneObject grid)
+    {
+        var pointer = Widget(grid, "HandPointer", Vector2.Zero, Vector2.Zero);
+        var hand = Widget(pointer, "Hand", new Vector2(8f, -14f), new Vector2(44f, 44f));
+        hand.AddComponent(new Image { Picture = new HandPointerPicture(40f), RaycastTarget = false });
+        pointer.SetActive(false);
+        menu.handPointer = pointer.AddComponent<Hints.HandPointer>();
     }
 
     private static void BuildFocusRing(SceneObject grid, LevelButtonManager manager)

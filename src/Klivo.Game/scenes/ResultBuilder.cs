@@ -59,7 +59,16 @@ public static class ResultBuilder
         Text(freeHint.SceneObject, "Free", "FREE", new Vector2(0f, -40f), new Vector2(70f, 20f), 16f, Purple, wrap: false);
         panel.freeHintButton = freeHint.SceneObject;
         var next = HudBuilder.TextButton(holder, "NextButton", "NEXT", new Vector2(86f, -132f), new Vector2(124f, 66f), Green, panel.NextLevel);
-        HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next", below: false, Key.N, Key.Enter);
+        // Escape goes on as next does (the back key's own handling); it is listed so that it is no surprise.
+        HudBuilder.Shortcut(next, panel, panel.NextLevel, "Next", below: false, Key.N, Key.Enter, Key.Escape);
+        // R replays whichever button the medals left in the row.
+        card.AddComponent<Shortcut>(s =>
+        {
+            s.keys = [Key.R];
+            s.screen = panel;
+            s.pressed = panel.Retry;
+        });
+        HudBuilder.Shortcut(panel.replayButton.GetComponent<Button>()!, null, panel.Retry, "Replay", below: true, Key.R);
 
         panel.freeHintNotify = Text(card, "FreeHintNotify", "+1 FREE HINT", new Vector2(0f, -66f), new Vector2(260f, 28f), 20f, Purple, wrap: false).SceneObject;
         panel.freeHintNotify.SetActive(false);

@@ -40,7 +40,7 @@ public sealed record StateDump(
         if (BackButton.Instance is { } back)
             foreach (var listenner in back.listenners) backStack.Insert(0, BackButton.NameOf(listenner));
         var loading = runtime.Scenes.Active?.FindComponent<LoadingLabel>() != null;
-        var selected = GameController.Instance?.selectedLevelData;
+        var selected = GameController.Instance?.LevelInPlay;
         return new StateDump(
             runtime.Time.FrameCount,
             runtime.Time.Now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),

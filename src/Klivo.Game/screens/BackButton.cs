@@ -44,10 +44,20 @@ public sealed class BackButton : Component
         }
     }
 
-    /// <summary>Registers a screen that has just opened; it is pushed one frame later, once.</summary>
+    /// <summary>
+    /// Registers a screen that has just opened; it is pushed one frame later, once. A name holding "Menu" marks the
+    /// main menu, which is never removed, so only the first screen on an empty stack may carry it: any other is
+    /// refused with an error line rather than left on the stack for good.
+    /// </summary>
     public void SetUp(IOnBack listenner)
     {
-        if (listenners.Contains(listenner) || !_pending.Add(listenner)) return;
+        if (listenners.Contains(listenner)) return;
+        if (NameOf(listenner).Contains("Menu") && (listenners.Count > 0 || _pending.Count > 0))
+        {
+            Runtime.Log.Error($"Back navigation refuses \"{NameOf(listenner)}\": only the main menu may carry \"Menu\" in its name");
+            return;
+        }
+        if (!_pending.Add(listenner)) return;
         StartRoutine(Set(listenner));
     }
 

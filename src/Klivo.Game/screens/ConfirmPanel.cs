@@ -13,6 +13,9 @@ public sealed class ConfirmPanel : Dialog, ICleanable
     /// <summary>Scene reference: where <see cref="text"/> is shown.</summary>
     public Label? textLabel;
 
+    /// <summary>Scene wiring: the menu switches to the hardest mode and scrolls to its top.</summary>
+    public Action? openHardestMode;
+
     /// <param name="phase">0-based hardest chapter index.</param>
     public void SetUp(int phase)
     {
@@ -20,12 +23,13 @@ public sealed class ConfirmPanel : Dialog, ICleanable
         if (textLabel != null) textLabel.Text = text;
     }
 
-    /// <summary>Leaves the level for the menu. The menu's hardest-mode page is opened by the menu once it has one.</summary>
+    /// <summary>Leaves the level for the menu, which opens the hardest mode at its top.</summary>
     public void TryNow()
     {
         if (isClosing) return;
         Close();
         if (GameController.Instance is { } game && game.SceneObject.ActiveInHierarchy) game.Close();
+        openHardestMode?.Invoke();
     }
 
     public void Later() => Close();

@@ -176,6 +176,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     public void OnWatchAd()
     {
         Clean();
+        HintManager.Instance?.ResetTimer();
         HintManager.Instance?.GetMoreHint(1);
         NextLevel();
     }

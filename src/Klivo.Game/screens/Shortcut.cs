@@ -30,7 +30,8 @@ public sealed class Shortcut : Component
     private bool AnyKeyPressed()
     {
         foreach (var key in keys)
-            if (Runtime.Input.WasPressed(key)) return true;
+            // Escape is the back key: back navigation acts on it, and a tooltip only names it.
+            if (key != Key.Escape && Runtime.Input.WasPressed(key)) return true;
         return false;
     }
 

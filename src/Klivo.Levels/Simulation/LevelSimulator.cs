@@ -15,11 +15,9 @@ namespace Klivo.Levels.Simulation;
 
 /// <summary>
 /// Plays levels headless in the real game scene: the level is put in the catalogue, opened the way a retry opens
-/// it, and each cut is drawn as a pointer stroke through the camera. The game keeps its singletons in statics,
-/// so there is one simulator per process. Its game is built anew for each level and reused by the level's plays, as
-/// a retry reuses it: the outcome of a play does not depend on the plays before, but the physics engine's internal
-/// order does, so positions and times can differ in their last digits. With <c>freshScenes</c> every play gets a game of its own
-/// (clock, store and scene), and the same input gives the same result to the last bit, at about 70 ms more a play.
+/// it, and each cut is drawn as a pointer stroke through the camera. Its game is built anew for each level and reused
+/// by the level's plays, as a retry reuses it; every set-up starts a new physics world, so the same cuts give the same
+/// result to the last bit whatever was played before. One simulator plays one level at a time.
 /// </summary>
 public sealed class LevelSimulator : IDisposable
 {
@@ -45,7 +43,6 @@ public sealed class LevelSimulator : IDisposable
 
     private static readonly DateTime StartTime = new(2026, 6, 1, 12, 0, 0);
 
-    private readonly bool _freshScenes;
     private readonly FinishRecorder _finish;
     private ManualClock _clock = null!;
     private Runtime _runtime = null!;
@@ -56,10 +53,8 @@ public sealed class LevelSimulator : IDisposable
     private bool _opened;
     private int _playsInGame;
 
-    /// <param name="freshScenes">Build a new game for every play, so that results repeat to the last bit whatever was played before.</param>
-    public LevelSimulator(bool freshScenes = false)
+    public LevelSimulator()
     {
-        _freshScenes = freshScenes;
         Log = new Log(() => _clock.Now);
         Log.AddSink(_errors);
         _finish = new FinishRecorder(() => _runtime.Time.GameTime);
@@ -84,7 +79,7 @@ public sealed class LevelSimulator : IDisposable
         var text = LevelSerializer.Write(level);
         // Another level gets a new game too, and so does a long run of one level's plays: what plays leave behind in
         // the game (once seen to refuse every cut of the next level) never reaches far.
-        if (_opened && (_freshScenes || text != _installed || _playsInGame >= PlaysPerGame))
+        if (_opened && (text != _installed || _playsInGame >= PlaysPerGame))
         {
             _runtime.Shutdown();
             StartGame();
@@ -131,6 +126,7 @@ public sealed class LevelSimulator : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         _runtime = new Runtime(_clock, store, Log);
         _host = new HeadlessHost(_runtime, _clock);
         _runtime.Scenes.Load(new GameScene { PrepareMusic = false });
@@ -155,8 +151,6 @@ public sealed class LevelSimulator : IDisposable
             }
             _installed = text;
         }
-        // Every play draws the same random numbers, whatever was played before.
-        _runtime.Random = new Random(level.Level);
         _finish.Reset();
         if (!_opened)
         {

@@ -5,9 +5,6 @@ public sealed record WorkerCommand(string FileName, IReadOnlyList<string> Argume
 {
     private static readonly string Klivo = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "klivo.exe" : "klivo");
 
-    /// <summary>The klivo executable beside this library, as <c>klivo levels worker</c>: one scene reused by every play.</summary>
+    /// <summary>The klivo executable beside this library, as <c>klivo levels worker</c>.</summary>
     public static WorkerCommand Default { get; } = new(Klivo, ["levels", "worker"]);
-
-    /// <summary>As <see cref="Default"/> with a new game for every play (<c>--fresh</c>): results repeat to the last bit, whichever worker plays.</summary>
-    public static WorkerCommand Fresh { get; } = new(Klivo, ["levels", "worker", "--fresh"]);
 }

@@ -91,3 +91,26 @@ public class InputFieldTests
         Assert.Equal("", _field.Text);
     }
 }
+
+public class InputFieldLayoutTests
+{
+    [Fact]
+    public void A_key_longer_than_the_field_is_typed_in_full_and_stays_inside_it_on_one_line()
+    {
+        var ui = new UiFixture(withRenderer: true);
+        var obj = ui.Widget("keyIF", new Vector2(250f, 48f));
+        obj.AddComponent(new Image());
+        var text = ui.Widget("Text", new Vector2(230f, 40f), parent: obj).AddComponent(new Label { FontSize = 20f, Wrap = true });
+        obj.AddComponent(new InputField { TextComponent = text, CharacterLimit = 80 });
+        const string key = "7730948806qzkrqzkrpq96073059hmhm80679606";
+
+        ui.Click(Vector2.Zero);
+        ui.World.Host.Input.Text.Append(key);
+        ui.World.Step();
+        ui.World.Step();
+
+        Assert.Equal(key, text.Block.Visible);
+        Assert.InRange(text.TextSize.X, 1f, 230.01f);
+        Assert.InRange(text.TextSize.Y, 1f, 20.01f);
+    }
+}

@@ -19,7 +19,8 @@ internal sealed class LevelPlayer : IDisposable
 {
     public static readonly string ContentRoot = FindContent();
 
-    public LevelPlayer(GameMode mode, int level)
+    /// <param name="settleFrames">Frames run once the level is set up, before the constructor returns.</param>
+    public LevelPlayer(GameMode mode, int level, int settleFrames = 20)
     {
         Mode = mode;
         Level = level;
@@ -31,6 +32,7 @@ internal sealed class LevelPlayer : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         // Its free hint already given: the present that brings it would hold the finish back until opened.
         store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
         Runtime = new Runtime(Clock, store, Log);
@@ -38,7 +40,7 @@ internal sealed class LevelPlayer : IDisposable
         Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = ContentRoot } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         // The level's frozen first tenth of a second, and a moment for the content to settle.
-        Host.Run(20);
+        Host.Run(settleFrames);
     }
 
     public GameMode Mode { get; }

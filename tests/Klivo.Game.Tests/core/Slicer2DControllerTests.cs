@@ -38,6 +38,27 @@ public sealed class Slicer2DControllerTests : IDisposable
         Assert.Equal(counted + "/1", _world.Ui.totalSliceText);
     }
 
+    [Fact]
+    public void A_stroke_ends_where_the_pointer_was_released_not_at_its_last_held_frame()
+    {
+        _world.SplitCount = 1;
+        var input = _world.Host.Input;
+        input.PointerScreen = _world.ToScreen(new Vector2(-2, 1));
+        input.PointerPressed = input.PointerHeld = true;
+        _world.Step();
+        input.PointerScreen = _world.ToScreen(new Vector2(0, 1));
+        _world.Step();
+        // A flick: the last stretch and the release come in one frame.
+        input.PointerScreen = _world.ToScreen(new Vector2(2, 1));
+        input.PointerHeld = false;
+        input.PointerReleased = true;
+        _world.Step();
+
+        var cut = Assert.Single(_world.Cuts);
+        Assert.Equal(-2f, cut.A.X, 0.01f);
+        Assert.Equal(2f, cut.B.X, 0.01f);
+    }
+
     [Theory]
     [InlineData(0.3f, 0)]
     [InlineData(0.4f, 1)]
@@ -76,7 +97,7 @@ public sealed class Slicer2DControllerTests : IDisposable
         _world.Stroke(new Vector2(-2, 1), new Vector2(2, 1));
 
         Assert.Empty(_world.Cuts);
-        Assert.False(_world.Ui.startPosPointer!.ActiveSelf);
+        Assert.False(_world.Ui.strokeMarkers!.Start.ActiveSelf);
         Assert.False(_world.Slicer.mouseDown);
     }
 
@@ -91,9 +112,9 @@ public sealed class Slicer2DControllerTests : IDisposable
         _world.Step();
 
         Assert.True(_world.Slicer.mouseDown);
-        Assert.True(_world.Ui.endPosPointer!.ActiveSelf);
-        Assert.Equal(1f, _world.Ui.endPosPointer.Transform.LocalPosition.X, 0.01f);
-        Assert.Equal(-5f, _world.Ui.endPosPointer.Transform.LocalPosition.Z);
+        Assert.True(_world.Ui.strokeMarkers!.End.ActiveSelf);
+        Assert.Equal(1f, _world.Ui.strokeMarkers.End.Transform.LocalPosition.X, 0.01f);
+        Assert.Equal(-5f, _world.Ui.strokeMarkers.End.Transform.LocalPosition.Z);
     }
 
     [Theory]

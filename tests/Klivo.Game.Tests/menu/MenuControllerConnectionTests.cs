@@ -9,6 +9,7 @@ using Klivo.Game.Tests.Services;
 namespace Klivo.Game.Tests.Menu;
 
 /// <summary>The menu's online modes behind the connectivity check, with the probe answering late, never or at once.</summary>
+[Collection(nameof(RealTimeNetwork))]
 public sealed class MenuControllerConnectionTests : IDisposable
 {
     private readonly TaskCompletionSource _probe = new(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -63,4 +63,19 @@ public sealed class CommunityManagerTests
         Assert.NotNull(offline);
         Assert.Equal(LevelSerializer.Write(online!), LevelSerializer.Write(offline!));
     }
+
+    [Fact]
+    public void Without_a_connection_the_community_entry_says_so_and_opens_nothing()
+    {
+        using var world = new ServicesWorld();
+        world.Answer = _ => throw new HttpRequestException("Connection refused");
+        var community = world.Runtime.Scenes.Active!.FindComponent<CommunityManager>()!;
+
+        Klivo.Game.Core.Controller.Instance!.menuController.CommunityMode();
+        world.StepUntil(() => world.Message.IsActive(), 1200);
+
+        Assert.Equal(Klivo.Game.Screens.MessagePanel.ConnectionPage, world.Message.page);
+        Assert.False(community.panel!.IsActive());
+        Assert.DoesNotContain(world.Web.requests, r => r.Url.Contains("/community/"));
+    }
 }

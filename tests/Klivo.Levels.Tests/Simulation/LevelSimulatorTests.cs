@@ -23,25 +23,30 @@ public class LevelSimulatorTests
     }
 
     [Fact]
-    public void The_same_cuts_give_the_same_outcome_whatever_was_played_before()
+    public void The_same_cuts_give_the_same_outcome_to_the_last_bit_whatever_was_played_before()
     {
         var level = ShippedLevels.Load(GameMode.normal, 3);
         var cuts = ShippedLevels.HintCuts(level);
 
         var first = Simulator.Play(level, cuts);
-        Simulator.Play(ShippedLevels.Load(GameMode.normal, 28), [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f))]);
+        // Plays of the level in the same game, which leave pieces everywhere, and one of another level.
+        Simulator.Play(level, [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f)), new Cut(new Vector2(0.3f, 9f), new Vector2(0.3f, -9f))]);
+        Simulator.Play(level, [new Cut(new Vector2(-9f, 0.5f), new Vector2(9f, -0.5f))]);
         var second = Simulator.Play(level, cuts);
+        Simulator.Play(ShippedLevels.Load(GameMode.normal, 28), [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f))]);
+        var third = Simulator.Play(level, cuts);
 
         Assert.True(first.Won, first.Failure);
-        Assert.Equal((first.Won, first.Medal, first.CutsDrawn, first.CutsCounted), (second.Won, second.Medal, second.CutsDrawn, second.CutsCounted));
+        Assert.Equal(first with { Pieces = null }, second with { Pieces = null });
+        Assert.Equal(first with { Pieces = null }, third with { Pieces = null });
     }
 
     [Fact]
-    public async Task With_a_fresh_game_per_play_the_same_cuts_give_the_same_result_to_the_last_bit()
+    public async Task A_worker_gives_the_same_cuts_the_same_result_to_the_last_bit_whatever_it_played_before()
     {
         var level = ShippedLevels.Load(GameMode.normal, 10);
         Cut[] cuts = [new(new Vector2(-0.514f, -13.245f), new Vector2(-0.514f, 11.745f))];
-        using var pool = new SimulationPool(1, WorkerCommand.Fresh);
+        using var pool = new SimulationPool(1, WorkerCommand.Default);
 
         var first = await pool.PlayAsync(level, cuts);
         await pool.PlayAsync(ShippedLevels.Load(GameMode.normal, 28), [new Cut(new Vector2(-9f, -1f), new Vector2(9f, 1f))]);

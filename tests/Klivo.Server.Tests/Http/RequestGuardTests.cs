@@ -48,11 +48,14 @@ public sealed class RequestGuardTests
     [InlineData("GET", "/datas/user/x")]
     [InlineData("GET", "/datas/user/x/game/y/z")]
     [InlineData("POST", "/nothing/here")]
-    public async Task Unknown_routes_are_404(string method, string path)
+    public async Task Unknown_routes_are_404_with_an_error_body(string method, string path)
     {
         await using var host = await KlivoHost.StartAsync(Backend.Sqlite);
         using var answer = await host.SendAsync(new HttpMethod(method), path, null, null);
         Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+        Assert.Equal("application/json", answer.Content.Headers.ContentType?.MediaType);
+        using var body = JsonDocument.Parse(await answer.Content.ReadAsStringAsync());
+        Assert.Equal("not found", body.RootElement.GetProperty("error").GetString());
     }
 
     [Theory, OnSqlite, OnPostgres]

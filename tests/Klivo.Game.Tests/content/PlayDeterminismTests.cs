@@ -1,0 +1,183 @@
+using System.Numerics;
+using Klivo.Engine.Physics;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+
+namespace Klivo.Game.Tests.Content;
+
+/// <summary>
+/// Every play of a level starts from the same state, whatever was played before in the game: the same cuts at the
+/// same frames end in bit-identical poses on a first play, after ten retries and after five other levels. The hashes
+/// are pinned, as physics engines pin their determinism; a change meant to move the pieces (physics, a level, a device)
+/// puts the new hashes here.
+/// </summary>
+public sealed class PlayDeterminismTests
+{
+    /// <summary>Frames from the last cut to the poses hashed.</summary>
+    private const int FramesAfterCuts = 120;
+
+    /// <summary>Frames between two cuts, and after the cuts of the plays in between.</summary>
+    private const int FramesBetweenCuts = 45;
+
+    private const int ReadyFrameLimit = 600;
+
+    /// <summary>The other levels played before the last play: plain ones, pieces on pieces, and devices.</summary>
+    private static readonly int[] OtherLevels = [2, 13, 29, 33, 38, 41];
+
+    /// <summary>Every level of the first chapter, then the first level of each device kind.</summary>
+    public static TheoryData<int, string> Levels() => new()
+    {
+        { 1, "4:fa352588a66a85ac" },
+        { 2, "5:7ff67e898ab307d3" },
+        { 3, "6:dacec3b53409a5aa" },
+        { 4, "4:e4948e435249cde7" },
+        { 5, "5:0be79afcf80a6a9c" },
+        { 6, "6:8f437e627cb76cde" },
+        { 7, "7:6d8627cfaed56f59" },
+        { 8, "6:a2e1b72bc952f14d" },
+        { 9, "3:b156660ddbebd5b4" },
+        { 10, "5:0b96158275e1ea3c" },
+        { 11, "5:6d1efbf7b26b5409" },
+        { 12, "7:e41078a5bb735d39" },
+        { 13, "4:b177414e7dea7760" },
+        { 14, "5:073d25b6ada9df43" },
+        { 15, "6:05a14dbb4fc0b686" },
+        { 16, "5:b541ace0a66aa91f" },
+        { 17, "8:ea9da31c7b452de0" },
+        { 18, "9:aab7bd762e514fcc" },
+        { 19, "5:30c0233ec3f87c0e" },
+        { 20, "5:396cf2b1978a2264" },
+        { 21, "6:7cf0cbc9a188255b" },
+        { 22, "7:843871e61889b1af" },
+        { 23, "8:bfcbe750595c7c4e" },
+        { 24, "6:d986b399cdf3d0ce" },
+        { 25, "6:1c22ff0214814d0d" },
+        { 26, "8:b7db671f25e4e49d" },
+        { 27, "5:e8998dd9d422743e" },
+        { 28, "10:699b7e11156006f1" },
+        { 29, "4:fbac8bdbfc44f6ce" }, // magnet
+        { 30, "5:05ebc06c122a8edf" }, // pipe
+        { 31, "7:fb60908800bf2736" }, // door button and lock door
+        { 32, "4:8f79feb47f79e1a7" }, // water
+        { 33, "7:416fe35091170259" }, // teleport
+        { 34, "5:6d1efbf7b26b5409" }, // laser
+        { 35, "6:8d73ceea09e67af8" }, // tnt
+        { 36, "5:f93a53da2e9cb32c" }, // spring
+        { 37, "12:eee03efd331e4b62" }, // rope
+        { 38, "7:d0bb3ce45aa4c653" }, // platform
+        { 41, "5:2f74baadcae1394a" }, // hook
+        { 56, "4:47b6ec4d5dc393cf" }, // dead zone
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_hint_cuts_end_in_the_same_poses_on_a_first_play_after_ten_retries_and_after_five_other_levels(int level, string pinned)
+    {
+        using var player = new LevelPlayer(GameMode.normal, level, settleFrames: 0);
+        var game = GameController.Instance!;
+        // The stuck panel, offered after some retries, would hold the eleventh play back.
+        game.didShowStuck = true;
+
+        var first = Play(player, level);
+        for (var retry = 0; retry < 10; retry++)
+        {
+            Retry(player);
+            Play(player, level, FramesBetweenCuts);
+        }
+        Retry(player);
+        var afterRetries = Play(player, level);
+        foreach (var other in OtherLevels.Where(n => n != level).Take(5))
+        {
+            Open(player, other);
+            Play(player, other, FramesBetweenCuts);
+        }
+        Open(player, level);
+        var afterOthers = Play(player, level);
+
+        Assert.Equal(first, afterRetries);
+        Assert.Equal(first, afterOthers);
+        Assert.Equal(pinned, first);
+    }
+
+    /// <summary>The retry key, or the result screen's retry button when a win brought it up.</summary>
+    private static void Retry(LevelPlayer player)
+    {
+        var game = GameController.Instance!;
+        SetUp(player, () =>
+        {
+            if (ShownResult(player) is { } result) result.Retry();
+            else game.Retry();
+        });
+    }
+
+    /// <summary>Another level from the menu, by way of the result screen's menu button when a win brought it up.</summary>
+    private static void Open(LevelPlayer player, int level)
+    {
+        var game = GameController.Instance!;
+        if (ShownResult(player) is { } result)
+        {
+            result.Menu();
+            player.Host.Run(30);
+        }
+        SetUp(player, () => Assert.True(game.OpenLevel(GameMode.normal, level)));
+    }
+
+    /// <summary>The result screen once it takes presses, or null when no win brought it up.</summary>
+    private static Klivo.Game.Screens.ResultPanel? ShownResult(LevelPlayer player)
+    {
+        if (GameController.Instance!.ui.result is not { } result || !result.SceneObject.ActiveInHierarchy) return null;
+        Assert.True(player.Host.RunUntil(() => result.canPress, ReadyFrameLimit), "the result screen took no press");
+        return result;
+    }
+
+    /// <summary>Starts a new set-up of a level and steps to the frame it happens in.</summary>
+    private static void SetUp(LevelPlayer player, Action start)
+    {
+        var game = GameController.Instance!;
+        var attempt = game.playAttemp;
+        start();
+        Assert.True(player.Host.RunUntil(() => game.playAttemp > attempt, ReadyFrameLimit), "the level was not set up again");
+    }
+
+    /// <summary>From the set-up frame: each hint cut once the level takes one, then <paramref name="framesAfter"/> frames; the hash of every body's pose.</summary>
+    private static string Play(LevelPlayer player, int level, int framesAfter = FramesAfterCuts)
+    {
+        var game = GameController.Instance!;
+        var hints = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, level)).Hints;
+        for (var i = 0; i < hints.Count; i++)
+        {
+            Assert.True(player.Host.RunUntil(() => game.ui.canPress && !game.ui.isMovingCamera && player.Runtime.Time.TimeScale > 0f, ReadyFrameLimit),
+                $"normal/{level} never took cut {i + 1}");
+            var dbg0 = player.Runtime.Time.FrameCount;
+            player.Cut(hints[i].A, hints[i].B);
+            if (Environment.GetEnvironmentVariable("KLIVO_DEBUG_POSES") is { } f0)
+                File.AppendAllLines(f0, [$"cut at {dbg0 - game.playAttemp} slices {game.SelectedLevelMap!.currentTotalSlice} ts {player.Runtime.Time.TimeScale} attempt {game.playAttemp} frame {dbg0}"]);
+            if (i < hints.Count - 1) player.Host.Run(FramesBetweenCuts);
+        }
+        player.Host.Run(framesAfter);
+        return PoseHash(player);
+    }
+
+    /// <summary>FNV-1a over the bits of every live body's position and rotation, in the scene's order, and their count.</summary>
+    private static string PoseHash(LevelPlayer player)
+    {
+        var hash = 14695981039346656037UL;
+        void Add(float value)
+        {
+            hash ^= (uint)BitConverter.SingleToInt32Bits(value);
+            hash *= 1099511628211UL;
+        }
+        var bodies = player.Runtime.Scenes.Active!.FindComponents<Body2D>();
+        foreach (var body in bodies)
+        {
+            Vector2 position = body.Position;
+            Add(position.X);
+            Add(position.Y);
+            Add(body.Rotation);
+        }
+        Add(bodies.Count);
+        if (Environment.GetEnvironmentVariable("KLIVO_DEBUG_POSES") is { } file)
+            File.AppendAllLines(file, bodies.Select(b => $"{b.SceneObject.Name} {b.Position.X:R} {b.Position.Y:R} {b.Rotation:R} {b.Velocity.X:R} {b.IsAwake}").Append("--"));
+        return bodies.Count + ":" + hash.ToString("x16");
+    }
+}
