@@ -113,6 +113,7 @@ public sealed class GameUI : Component, ICleanable
 
     [NotCloned] private Routine? _slide;
     [NotCloned] private Routine? _maxSlice;
+    [NotCloned] private Routine? _result;
 
     protected override void Awake()
     {
@@ -143,6 +144,8 @@ public sealed class GameUI : Component, ICleanable
         endPosPointer?.SetActive(false);
         // A fly-out still under way from the level before would carry the counter off its rest again.
         StopRoutine(_maxSlice);
+        // A player who left during the pause after a win is not met by its result on the menu.
+        StopRoutine(_result);
         _maxSlice = null;
         RestCutCounter();
         if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
@@ -577,7 +580,7 @@ public sealed class GameUI : Component, ICleanable
         retryCount = 0;
         wormPos?.SetActive(false);
         didShowMaxSlice = false;
-        StartRoutine(WaitShowResult(level, totalStar));
+        _result = StartRoutine(WaitShowResult(level, totalStar));
     }
 
     private IEnumerator WaitShowResult(int level, int totalStar)

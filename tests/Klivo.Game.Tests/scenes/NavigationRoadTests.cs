@@ -249,6 +249,25 @@ public sealed class NavigationRoadTests : IDisposable
     }
 
     [Fact]
+    public void Back_in_the_pause_after_a_finish_leaves_for_the_menu_and_no_result_follows()
+    {
+        // Found by the walk (seed 6): the result opened over the menu, where the back key could not reach it.
+        Start();
+        Open(GameMode.normal, 1);
+        Input.Key(Key.S);
+        World.Step(30);
+        Input.Key(Key.Enter);
+        // Back just before the result's pause ends, while the play screen is still sliding out.
+        World.Step(38);
+        Input.Key(Key.Escape);
+        World.Step(120);
+        var dump = Dump();
+        Assert.Equal(["MenuControllerMenuController"], dump.BackStack);
+        Assert.Null(dump.Result);
+        Assert.False(Game.ui.result!.IsActive());
+    }
+
+    [Fact]
     public void Play_on_the_first_launch_opens_level_one()
     {
         Start(store => store.SetInt(PrefInfo.DidShowTutorialKey, 0));

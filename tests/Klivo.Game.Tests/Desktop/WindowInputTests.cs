@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Klivo.Game.Tests.Desktop;
+
+/// <summary>The real window under the real mouse: clicks as fast as a touchpad tap are all seen.</summary>
+public sealed class WindowInputTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [XdotoolFact]
+    public void Clicks_and_back_button_presses_with_no_hold_all_arrive()
+    {
+        // Six times: the settings gear with a 0 ms click, then the mouse's back button with a 0 ms click, which
+        // closes them again so that the next click on the gear can open them.
+        var data = _temp.File("data");
+        var script = _temp.Write("wait.json", """[{"setPref": {"DidShowTutorial": 1}}, {"wait": 100000}]""");
+        var shell = _temp.Write("drive.sh", $$"""
+            dotnet "{{KlivoProcess.Dll}}" --data-dir "{{data}}" --script "{{script}}" >/dev/null 2>&1 &
+            game=$!
+            for i in $(seq 1 80); do w=$(xdotool search --name '^Klivo$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
+            until grep -q 'menu ready' "{{data}}/klivo.log" 2>/dev/null; do sleep 0.2; done
+            sleep 3
+            eval $(xdotool getwindowgeometry --shell "$w")
+            for n in 1 2 3 4 5 6; do
+              xdotool mousemove --window "$w" $((WIDTH * 90 / 100)) $((HEIGHT * 52 / 1000)) click 1
+              sleep 0.8
+              xdotool mousemove --window "$w" $((WIDTH / 2)) $((HEIGHT / 2)) click 8
+              sleep 0.8
+            done
+            kill $game
+            grep -c 'ANALYTICS SETTINGS' "{{data}}/klivo.log"
+            """);
+        // The game and xdotool share one display: the one there is, or one xvfb-run starts for both.
+        var command = Display.Wrapper!.Concat(["bash", shell]).ToList();
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
+        using var run = Process.Start(start)!;
+        var output = run.StandardOutput.ReadToEndAsync();
+        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(90)), "the drive script did not end");
+        Assert.Equal("6", output.Result.Trim());
+    }
+}
