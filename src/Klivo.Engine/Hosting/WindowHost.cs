@@ -36,6 +36,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<PointerEvent> _buttonEvents = new();
     private bool _backButtonPressed;
     private GlfwMouseButtons? _buttons;
+    private X11WindowWatch? _watch;
     private readonly string _fontFolder;
     private RaylibRenderer? _renderer;
     private string? _screenshotPath;
@@ -96,6 +97,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Clipboard = new RaylibClipboard();
         Runtime.Viewport.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _buttons = GlfwMouseButtons.TryInstall(OnMouseButton);
+        _watch = X11WindowWatch.TryInstall();
         Runtime.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened" +
             (_buttons == null ? "; mouse buttons read once a frame" : ""));
     }
@@ -158,6 +160,9 @@ public sealed class WindowHost : IDisposable
             {
                 RunFrame();
                 frames++;
+                if (_watch is not { WindowLost: true }) continue;
+                Runtime.Log.Warn("The window was destroyed from outside: the game ends");
+                break;
             }
         }
         finally
@@ -300,6 +305,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Clipboard = new MemoryClipboard();
         _renderer?.Dispose();
         _renderer = null;
-        Raylib.CloseWindow();
+        // A window destroyed from outside is gone already; closing it again only raises more X errors.
+        if (_watch is not { WindowLost: true }) Raylib.CloseWindow();
     }
 }

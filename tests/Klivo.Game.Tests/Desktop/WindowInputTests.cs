@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Klivo.Game.Tests.Desktop;
 
-/// <summary>The real window under the real mouse: clicks as fast as a touchpad tap are all seen.</summary>
+/// <summary>
+/// The real window under the real mouse: clicks as fast as a touchpad tap are all seen, and a window destroyed from
+/// outside ends the game as a close does.
+/// </summary>
 public sealed class WindowInputTests : IDisposable
 {
     private readonly TempFolder _temp = new();
@@ -32,13 +35,37 @@ public sealed class WindowInputTests : IDisposable
             kill $game
             grep -c 'ANALYTICS SETTINGS' "{{data}}/klivo.log"
             """);
-        // The game and xdotool share one display: the one there is, or one xvfb-run starts for both.
+        Assert.Equal("6", Drive(shell));
+    }
+
+    [XdotoolFact]
+    public void A_window_destroyed_from_outside_ends_the_game_with_its_store_written_and_exit_code_0()
+    {
+        var data = _temp.File("data");
+        var script = _temp.Write("wait.json", """[{"setPref": {"DidShowTutorial": 1, "MarkOfThisRun": 7}}, {"wait": 100000}]""");
+        var shell = _temp.Write("destroy.sh", $$"""
+            dotnet "{{KlivoProcess.Dll}}" --data-dir "{{data}}" --script "{{script}}" >/dev/null 2>&1 &
+            game=$!
+            for i in $(seq 1 80); do w=$(xdotool search --name '^Klivo$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
+            until grep -q 'menu ready' "{{data}}/klivo.log" 2>/dev/null; do sleep 0.2; done
+            xdotool windowclose "$w"
+            wait $game
+            echo "exit $?"
+            """);
+        Assert.Equal("exit 0", Drive(shell));
+        Assert.Contains("\"MarkOfThisRun\": 7", File.ReadAllText(Path.Combine(data, "prefs.json")));
+        Assert.Contains("destroyed from outside", File.ReadAllText(Path.Combine(data, "klivo.log")));
+    }
+
+    /// <summary>Runs a shell script with the game and xdotool on one display: the one there is, or one xvfb-run starts for both.</summary>
+    private static string Drive(string shell)
+    {
         var command = Display.Wrapper!.Concat(["bash", shell]).ToList();
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
         var output = run.StandardOutput.ReadToEndAsync();
         Assert.True(run.WaitForExit(TimeSpan.FromSeconds(90)), "the drive script did not end");
-        Assert.Equal("6", output.Result.Trim());
+        return output.Result.Trim();
     }
 }
