@@ -93,7 +93,9 @@ public sealed class HintManager : Component
             var challenge = data.mode == GameMode.challenge;
             if (ad && challenge) PrefInfo.SetLevelSingleHint(data.level, data.mode, PrefInfo.GetLevelSingleHint(data.level, data.mode) + 1);
             if (!map.ShowHint()) return false;
-            if (!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+            // A community level is played in a catalogue slot: the slot's own level keeps its record.
+            if ((!challenge || PrefInfo.GetLevelSingleHint(data.level, data.mode) >= map.GetHintCount() - 1)
+                && GameController.Instance is not { IsCommunityPlay: true })
                 PrefInfo.SetLevelHint(data.level, data.mode);
             SoundManager.Instance?.PlaySFX(SFX.hint, 1f);
             Runtime.Log.Info("HINT " + data.level);

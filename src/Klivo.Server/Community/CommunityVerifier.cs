@@ -54,7 +54,8 @@ public sealed class CommunityVerifier(CommunityJobQueue queue, IOptions<Communit
             {
                 // The job stays claimed until its lease ends, then it is tried again (up to the attempt limit).
                 log.LogError("Community verifier {Verifier} failed: {Type}: {Message}", verifier, failure.GetType().Name, failure.Message);
-                await Task.Delay(TimeSpan.FromSeconds(options.Value.PollSeconds), stop).ContinueWith(_ => { }, CancellationToken.None);
+                try { await Task.Delay(TimeSpan.FromSeconds(options.Value.PollSeconds), stop); }
+                catch (OperationCanceledException) { return; }
             }
         }
     }

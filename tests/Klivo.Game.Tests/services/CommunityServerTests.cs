@@ -84,6 +84,8 @@ public sealed class CommunityServerTests : IDisposable
         world.StepUntil(() => game.IsCommunityPlay && game.SelectedLevelMap != null);
         world.StepSeconds(1f);
         Assert.Equal(("COMMUNITY", "First drop"), (game.ui.modeNameLabel!.Text, game.ui.currentLevelLabel!.Text));
+        Assert.True(Klivo.Game.Hints.HintManager.Instance!.OnHint(false));
+        Assert.False(PrefInfo.Store.HasKey(PrefInfo.HintKey(CommunitySlot.Level, CommunitySlot.Mode)));
         var hint = LevelSerializer.Read(Shipped(1), "normal/1").Hints[0];
         var slicer = Slicer2DController.instance!;
         if (slicer.linearSliceAll(world.Runtime.Scenes.Active!, new Pair2D(hint.A, hint.B), slicer.sliceLayer).Count > 0) game.DoSlice();
