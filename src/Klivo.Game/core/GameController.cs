@@ -84,6 +84,16 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         GameContext.Of(Runtime).Unregister(this);
     }
 
+    /// <summary>The level's counters changed (cuts, stars, mass, star boxes).</summary>
+    public event Action<LevelMap>? ProgressChanged;
+
+    /// <summary>A hint asks the view to go to it (world units).</summary>
+    public event Action<Vector3>? HintFocused;
+
+    public void OnProgressChanged(LevelMap map) => ProgressChanged?.Invoke(map);
+
+    public void OnHintFocused(Vector3 position) => HintFocused?.Invoke(position);
+
     /// <summary>The level in play, or null before the first set-up.</summary>
     public LevelMap? SelectedLevelMap => levelGenerator.selectedLevelMap;
 

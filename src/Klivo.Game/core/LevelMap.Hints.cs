@@ -34,7 +34,7 @@ public abstract partial class LevelMap
         var index = Controller.TEST_MODE_HINT
             ? hint.Length - 1
             : Math.Min(PrefInfo.GetLevelSingleHint(levelData.level, levelData.mode), hint.Length - 1);
-        if (index >= 0) Hud?.SetCamera(hint[index].hintPosition);
+        if (index >= 0) GameController.Instance?.OnHintFocused(hint[index].hintPosition);
         return ShowHint(index);
     }
 

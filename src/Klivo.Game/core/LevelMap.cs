@@ -2,7 +2,6 @@ using System.Collections;
 using Klivo.Engine.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
-using Klivo.Game.Screens;
 using Klivo.Game.World;
 
 namespace Klivo.Game.Core;
@@ -39,6 +38,8 @@ public abstract partial class LevelMap : Component, ICleanable
     public int themeId;
     public int playCount;
     public bool sliceLimit;
+    /// <summary>What the level holds that gets a first-time card.</summary>
+    public FirstMeeting ideas;
 
     /// <summary>Rigid-body mass of the blocks under the slice-able group, per colour, at the start of play.</summary>
     public Dictionary<BlockType, float> totalMass = new();
@@ -206,6 +207,6 @@ public abstract partial class LevelMap : Component, ICleanable
         }
     }
 
-    /// <summary>The HUD of the play screen, when there is one.</summary>
-    protected static GameUI? Hud => GameController.Instance?.ui;
+    /// <summary>The counters changed: the play screen tells its listeners (the HUD).</summary>
+    protected void ProgressChanged() => GameController.Instance?.OnProgressChanged(this);
 }

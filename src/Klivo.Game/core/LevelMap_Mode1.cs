@@ -12,8 +12,7 @@ public sealed class LevelMap_Mode1 : LevelMap
 
     protected override bool IsGoalReached() => currentTotalStar >= totalStar;
 
-    public override void SetRequirement() =>
-        Hud?.SetRequirement_Mode1(currentTotalSlice, totalPossibleSlice, currentTotalStar, totalStar, sliceLimit);
+    public override void SetRequirement() => ProgressChanged();
 
     /// <summary>A star was collected; the level finishes when the count reaches the target, once.</summary>
     public override void Check()

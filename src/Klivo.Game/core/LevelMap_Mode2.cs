@@ -16,7 +16,7 @@ public sealed class LevelMap_Mode2 : LevelMap
 
     public override void SetRequirement()
     {
-        Hud?.SetRequirement_Mode2(currentTotalSlice, totalPossibleSlice, currentTotalMass, totalMass, type, sliceLimit);
+        ProgressChanged();
         ShowTutorialOnce();
     }
 

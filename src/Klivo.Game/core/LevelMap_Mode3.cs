@@ -20,8 +20,7 @@ public class LevelMap_Mode3 : LevelMap
 
     protected override bool IsGoalReached() => currentTotalStarBox >= totalStarBox;
 
-    public override void SetRequirement() =>
-        Hud?.SetRequirement_Mode3(currentTotalSlice, totalPossibleSlice, currentTotalStarBox, totalStarBox, sliceLimit);
+    public override void SetRequirement() => ProgressChanged();
 
     public override void OnStarBoxDestroyed(StarBox starBox)
     {

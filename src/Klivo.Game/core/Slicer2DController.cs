@@ -32,12 +32,24 @@ public sealed class Slicer2DController : Component, IRenderObject
 
     public bool mouseDown;
 
+    /// <summary>Whether a stroke may be drawn now: the play screen's, which holds strokes back while a dialog or a camera move is on. None: no strokes.</summary>
+    public Func<bool>? strokeGate;
+
+    public StrokeMarkers? markers;
+
+    /// <summary>A stroke drawn when the level takes no more cuts, long enough to have been meant.</summary>
+    public event Action? CutRefused;
+
     /// <summary>Layers a cut affects: cuttable blocks (Layer1), never the uncuttable ones (Layer8).</summary>
     public SlicingLayerSet sliceLayer = SlicingLayerSet.Of(SlicingLayer.Layer1);
     public bool drawSlicer = true;
     public float lineWidth = 0.1f;
     public float zPosition = -5f;
     public Color slicerColor = Color.White;
+
+    /// <summary>The blade that follows the pointer, and the sparks where a cut went through a block.</summary>
+    public BladeTrail? trail;
+    public CutSparks? sparks;
 
     /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
     public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
@@ -57,14 +69,12 @@ public sealed class Slicer2DController : Component, IRenderObject
 
     protected override void LateUpdate()
     {
-        var ui = GameController.Instance?.ui;
         cam ??= Camera.FindMain(Scene);
         // Without a camera there is no world point to cut at.
         if (cam == null) return;
-        if (ui == null || !ui.canPress)
+        if (strokeGate?.Invoke() != true)
         {
-            ui?.startPosPointer?.SetActive(false);
-            ui?.endPosPointer?.SetActive(false);
+            markers?.Show(false);
             return;
         }
         // A press that began on a widget is the widget's, not a cut.
@@ -75,32 +85,33 @@ public sealed class Slicer2DController : Component, IRenderObject
     private void StrokeStep(Vector2 p)
     {
         var input = Runtime.Input;
-        var ui = GameController.Instance!.ui;
         if (input.PointerDown)
         {
+            trail?.Clear();
+            if (trail != null && GameController.Instance?.SelectedLevelMap is { } map && Controller.Instance?.themeMaterials is { } themes && map.themeId < themes.Length)
+                trail.halo = BladeTrail.HaloFor(themes[map.themeId].Color);
             linearPair.A = p;
-            ui.startPosPointer?.SetActive(true);
-            ui.endPosPointer?.SetActive(true);
+            markers?.Show(true);
         }
         else if (input.PointerUp)
         {
             // The release point ends the stroke: a fast stroke's last stretch happens after the last held frame.
             if (mouseDown) linearPair.B = p;
-            ui.startPosPointer?.SetActive(false);
-            ui.endPosPointer?.SetActive(false);
+            markers?.Show(false);
         }
 
         if (input.PointerHeld || input.PointerDown)
         {
+            trail?.Add(p);
             linearPair.B = p;
             mouseDown = true;
-            ui.UpdatePointer(linearPair.A, linearPair.B);
+            markers?.Place(linearPair.A, linearPair.B);
             return;
         }
         if (!mouseDown) return;
         mouseDown = false;
 
-        var level = GameController.Instance.SelectedLevelMap;
+        var level = GameController.Instance?.SelectedLevelMap;
         if (level == null) return;
         if (level.CanSlice()) Cut();
         else if (linearPair.Length > WarningLength)
@@ -108,14 +119,16 @@ public sealed class Slicer2DController : Component, IRenderObject
             // Out of cuts: said by a sound and a jolt as well as the dialog.
             SoundManager.Instance?.PlaySFX(SFX.warning, 0.6f);
             CameraShake.Instance?.Shake(0.03f, 0.12f);
-            ui.MaxWarning();
+            CutRefused?.Invoke();
         }
     }
 
     private void Cut()
     {
         var results = linearSliceAll(Scene, linearPair, sliceLayer);
-        if (results.Count > 0) GameController.Instance?.DoSlice();
+        if (results.Count == 0) return;
+        sparks?.Burst(linearPair, results);
+        GameController.Instance?.DoSlice();
     }
 
     public void OnRenderObject(Max2D lines)

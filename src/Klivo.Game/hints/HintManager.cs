@@ -16,6 +16,9 @@ public sealed class HintManager : Component
 {
     public static HintManager? Instance => GameContext.Current?.Get<HintManager>();
 
+    /// <summary>The hint or skip stock changed; the HUD's badges show it.</summary>
+    public event Action? StockChanged;
+
     public int totalHint;
     public int totalSkip;
     public LevelMap? selectedLevelMap;
@@ -129,7 +132,7 @@ public sealed class HintManager : Component
     {
         totalHint = PrefInfo.GetTotalHint() + total;
         PrefInfo.SetTotalHint(totalHint);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>Adds <paramref name="total"/> skips to the stock and stores it.</summary>
@@ -137,7 +140,7 @@ public sealed class HintManager : Component
     {
         totalSkip = PrefInfo.GetTotalSkip() + total;
         PrefInfo.SetTotalSkip(totalSkip);
-        GameController.Instance?.ui.UpdateHintAndSkipInfo();
+        StockChanged?.Invoke();
     }
 
     /// <summary>

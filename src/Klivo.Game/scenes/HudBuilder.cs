@@ -35,6 +35,18 @@ public static class HudBuilder
 
     private static readonly Color Card = Color.White.WithAlpha(0.92f);
 
+    /// <summary>The HUD listens to the rules (counters, hint focus, refused cuts, the hint and skip stock) and gates and marks the strokes.</summary>
+    public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints)
+    {
+        var ui = game.ui;
+        game.ProgressChanged += ui.ShowProgress;
+        game.HintFocused += ui.SetCamera;
+        slicer.strokeGate = () => ui.canPress;
+        slicer.markers = ui.strokeMarkers;
+        slicer.CutRefused += ui.MaxWarning;
+        if (hints != null) hints.StockChanged += ui.UpdateHintAndSkipInfo;
+    }
+
     public static void Build(Scene scene, Controller controller)
     {
         var ui = controller.gameController.ui;
@@ -106,6 +118,8 @@ public static class HudBuilder
         ui.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
         ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-36f, 0f), new Vector2(34f, 34f));
         ui.massCounter.SetActive(false);
+        ui.starCounter.AddComponent<CounterPop>(c => c.label = ui.totalStarLabel);
+        ui.massCounter.AddComponent<CounterPop>(c => c.label = ui.totalMassLabel);
 
         var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
         ui.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);

@@ -19,7 +19,7 @@ namespace Klivo.Game.Screens;
 /// <see cref="canPress"/> gates the HUD's buttons and the slicing input. The counters' texts are kept here as shown
 /// and written to their labels, so the rules work without widgets.
 /// </summary>
-public sealed class GameUI : Component, ICleanable
+public sealed partial class GameUI : Component, ICleanable
 {
     public const string MaxLabel = "MAX";
     public const string BestLabel = "BEST";
@@ -65,8 +65,7 @@ public sealed class GameUI : Component, ICleanable
     public IPicture? boxSprite;
     public Image? panelImg;
     public SceneObject? premiumMark;
-    public SceneObject? startPosPointer;
-    public SceneObject? endPosPointer;
+    public StrokeMarkers? strokeMarkers;
     public SceneObject? wormPos;
     public Mascot? wormAni;
     public Transform? bottomPanel;
@@ -78,7 +77,7 @@ public sealed class GameUI : Component, ICleanable
     public HintPanel_Stuck? hintPanel_Stuck;
     public SkipPanel? skipPanel;
     public ResultPanel? result;
-    public Transform? camera;
+    public CameraFollow? cameraFollow;
 
     // Texts and looks as shown.
     public string totalSliceText = "";
@@ -121,7 +120,6 @@ public sealed class GameUI : Component, ICleanable
     protected override void Awake()
     {
         ReadRestingPlacement();
-        camera ??= CameraShake.Instance?.cam;
     }
 
     private void ReadRestingPlacement()
@@ -143,13 +141,12 @@ public sealed class GameUI : Component, ICleanable
             isInitSliceText = true;
             ReadRestingPlacement();
         }
-        startPosPointer?.SetActive(false);
-        endPosPointer?.SetActive(false);
+        strokeMarkers?.Show(false);
         // A fly-out still under way from the level before would carry the counter off its rest again.
         StopRoutine(_maxSlice);
+        _maxSlice = null;
         // A player who left during the pause after a win is not met by its result on the menu.
         StopRoutine(_result);
-        _maxSlice = null;
         RestCutCounter();
         if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
     }
@@ -175,8 +172,7 @@ public sealed class GameUI : Component, ICleanable
         if (Controller.Instance is { themeMaterials.Length: > 0 } controller)
         {
             var theme = controller.GetThemeColor(ChapterIndex(levelData), mode);
-            Tint(startPosPointer, theme);
-            Tint(endPosPointer, theme);
+            strokeMarkers?.Tint(theme);
             var badge = controller.GetThemeColor(0, mode);
             if (amountHintImage != null) amountHintImage.Color = badge;
             if (amountSkipImage != null) amountSkipImage.Color = badge;
@@ -209,11 +205,6 @@ public sealed class GameUI : Component, ICleanable
     }
 
     private static int ChapterIndex(LevelData level) => Chapters.Index(level.level, level.mode);
-
-    private static void Tint(SceneObject? obj, Color colour)
-    {
-        if (obj?.GetComponent<SpriteRenderer2D>() is { } renderer) renderer.Color = colour;
-    }
 
     /// <summary>The level number with grey leading zeros up to three digits.</summary>
     public static string LevelNumberText(int level) => level switch
@@ -270,254 +261,9 @@ public sealed class GameUI : Component, ICleanable
 
     public void Deactive() => SceneObject.SetActive(false);
 
-    public void SetRequirement_Mode1(int currentCut, int totalCut, int currentStar, int totalStar, bool isSliceLimit)
-    {
-        Head(currentCut, totalCut, isSliceLimit);
-        ShowCounters(star: true);
-        Tail(currentCut, totalCut, currentStar + "/" + totalStar, ref totalStarText, totalStarLabel, starCounter);
-    }
-
-    public void SetRequirement_Mode2(int currentCut, int totalCut, float currentMass, int totalMass, BlockType type, bool isSliceLimit)
-    {
-        Head(currentCut, totalCut, isSliceLimit);
-        ShowCounters(star: false);
-        SetGoalIcon(boxSprite, MassIconColor(type));
-        Tail(currentCut, totalCut, (int)currentMass + "/" + totalMass, ref totalMassText, totalMassLabel, massCounter);
-    }
-
-    public void SetRequirement_Mode3(int currentCut, int totalCut, int currentBox, int totalZone, bool isSliceLimit)
-    {
-        Head(currentCut, totalCut, isSliceLimit);
-        ShowCounters(star: false);
-        SetGoalIcon(starSprite, StarBoxIconColor());
-        Tail(currentCut, totalCut, currentBox + "/" + totalZone, ref totalMassText, totalMassLabel, massCounter);
-    }
-
-    private void Head(int currentCut, int totalCut, bool isSliceLimit)
-    {
-        isSliceModeRed = false;
-        if (isSliceLimit)
-        {
-            this.currentCut = currentCut;
-            maxCut = totalCut;
-            sliceModeText = MaxLabel;
-            if (currentCut == totalCut)
-            {
-                isSliceModeRed = true;
-                Pop(sliceModeLabel?.Transform);
-            }
-        }
-        else sliceModeText = BestLabel;
-        SetText(sliceModeLabel, sliceModeText);
-        if (sliceModeLabel != null) sliceModeLabel.Color = isSliceModeRed ? LimitReachedColor : LabelGrey;
-        if (currentCut == 0 && totalCut > 1) ShowMaxSlice();
-    }
-
-    private void ShowCounters(bool star)
-    {
-        starCounter?.SetActive(star);
-        massCounter?.SetActive(!star);
-    }
-
-    /// <summary>The goal counter pops exactly when its text changes; the cut counter also goes back to rest first.</summary>
-    private void Tail(int currentCut, int totalCut, string goal, ref string goalText, Label? goalLabel, SceneObject? goalCounter)
-    {
-        if (goalText != goal) Pop(goalCounter?.Transform);
-        var cuts = currentCut + "/" + totalCut;
-        if (totalSliceText != cuts)
-        {
-            RestCutCounter();
-            Pop(sliceTextTransform);
-        }
-        totalSliceText = cuts;
-        goalText = goal;
-        SetText(totalSliceLabel, totalSliceText);
-        SetText(goalLabel, goal);
-    }
-
-    private void SetGoalIcon(IPicture? picture, Color colour)
-    {
-        goalIconColor = colour;
-        if (massIcon == null) return;
-        if (picture != null) massIcon.Picture = picture;
-        massIcon.Color = colour;
-    }
-
-    private Color MassIconColor(BlockType type)
-    {
-        if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || PlayedLevel is not { } level) return goalIconColor;
-        if (type != BlockType.None)
-            return (int)type <= controller.themeMaterials.Length ? controller.themeMaterials[(int)type - 1].Color : goalIconColor;
-        return level.mode == GameMode.normal
-            ? controller.GetThemeColor(ChapterIndex(level), GameMode.normal)
-            : controller.GetThemeColor(level.mode);
-    }
-
-    private Color StarBoxIconColor()
-    {
-        if (PlayedLevel is not { } level) return goalIconColor;
-        return level.mode switch
-        {
-            GameMode.christmas => Color.White,
-            GameMode.halloween => HalloweenIconColor,
-            _ => Controller.Instance is { } c && ChapterIndex(level) < c.themeMaterials.Length
-                 && c.themeMaterials[ChapterIndex(level)].Name == Controller.OceanMaterialName
-                ? HalloweenIconColor
-                : Color.Black,
-        };
-    }
-
-    /// <summary>
-    /// The level being set up: a new level shows its goal before the HUD's own <see cref="SetUp"/> has run, so the
-    /// game's selection is read first, never the level played before.
-    /// </summary>
-    private LevelData? PlayedLevel => GameController.Instance?.selectedLevelData ?? levelData;
-
     private static void SetText(Label? label, string text)
     {
         if (label != null) label.Text = text;
-    }
-
-    private void Pop(Transform? obj)
-    {
-        if (obj != null && SceneObject.ActiveInHierarchy) StartRoutine(Poppop(obj));
-    }
-
-    /// <summary>One pop at a time for the whole HUD: a pop asked for while another runs is dropped.</summary>
-    private IEnumerator Poppop(Transform obj)
-    {
-        if (isPopping) yield break;
-        isPopping = true;
-        var rest = obj.LocalScale;
-        var peak = rest + new Vector3(0.2f, 0.2f, 0f);
-        while (obj.LocalScale.X < peak.X - 0.01f)
-        {
-            obj.LocalScale = Vector3.Lerp(obj.LocalScale, peak, 0.5f);
-            yield return null;
-        }
-        obj.LocalScale = peak;
-        while (obj.LocalScale.X > rest.X + 0.01f)
-        {
-            obj.LocalScale = Vector3.Lerp(obj.LocalScale, rest, 0.5f);
-            yield return null;
-        }
-        obj.LocalScale = rest;
-        isPopping = false;
-    }
-
-    /// <summary>Once per level: the cut counter flies out big for a moment so the player sees the limit.</summary>
-    public void ShowMaxSlice()
-    {
-        if (didShowMaxSlice) return;
-        didShowMaxSlice = true;
-        if (sliceTextTransform != null && SceneObject.ActiveInHierarchy) _maxSlice = StartRoutine(ShowingMaxSlice(sliceTextTransform));
-    }
-
-    private IEnumerator ShowingMaxSlice(Transform counter)
-    {
-        yield return new WaitForSeconds(0.5f);
-        while (counter.LocalScale.X < toScale.X - 0.02f)
-        {
-            counter.LocalScale = Vector3.Lerp(counter.LocalScale, toScale, 0.3f);
-            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, toPos, 0.3f);
-            yield return null;
-        }
-        var hold = 1f;
-        while (true)
-        {
-            hold -= Time.DeltaTime;
-            if (hold <= 0f) break;
-            yield return null;
-        }
-        while (counter.LocalScale.X > defScale.X + 0.02f)
-        {
-            counter.LocalScale = Vector3.Lerp(counter.LocalScale, defScale, 0.4f);
-            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, defPos, 0.4f);
-            yield return null;
-        }
-        counter.LocalPosition = defPos;
-        counter.LocalScale = defScale;
-    }
-
-    /// <summary>Places the marks at the two ends of the stroke being drawn (world units).</summary>
-    public void UpdatePointer(Vector2 s, Vector2 e)
-    {
-        if (startPosPointer != null) startPosPointer.Transform.LocalPosition = new Vector3(s.X, s.Y, -5f);
-        if (endPosPointer != null) endPosPointer.Transform.LocalPosition = new Vector3(e.X, e.Y, -5f);
-    }
-
-    /// <summary>A cut refused at the limit; every third one opens the cut-limit message.</summary>
-    public void MaxWarning()
-    {
-        countWarning++;
-        Pop(sliceModeLabel?.Transform);
-        CameraShake.Instance?.Shake(0.05f, 0.08f);
-        if (countWarning < WarningsBeforeMessage) return;
-        countWarning = 0;
-        if (Controller.Instance?.messagePanel is not { } message) return;
-        message.SetUp("", "", "...");
-        message.MaxSliceTUt(currentCut, maxCut);
-        message.Active();
-    }
-
-    public void SetCamera(float rate)
-    {
-        if (camera != null) camera.LocalPosition = new Vector3(0f, MapSize * rate, camera.LocalPosition.Z);
-    }
-
-    public void SetCamera(Vector3 to) => StartRoutine(MoveCamera(to, 0.3f, true));
-
-    // Before the HUD's shortcuts look at their keys (this object comes first), so H or S during the pan acts at once.
-    protected override void Update()
-    {
-        if (!isMovingCamera || Runtime.Input.KeysPressed.Count == 0) return;
-        _panSkipped = true;
-        canPress = true;
-    }
-
-    private IEnumerator MoveCamera(Vector3 to, float speed, bool canSkip)
-    {
-        yield return new WaitForSeconds(0.1f);
-        if (isMovingCamera) yield break;
-        isMovingCamera = true;
-        var target = MapSize > 0f ? MathF.Min(to.Y / MapSize, 1f) : 0f;
-        while (scroller != null && MathF.Abs(scroller.Value - target) > 0.01f)
-        {
-            scroller.Value += (target - scroller.Value) * speed;
-            if (canSkip && (Runtime.Input.PointerDown || _panSkipped)) break;
-            yield return null;
-        }
-        _panSkipped = false;
-        isMovingCamera = false;
-        canPress = true;
-    }
-
-    private static float MapSize => GameController.Instance?.SelectedLevelMap?.mapSize ?? 0f;
-
-    /// <summary>The scroller moved: the camera follows and the stroke waits.</summary>
-    public void OnScroll()
-    {
-        canPress = false;
-        SetCamera(scroller?.Value ?? 0f);
-        foreach (var image in scrollerImages) image.Color = image.Color.WithAlpha(1f);
-    }
-
-    public void OnNotScroll()
-    {
-        StartRoutine(FadeScroller(0.4f, 0.1f));
-        canPress = true;
-    }
-
-    private IEnumerator FadeScroller(float alpha, float seconds)
-    {
-        var from = scrollerImages.Select(i => i.Color.A).ToArray();
-        for (var t = 0f; t < seconds; t += Time.UnscaledDeltaTime)
-        {
-            for (var i = 0; i < scrollerImages.Length; i++)
-                scrollerImages[i].Color = scrollerImages[i].Color.WithAlpha(from[i] + (alpha - from[i]) * (t / seconds));
-            yield return null;
-        }
-        foreach (var image in scrollerImages) image.Color = image.Color.WithAlpha(alpha);
     }
 
     public void Back()
@@ -585,40 +331,4 @@ public sealed class GameUI : Component, ICleanable
         SetText(skipButtonText, skipCountText);
     }
 
-    /// <summary>Opens the result screen after a short wait, unless <see cref="StopWaitForResult"/> cancels it.</summary>
-    public void ShowResult(int level, int totalStar)
-    {
-        canPress = false;
-        retryCount = 0;
-        wormPos?.SetActive(false);
-        didShowMaxSlice = false;
-        _result = StartRoutine(WaitShowResult(level, totalStar));
-    }
-
-    private IEnumerator WaitShowResult(int level, int totalStar)
-    {
-        var timer = ResultDelay;
-        while (true)
-        {
-            timer -= Time.DeltaTime;
-            if (stopWaiting)
-            {
-                stopWaiting = false;
-                yield break;
-            }
-            yield return null;
-            if (timer <= 0f) break;
-        }
-        if (result == null) yield break;
-        result.Active();
-        result.SetUp(level, totalStar);
-    }
-
-    public void StopWaitForResult()
-    {
-        stopWaiting = true;
-        Invoke(ResetStop, 0.1f);
-    }
-
-    private void ResetStop() => stopWaiting = false;
 }

@@ -7,6 +7,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Hints;
 using Klivo.Game.Menu;
+using Klivo.Game.Scenes;
 using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using Klivo.Game.Settings;
@@ -108,7 +109,7 @@ internal sealed class PlayWorld : HeadlessGame
             var controller = AddController(scene);
             world.Sound = new SceneObject("Sound", scene).AddComponent<SoundManager>();
             new SceneObject("Back", scene).AddComponent<BackButton>();
-            new SceneObject("Hints", scene).AddComponent<HintManager>();
+            var hints = new SceneObject("Hints", scene).AddComponent<HintManager>();
             AddServices(scene);
             world.Camera = new SceneObject("Main Camera", scene) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
@@ -117,8 +118,7 @@ internal sealed class PlayWorld : HeadlessGame
             controller.gameController = world.Game = game.AddComponent<GameController>();
             var ui = new SceneObject("GameUI", scene);
             world.Game.ui = ui.AddComponent<GameUI>();
-            world.Game.ui.startPosPointer = new SceneObject("Start", ui);
-            world.Game.ui.endPosPointer = new SceneObject("End", ui);
+            world.Game.ui.strokeMarkers = new StrokeMarkers(new SceneObject("Start", ui), new SceneObject("End", ui));
             // Outside the sliding play screen: bodies do not follow a moving parent.
             world.Game.levelGenerator = new SceneObject("Levels", scene).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);
 
@@ -139,6 +139,7 @@ internal sealed class PlayWorld : HeadlessGame
                     return Enumerable.Range(0, world.SplitCount).Select(i => new Slice2D(new SceneObject("cut " + i), [])).ToList();
                 };
             });
+            HudBuilder.Connect(world.Game, world.Slicer, hints);
             world.Controller = controller;
             yield break;
         }

@@ -97,7 +97,7 @@ public sealed class Slicer2DControllerTests : IDisposable
         _world.Stroke(new Vector2(-2, 1), new Vector2(2, 1));
 
         Assert.Empty(_world.Cuts);
-        Assert.False(_world.Ui.startPosPointer!.ActiveSelf);
+        Assert.False(_world.Ui.strokeMarkers!.Start.ActiveSelf);
         Assert.False(_world.Slicer.mouseDown);
     }
 
@@ -112,9 +112,9 @@ public sealed class Slicer2DControllerTests : IDisposable
         _world.Step();
 
         Assert.True(_world.Slicer.mouseDown);
-        Assert.True(_world.Ui.endPosPointer!.ActiveSelf);
-        Assert.Equal(1f, _world.Ui.endPosPointer.Transform.LocalPosition.X, 0.01f);
-        Assert.Equal(-5f, _world.Ui.endPosPointer.Transform.LocalPosition.Z);
+        Assert.True(_world.Ui.strokeMarkers!.End.ActiveSelf);
+        Assert.Equal(1f, _world.Ui.strokeMarkers.End.Transform.LocalPosition.X, 0.01f);
+        Assert.Equal(-5f, _world.Ui.strokeMarkers.End.Transform.LocalPosition.Z);
     }
 
     [Theory]

@@ -237,7 +237,7 @@ public sealed class GameUITests : IDisposable
         Assert.Equal((true, false), (Ui.scroller!.SceneObject.ActiveSelf, Ui.skipAndHintHolder!.ActiveSelf));
         Assert.Equal(GameUI.DailyHintHolderPosition, Ui.hintHolder!.Transform.LocalPosition);
 
-        Ui.camera = _hud.World.Camera.Transform;
+        Ui.cameraFollow = _hud.World.Camera.SceneObject.AddComponent<CameraFollow>();
         _hud.World.Map!.mapSize = 8f;
         Ui.SetUp(_hud.World.Map.levelData!);
         _hud.World.StepSeconds(0.5f);
@@ -245,7 +245,7 @@ public sealed class GameUITests : IDisposable
         _hud.World.StepSeconds(8f);
 
         Assert.True(Ui.canPress);
-        Assert.Equal(8f, Ui.camera.LocalPosition.Y, 0.2f);
+        Assert.Equal(8f, _hud.World.Camera.Transform.LocalPosition.Y, 0.2f);
     }
 
     [Fact]
@@ -266,6 +266,6 @@ public sealed class GameUITests : IDisposable
         _hud.World.Step();
 
         Assert.Empty(_hud.World.Cuts);
-        Assert.False(Ui.startPosPointer!.ActiveSelf);
+        Assert.False(Ui.strokeMarkers!.Start.ActiveSelf);
     }
 }

@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Klivo.Engine.Core;
+using Klivo.Engine.Rendering;
+using Klivo.Engine.UI;
+using Klivo.Game.Art;
+using Klivo.Game.Core;
+using Klivo.Game.World;
+
+namespace Klivo.Game.Screens;
+
+/// <summary>The goal counters and the cut counter: texts, icons, the pop of a change and the fly-out at the limit.</summary>
+public sealed partial class GameUI
+{
+    /// <summary>The counters of <paramref name="map"/>, as its goal kind shows them.</summary>
+    public void ShowProgress(LevelMap map)
+    {
+        switch (map)
+        {
+            case LevelMap_Mode1 stars:
+                SetRequirement_Mode1(stars.currentTotalSlice, stars.totalPossibleSlice, stars.currentTotalStar, stars.totalStar, stars.sliceLimit);
+                break;
+            case LevelMap_Mode2 mass:
+                SetRequirement_Mode2(mass.currentTotalSlice, mass.totalPossibleSlice, mass.currentTotalMass, mass.totalMass, mass.type, mass.sliceLimit);
+                break;
+            case LevelMap_Mode3 boxes:
+                SetRequirement_Mode3(boxes.currentTotalSlice, boxes.totalPossibleSlice, boxes.currentTotalStarBox, boxes.totalStarBox, boxes.sliceLimit);
+                break;
+        }
+    }
+
+    public void SetRequirement_Mode1(int currentCut, int totalCut, int currentStar, int totalStar, bool isSliceLimit)
+    {
+        Head(currentCut, totalCut, isSliceLimit);
+        ShowCounters(star: true);
+        Tail(currentCut, totalCut, currentStar + "/" + totalStar, ref totalStarText, totalStarLabel, starCounter);
+    }
+
+    public void SetRequirement_Mode2(int currentCut, int totalCut, float currentMass, int totalMass, BlockType type, bool isSliceLimit)
+    {
+        Head(currentCut, totalCut, isSliceLimit);
+        ShowCounters(star: false);
+        SetGoalIcon(boxSprite, MassIconColor(type));
+        Tail(currentCut, totalCut, (int)currentMass + "/" + totalMass, ref totalMassText, totalMassLabel, massCounter);
+    }
+
+    public void SetRequirement_Mode3(int currentCut, int totalCut, int currentBox, int totalZone, bool isSliceLimit)
+    {
+        Head(currentCut, totalCut, isSliceLimit);
+        ShowCounters(star: false);
+        SetGoalIcon(starSprite, StarBoxIconColor());
+        Tail(currentCut, totalCut, currentBox + "/" + totalZone, ref totalMassText, totalMassLabel, massCounter);
+    }
+
+    private void Head(int currentCut, int totalCut, bool isSliceLimit)
+    {
+        isSliceModeRed = false;
+        if (isSliceLimit)
+        {
+            this.currentCut = currentCut;
+            maxCut = totalCut;
+            sliceModeText = MaxLabel;
+            if (currentCut == totalCut)
+            {
+                isSliceModeRed = true;
+                Pop(sliceModeLabel?.Transform);
+            }
+        }
+        else sliceModeText = BestLabel;
+        SetText(sliceModeLabel, sliceModeText);
+        if (sliceModeLabel != null) sliceModeLabel.Color = isSliceModeRed ? LimitReachedColor : LabelGrey;
+        if (currentCut == 0 && totalCut > 1) ShowMaxSlice();
+    }
+
+    private void ShowCounters(bool star)
+    {
+        starCounter?.SetActive(star);
+        massCounter?.SetActive(!star);
+    }
+
+    /// <summary>The goal counter pops exactly when its text changes; the cut counter also goes back to rest first.</summary>
+    private void Tail(int currentCut, int totalCut, string goal, ref string goalText, Label? goalLabel, SceneObject? goalCounter)
+    {
+        if (goalText != goal) Pop(goalCounter?.Transform);
+        var cuts = currentCut + "/" + totalCut;
+        if (totalSliceText != cuts)
+        {
+            RestCutCounter();
+            Pop(sliceTextTransform);
+        }
+        totalSliceText = cuts;
+        goalText = goal;
+        SetText(totalSliceLabel, totalSliceText);
+        SetText(goalLabel, goal);
+    }
+
+    private void SetGoalIcon(IPicture? picture, Color colour)
+    {
+        goalIconColor = colour;
+        if (massIcon == null) return;
+        if (picture != null) massIcon.Picture = picture;
+        massIcon.Color = colour;
+    }
+
+    private Color MassIconColor(BlockType type)
+    {
+        if (Controller.Instance is not { themeMaterials.Length: > 0 } controller || PlayedLevel is not { } level) return goalIconColor;
+        if (type != BlockType.None)
+            return (int)type <= controller.themeMaterials.Length ? controller.themeMaterials[(int)type - 1].Color : goalIconColor;
+        return level.mode == GameMode.normal
+            ? controller.GetThemeColor(ChapterIndex(level), GameMode.normal)
+            : controller.GetThemeColor(level.mode);
+    }
+
+    private Color StarBoxIconColor()
+    {
+        if (PlayedLevel is not { } level) return goalIconColor;
+        return level.mode switch
+        {
+            GameMode.christmas => Color.White,
+            GameMode.halloween => HalloweenIconColor,
+            _ => Controller.Instance is { } c && ChapterIndex(level) < c.themeMaterials.Length
+                 && c.themeMaterials[ChapterIndex(level)].Name == Controller.OceanMaterialName
+                ? HalloweenIconColor
+                : Color.Black,
+        };
+    }
+
+    /// <summary>
+    /// The level being set up: a new level shows its goal before the HUD's own <see cref="SetUp"/> has run, so the
+    /// game's selection is read first, never the level played before.
+    /// </summary>
+    private LevelData? PlayedLevel => GameController.Instance?.selectedLevelData ?? levelData;
+
+    private void Pop(Transform? obj)
+    {
+        if (obj != null && SceneObject.ActiveInHierarchy) StartRoutine(Poppop(obj));
+    }
+
+    /// <summary>One pop at a time for the whole HUD: a pop asked for while another runs is dropped.</summary>
+    private IEnumerator Poppop(Transform obj)
+    {
+        if (isPopping) yield break;
+        isPopping = true;
+        var rest = obj.LocalScale;
+        var peak = rest + new Vector3(0.2f, 0.2f, 0f);
+        while (obj.LocalScale.X < peak.X - 0.01f)
+        {
+            obj.LocalScale = Vector3.Lerp(obj.LocalScale, peak, 0.5f);
+            yield return null;
+        }
+        obj.LocalScale = peak;
+        while (obj.LocalScale.X > rest.X + 0.01f)
+        {
+            obj.LocalScale = Vector3.Lerp(obj.LocalScale, rest, 0.5f);
+            yield return null;
+        }
+        obj.LocalScale = rest;
+        isPopping = false;
+    }
+
+    /// <summary>Once per level: the cut counter flies out big for a moment so the player sees the limit.</summary>
+    public void ShowMaxSlice()
+    {
+        if (didShowMaxSlice) return;
+        didShowMaxSlice = true;
+        if (sliceTextTransform != null && SceneObject.ActiveInHierarchy) _maxSlice = StartRoutine(ShowingMaxSlice(sliceTextTransform));
+    }
+
+    private IEnumerator ShowingMaxSlice(Transform counter)
+    {
+        yield return new WaitForSeconds(0.5f);
+        while (counter.LocalScale.X < toScale.X - 0.02f)
+        {
+            counter.LocalScale = Vector3.Lerp(counter.LocalScale, toScale, 0.3f);
+            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, toPos, 0.3f);
+            yield return null;
+        }
+        var hold = 1f;
+        while (true)
+        {
+            hold -= Time.DeltaTime;
+            if (hold <= 0f) break;
+            yield return null;
+        }
+        while (counter.LocalScale.X > defScale.X + 0.02f)
+        {
+            counter.LocalScale = Vector3.Lerp(counter.LocalScale, defScale, 0.4f);
+            counter.LocalPosition = Vector3.Lerp(counter.LocalPosition, defPos, 0.4f);
+            yield return null;
+        }
+        counter.LocalPosition = defPos;
+        counter.LocalScale = defScale;
+    }
+
+    /// <summary>Places the marks at the two ends of the stroke being drawn (world units).</summary>
+    /// <summary>A cut refused at the limit; every third one opens the cut-limit message.</summary>
+    public void MaxWarning()
+    {
+        countWarning++;
+        Pop(sliceModeLabel?.Transform);
+        CameraShake.Instance?.Shake(0.05f, 0.08f);
+        if (countWarning < WarningsBeforeMessage) return;
+        countWarning = 0;
+        if (Controller.Instance?.messagePanel is not { } message) return;
+        message.SetUp("", "", "...");
+        message.MaxSliceTUt(currentCut, maxCut);
+        message.Active();
+    }
+}
