@@ -49,6 +49,7 @@ internal sealed class Walker : IDisposable
 
     /// <summary>Frame of the last finish whose result has not shown yet.</summary>
     private int? _finishedAt;
+    private int _finishedAttempt;
     private GameController? _watched;
 
     public void Dispose() => Game.Dispose();
@@ -92,7 +93,7 @@ internal sealed class Walker : IDisposable
         if (GameController.Instance is { } game && game != _watched)
         {
             _watched = game;
-            game.LevelFinished += (_, _) => _finishedAt = Game.Runtime.Time.FrameCount;
+            game.LevelFinished += (_, _) => (_finishedAt, _finishedAttempt) = (Game.Runtime.Time.FrameCount, game.playAttemp);
         }
         var input = Game.Input;
         switch (step)
@@ -191,12 +192,13 @@ internal sealed class Walker : IDisposable
         return null;
     }
 
-    /// <summary>After a finish the result shows within a second, unless the player has left the play screen meanwhile.</summary>
+    /// <summary>After a finish the result shows within a second, unless the player has left the play screen or retried meanwhile.</summary>
     private string? ResultFollowed()
     {
         if (_finishedAt is not { } at) return null;
         var game = GameController.Instance!;
-        if (game.ui.result is { } result && result.IsActive() || OnTop() is not GameController || game.leftForMenu)
+        // A retry pressed before the finish set the level up again: the new attempt replaces that result.
+        if (game.ui.result is { } result && result.IsActive() || OnTop() is not GameController || game.leftForMenu || game.playAttemp != _finishedAttempt)
         {
             _finishedAt = null;
             return null;

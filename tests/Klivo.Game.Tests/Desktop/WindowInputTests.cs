@@ -19,21 +19,19 @@ public sealed class WindowInputTests : IDisposable
         // closes them again so that the next click on the gear can open them.
         var data = _temp.File("data");
         var script = _temp.Write("wait.json", """[{"setPref": {"DidShowTutorial": 1}}, {"wait": 100000}]""");
-        var shell = _temp.Write("drive.sh", $$"""
-            dotnet "{{KlivoProcess.Dll}}" --data-dir "{{data}}" --script "{{script}}" >/dev/null 2>&1 &
-            game=$!
-            for i in $(seq 1 80); do w=$(xdotool search --name '^Klivo$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
-            until grep -q 'menu ready' "{{data}}/klivo.log" 2>/dev/null; do sleep 0.2; done
-            sleep 3
+        var shell = _temp.Write("drive.sh", Prologue(data, script) + $$"""
             eval $(xdotool getwindowgeometry --shell "$w")
+            settings() { grep -c 'ANALYTICS SETTINGS' "{{data}}/klivo.log"; }
             for n in 1 2 3 4 5 6; do
+              before=$(settings)
               xdotool mousemove --window "$w" $((WIDTH * 90 / 100)) $((HEIGHT * 52 / 1000)) click 1
-              sleep 0.8
+              for i in $(seq 1 50); do [ "$(settings)" -gt "$before" ] && break; sleep 0.1; done
+              sleep 0.5
               xdotool mousemove --window "$w" $((WIDTH / 2)) $((HEIGHT / 2)) click 8
-              sleep 0.8
+              sleep 1.5
             done
             kill $game
-            grep -c 'ANALYTICS SETTINGS' "{{data}}/klivo.log"
+            settings
             """);
         Assert.Equal("6", Drive(shell));
     }
@@ -43,11 +41,7 @@ public sealed class WindowInputTests : IDisposable
     {
         var data = _temp.File("data");
         var script = _temp.Write("wait.json", """[{"setPref": {"DidShowTutorial": 1, "MarkOfThisRun": 7}}, {"wait": 100000}]""");
-        var shell = _temp.Write("destroy.sh", $$"""
-            dotnet "{{KlivoProcess.Dll}}" --data-dir "{{data}}" --script "{{script}}" >/dev/null 2>&1 &
-            game=$!
-            for i in $(seq 1 80); do w=$(xdotool search --name '^Klivo$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
-            until grep -q 'menu ready' "{{data}}/klivo.log" 2>/dev/null; do sleep 0.2; done
+        var shell = _temp.Write("destroy.sh", Prologue(data, script) + """
             xdotool windowclose "$w"
             wait $game
             echo "exit $?"
@@ -56,6 +50,17 @@ public sealed class WindowInputTests : IDisposable
         Assert.Contains("\"MarkOfThisRun\": 7", File.ReadAllText(Path.Combine(data, "prefs.json")));
         Assert.Contains("destroyed from outside", File.ReadAllText(Path.Combine(data, "klivo.log")));
     }
+
+    /// <summary>Starts the game, finds its window as <c>$w</c> and waits until its menu takes input; gives up after a minute.</summary>
+    private static string Prologue(string data, string script) => $$"""
+        dotnet "{{KlivoProcess.Dll}}" --data-dir "{{data}}" --script "{{script}}" >/dev/null 2>&1 &
+        game=$!
+        for i in $(seq 1 240); do w=$(xdotool search --pid $game --name '^Klivo$' 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
+        for i in $(seq 1 300); do grep -q 'menu ready' "{{data}}/klivo.log" 2>/dev/null && break; kill -0 $game || exit 1; sleep 0.2; done
+        # The menu's first showing holds still for two seconds.
+        sleep 3
+
+        """;
 
     /// <summary>Runs a shell script with the game and xdotool on one display: the one there is, or one xvfb-run starts for both.</summary>
     private static string Drive(string shell)
