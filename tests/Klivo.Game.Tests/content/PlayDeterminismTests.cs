@@ -9,9 +9,9 @@ namespace Klivo.Game.Tests.Content;
 /// Every play of a level starts from the same state, whatever was played before in the game: the same cuts at the
 /// same frames end in bit-identical poses on a first play, after ten retries and after five other levels. The hashes
 /// are pinned, as physics engines pin their determinism; a change meant to move the pieces (physics, a level, a device)
-/// puts the new hashes here.
+/// puts the new hashes here. The table is played in three parts side by side, each a class of its own.
 /// </summary>
-public sealed class PlayDeterminismTests
+public abstract class PlayDeterminismTests
 {
     /// <summary>Frames from the last cut to the poses hashed.</summary>
     private const int FramesAfterCuts = 120;
@@ -24,54 +24,60 @@ public sealed class PlayDeterminismTests
     /// <summary>The other levels played before the last play: plain ones, pieces on pieces, and devices.</summary>
     private static readonly int[] OtherLevels = [2, 13, 29, 33, 38, 41];
 
-    /// <summary>Every level of the first chapter, then the first level of each device kind.</summary>
-    public static TheoryData<int, string> Levels() => new()
+    /// <summary>Rows <paramref name="from"/> to <paramref name="to"/> of the table.</summary>
+    public static TheoryData<int, string> Levels(int from, int to)
     {
-        { 1, "4:fba9f5b88cc2db9e" },
-        { 2, "5:7ff67e898ab307d3" },
-        { 3, "6:82d8a84d73c3b536" },
-        { 4, "4:e4948e435249cde7" },
-        { 5, "5:b85c318407113bf2" },
-        { 6, "6:ce7d41a302c18aad" },
-        { 7, "7:e9b13fa0a833f8c3" },
-        { 8, "6:06fd6df066475d14" },
-        { 9, "3:4caa658b39874cc4" },
-        { 10, "5:19fb8984c50a700f" },
-        { 11, "5:6d99068bbd4a577d" },
-        { 12, "7:8b232d84f1e4539e" },
-        { 13, "4:800025508813dd10" },
-        { 14, "5:5d6819eeeec6835e" },
-        { 15, "6:c6b781318e5aba66" },
-        { 16, "5:18ab85ff6e11afba" },
-        { 17, "8:ce5dc81d67706b2a" },
-        { 18, "9:f33abc0287945c4c" },
-        { 19, "5:ab7cba6b79126c40" },
-        { 20, "5:a2f01cb9f30c9a91" },
-        { 21, "6:c5e71b3acd9a70d0" },
-        { 22, "7:f0ba0663cf21f92e" },
-        { 23, "8:14bd8e1772c4212d" },
-        { 24, "6:75321f4d3a80859f" },
-        { 25, "6:1c22ff0214814d0d" },
-        { 26, "8:1cbab42d680381b9" },
-        { 27, "5:7746ecd99df6c3c9" },
-        { 28, "10:8e3a10d03d912d0f" },
-        { 29, "4:9edb97834fe67040" }, // magnet
-        { 30, "5:34c6f605f6b53d65" }, // pipe
-        { 31, "7:5854f99b9ca0b4a7" }, // door button and lock door
-        { 32, "4:105ac8555d7b33b9" }, // water
-        { 33, "7:d447515d8fa8188e" }, // teleport
-        { 34, "5:6d99068bbd4a577d" }, // laser
-        { 35, "6:ea4297e8968bfee5" }, // tnt
-        { 36, "5:6677bcf2104f5ae2" }, // spring
-        { 37, "12:8f1c0b50ef1a0152" }, // rope
-        { 38, "7:d5dc5f4b6902dfb8" }, // platform
-        { 41, "5:450064adebe75e3a" }, // hook
-        { 56, "4:512680d7f9ef6cc7" }, // dead zone
-    };
+        var rows = new TheoryData<int, string>();
+        foreach (var (level, pinned) in Table[from..(to + 1)]) rows.Add(level, pinned);
+        return rows;
+    }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_hint_cuts_end_in_the_same_poses_on_a_first_play_after_ten_retries_and_after_five_other_levels(int level, string pinned)
+    /// <summary>Every level of the first chapter, then the first level of each device kind.</summary>
+    private static readonly (int Level, string Pinned)[] Table =
+    [
+        (1, "4:fba9f5b88cc2db9e"),
+        (2, "5:7ff67e898ab307d3"),
+        (3, "6:82d8a84d73c3b536"),
+        (4, "4:e4948e435249cde7"),
+        (5, "5:b85c318407113bf2"),
+        (6, "6:ce7d41a302c18aad"),
+        (7, "7:e9b13fa0a833f8c3"),
+        (8, "6:06fd6df066475d14"),
+        (9, "3:4caa658b39874cc4"),
+        (10, "5:19fb8984c50a700f"),
+        (11, "5:6d99068bbd4a577d"),
+        (12, "7:8b232d84f1e4539e"),
+        (13, "4:800025508813dd10"),
+        (14, "5:5d6819eeeec6835e"),
+        (15, "6:c6b781318e5aba66"),
+        (16, "5:18ab85ff6e11afba"),
+        (17, "8:ce5dc81d67706b2a"),
+        (18, "9:f33abc0287945c4c"),
+        (19, "5:ab7cba6b79126c40"),
+        (20, "5:a2f01cb9f30c9a91"),
+        (21, "6:c5e71b3acd9a70d0"),
+        (22, "7:f0ba0663cf21f92e"),
+        (23, "8:14bd8e1772c4212d"),
+        (24, "6:75321f4d3a80859f"),
+        (25, "6:1c22ff0214814d0d"),
+        (26, "8:1cbab42d680381b9"),
+        (27, "5:7746ecd99df6c3c9"),
+        (28, "10:8e3a10d03d912d0f"),
+        (29, "4:9edb97834fe67040"), // magnet
+        (30, "5:34c6f605f6b53d65"), // pipe
+        (31, "7:5854f99b9ca0b4a7"), // door button and lock door
+        (32, "4:105ac8555d7b33b9"), // water
+        (33, "7:d447515d8fa8188e"), // teleport
+        (34, "5:6d99068bbd4a577d"), // laser
+        (35, "6:ea4297e8968bfee5"), // tnt
+        (36, "5:6677bcf2104f5ae2"), // spring
+        (37, "12:8f1c0b50ef1a0152"), // rope
+        (38, "7:d5dc5f4b6902dfb8"), // platform
+        (41, "5:450064adebe75e3a"), // hook
+        (56, "4:512680d7f9ef6cc7"), // dead zone
+    ];
+
+    protected static void Check(int level, string pinned)
     {
         using var player = new LevelPlayer(GameMode.normal, level, settleFrames: 0);
         var game = GameController.Instance!;
