@@ -77,6 +77,7 @@ internal sealed class GameSession : IDisposable
             stop.Cancel();
         }
 
+        using var statsCsv = OpenStatsCsv(options, runtime);
         var gameOptions = new GameOptions
         {
             ContentRoot = options.ContentDir ?? LevelContent.DefaultRoot,
@@ -114,6 +115,16 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose() => _logFile.Dispose();
 
+    private static FrameStatsCsv? OpenStatsCsv(LaunchOptions options, Runtime runtime)
+    {
+        if (options.StatsFile is not { } path) return null;
+        try { return new FrameStatsCsv(runtime.Stats, path, runtime.Log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--stats: '{path}' cannot be written: {e.Message}");
+        }
+    }
+
     private static int RunHeadless(Runtime runtime, ManualClock clock, LaunchOptions options, CancellationToken stop)
     {
         var host = new HeadlessHost(runtime, clock);
@@ -139,7 +150,7 @@ internal sealed class GameSession : IDisposable
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) runtime.Audio = audio;
         else runtime.Log.Warn("No audio device: the game is silent");
-        using var host = new WindowHost(runtime, FontFolder);
+        using var host = new WindowHost(runtime, FontFolder) { ShowStats = options.ShowStats };
         var player = options.Script is { } script ? new ScriptPlayer(script, runtime, host.TakeScreenshot) : null;
         host.InputSampled += input =>
         {

@@ -20,13 +20,19 @@ internal sealed class KlivoCommandLine
     private readonly Option<string?> _exportAudio = new("--export-audio") { Description = "Write every synthesised sound and tune as WAV into DIR, then end", HelpName = "DIR" };
     private readonly Option<string?> _exportIcon = new("--export-icon") { Description = "Write the application icon as PNGs (64 to 512 px), klivo.ico and klivo.icns into DIR, then end", HelpName = "DIR" };
     private readonly Option<string?> _server = new("--server") { Description = "Base address of the Klivo server, e.g. http://127.0.0.1:5000", HelpName = "URL" };
+    private readonly Option<string?> _stats = new("--stats")
+    {
+        Description = "Show the frame figures (F3 toggles them); with FILE also write them per frame as CSV",
+        HelpName = "FILE",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private readonly Option<string[]> _probe = new("--probe") { Description = "A connectivity probe address, tried in the order given (repeat for more)", HelpName = "URL" };
 
     public KlivoCommandLine()
     {
         Command = new RootCommand("Klivo: cut the blocks, let them fall, fill the goal.")
         {
-            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _exportIcon, _server, _probe,
+            _headless, _frames, _seed, _dataDir, _script, _level, _content, _now, _verbose, _gallery, _exportAudio, _exportIcon, _server, _probe, _stats,
         };
         Command.Subcommands.Add(Editor.EditCommand.CreateHintMaker());
         Command.Subcommands.Add(Editor.EditCommand.Create());
@@ -61,6 +67,8 @@ internal sealed class KlivoCommandLine
             ExportAudio = result.GetValue(_exportAudio),
             ExportIcon = result.GetValue(_exportIcon),
             Server = result.GetValue(_server) is { } server ? WebAddress("--server", server) : null,
+            ShowStats = result.GetResult(_stats) != null,
+            StatsFile = result.GetValue(_stats) is { } stats ? Path.GetFullPath(stats) : null,
             Probes = result.GetValue(_probe) is { Length: > 0 } probes ? probes.Select(p => WebAddress("--probe", p)).ToList() : null,
         };
     }

@@ -35,6 +35,12 @@ internal sealed record LaunchOptions
     /// <summary>Base address of our server; null keeps the game's default.</summary>
     public string? Server { get; init; }
 
+    /// <summary>Show the frame figures in the window from the start.</summary>
+    public bool ShowStats { get; init; }
+
+    /// <summary>File to write every frame's figures into as CSV; null writes none.</summary>
+    public string? StatsFile { get; init; }
+
     /// <summary>The connectivity probes in order; null derives them from the server.</summary>
     public IReadOnlyList<string>? Probes { get; init; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Klivo.Engine.Audio;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Input;
@@ -28,6 +29,9 @@ public sealed class Runtime
     public KeyValueStore Store { get; }
     public Log Log { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>The figures of each frame; the hosts bracket the frames, the renderer adds what it drew.</summary>
+    public FrameStats Stats { get; } = new();
 
     /// <summary>Sound output; silent until a host opens a device.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
@@ -72,7 +76,9 @@ public sealed class Runtime
             Time.InFixedStep = true;
             for (var i = 0; i < steps; i++)
             {
+                var start = Stopwatch.GetTimestamp();
                 scene.FixedStep();
+                Stats.AddPhysicsStep(start);
                 Time.CountFixedStep();
                 scene.Routines.ResumeFixedStep();
             }
@@ -82,6 +88,7 @@ public sealed class Runtime
             scene.Update();
             scene.Routines.ResumeFrame();
             scene.LateUpdate();
+            (Stats.Bodies, Stats.BodiesAwake) = scene.CountBodies();
             Renderer?.Render(scene);
             scene.Routines.ResumeEndOfFrame();
             scene.FlushDestroyed();

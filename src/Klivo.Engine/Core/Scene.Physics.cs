@@ -15,4 +15,7 @@ public sealed partial class Scene
         FixedUpdate();
         _physics?.Step(Runtime.Time.FixedDeltaTime);
     }
+
+    /// <summary>Dynamic bodies in the physics world, and how many of them are awake.</summary>
+    internal (int Bodies, int Awake) CountBodies() => _physics?.CountBodies() ?? (0, 0);
 }

@@ -23,9 +23,11 @@ public sealed class HeadlessHost
 
     public void Step()
     {
+        Runtime.Stats.BeginFrame();
         _clock.Advance(FrameTime);
         Runtime.RunFrame(FrameTime, Input);
         Input.ClearEvents();
+        Runtime.Stats.EndFrame();
     }
 
     public void Run(int frames)

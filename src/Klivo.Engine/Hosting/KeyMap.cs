@@ -15,6 +15,7 @@ internal static class KeyMap
         KeyboardKey.Tab => Key.Tab,
         KeyboardKey.Delete => Key.Delete,
         KeyboardKey.F1 => Key.F1,
+        KeyboardKey.F3 => Key.F3,
         KeyboardKey.F11 => Key.F11,
         KeyboardKey.Left => Key.Left,
         KeyboardKey.Right => Key.Right,

@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
         "Run with --headless, or start a display (for example: xvfb-run -a klivo).";
 
     private readonly InputFrame _input = new();
+    private readonly StatsOverlay _overlay = new();
     private readonly string _fontFolder;
     private RaylibRenderer? _renderer;
     private string? _screenshotPath;
@@ -62,10 +63,13 @@ public sealed class WindowHost : IDisposable
     /// <summary>The frame rate the window waits for, set before <see cref="Open"/>; 0 draws as fast as it can (the level tools).</summary>
     public int FrameRateCap { get; init; } = TargetFps;
 
+    /// <summary>Whether the frame figures show in the corner; F3 turns them on and off.</summary>
+    public bool ShowStats { get; set; }
+
     /// <summary>Frames drawn since the window opened.</summary>
     public int FramesDrawn { get; private set; }
 
-    /// <summary>Seconds the last frame took from start to the end of its drawing, before waiting for vsync.</summary>
+    /// <summary>Seconds the last frame took from its start to the end of the swap, before waiting for the next frame.</summary>
     public double LastFrameWork { get; private set; }
 
     /// <summary>
@@ -82,7 +86,8 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no OpenGL context).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(FrameRateCap);
+        // The host waits for the next frame itself, after the frame's figures are taken: raylib's own wait would count as work.
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         FitToMonitor(width, height);
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -163,8 +168,10 @@ public sealed class WindowHost : IDisposable
     public void RunFrame()
     {
         var start = Raylib.GetTime();
+        Runtime.Stats.BeginFrame();
         SampleInput();
         InputSampled?.Invoke(_input);
+        if (_input.KeysPressed.Contains(Key.F3)) ShowStats = !ShowStats;
         if (_input.KeysPressed.Contains(Key.F11)) Runtime.Store.SetInt(FullscreenKey, _fullscreen ? 0 : 1);
         if (Runtime.Store.GetInt(FullscreenKey, 0) == 1 != _fullscreen)
         {
@@ -178,16 +185,19 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Runtime.RunFrame(Raylib.GetFrameTime(), _input);
+        if (ShowStats) _overlay.Draw(Runtime.Stats);
         Rlgl.DrawRenderBatchActive();
         if (_screenshotPath is { } path)
         {
             _screenshotPath = null;
             WriteScreenshot(path);
         }
-        LastFrameWork = Raylib.GetTime() - start;
         Raylib.EndDrawing();
         _input.ClearEvents();
         FramesDrawn++;
+        Runtime.Stats.EndFrame();
+        LastFrameWork = Raylib.GetTime() - start;
+        if (FrameRateCap > 0 && 1.0 / FrameRateCap - LastFrameWork is var rest and > 0) Raylib.WaitTime(rest);
     }
 
     private static bool IsBorderless() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

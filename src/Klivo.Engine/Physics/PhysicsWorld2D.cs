@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld2D
 
     private static void CheckLayer(int layer) => ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)layer, (uint)LayerCount, nameof(layer));
 
-    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, transforms, events.</summary>
+    /// <summary>One fixed step: queued changes, gravity scales, effectors and moves, trigger contacts, the Aether step, resting islands to sleep, transforms, events.</summary>
     internal void Step(float dt)
     {
         _stepDelta = dt;
@@ -118,6 +118,7 @@ public sealed partial class PhysicsWorld2D
         UpdateTriggers();
 
         _world.Step(dt);
+        SleepRestingIslands(dt);
 
         EndMoves();
         foreach (var b in _bodies)
@@ -201,6 +202,19 @@ public sealed partial class PhysicsWorld2D
         _massQueue.Remove(b);
     }
 
+    /// <summary>Enabled dynamic bodies, and how many of them are awake.</summary>
+    internal (int Bodies, int Awake) CountBodies()
+    {
+        var (bodies, awake) = (0, 0);
+        foreach (var b in _bodies)
+        {
+            if (b.body is not { Enabled: true, BodyType: BodyType.Dynamic } body) continue;
+            bodies++;
+            if (body.Awake) awake++;
+        }
+        return (bodies, awake);
+    }
+
     internal void QueueTeleport(Body2D b) => _teleports.Add(b);
 
     internal void QueueMass(Body2D b)
@@ -250,6 +264,7 @@ public sealed partial class PhysicsWorld2D
                 foreach (var f in c.fixtures!) f.Shape.Density = c.IsTrigger ? 0f : density;
         body.ResetMassData();
         if (body.BodyType == BodyType.Dynamic) body.Mass = b.Mass;
+        b.sleepExtent = ExtentOf(body);
     }
 
     private static float AreaOf(Shape shape) => shape switch

@@ -15,6 +15,9 @@ internal sealed class DrawList
         public Vector2 Position;
         public Vector2 Uv;
         public uint Color;
+
+        /// <summary>Plain (all zero), or a piece's finish: its record in <see cref="Looks"/> (x), the point in the piece's local units (y, z), and 1 (w).</summary>
+        public Vector4 Look;
     }
 
     /// <summary>
@@ -36,12 +39,23 @@ internal sealed class DrawList
 
     private Vertex[] _vertices = new Vertex[4096];
     private Batch[] _batches = new Batch[64];
+    /// <summary>Records per row of the texture the window keeps them in.</summary>
+    internal const int LookRow = 1024;
+
+    private Vector4[] _looks = new Vector4[LookRow];
 
     public int VertexCount { get; private set; }
     public int BatchCount { get; private set; }
     public int TriangleCount => VertexCount / 3;
 
     public ReadOnlySpan<Vertex> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    /// <summary>The records of the pieces' finishes that looked vertices point into (see <see cref="Painter.DrawMesh(Mesh, Color, Texture?, PieceLook)"/>).</summary>
+    public ReadOnlySpan<Vector4> Looks => _looks.AsSpan(0, LookCount);
+    public int LookCount { get; private set; }
+
+    /// <summary>The records' storage, in whole rows of <see cref="LookRow"/>.</summary>
+    internal Vector4[] LookStorage => _looks;
     public ReadOnlySpan<Batch> Batches => _batches.AsSpan(0, BatchCount);
 
     private bool _clipped;
@@ -62,6 +76,7 @@ internal sealed class DrawList
     {
         VertexCount = 0;
         BatchCount = 0;
+        LookCount = 0;
         SetClip(null);
     }
 
@@ -86,6 +101,16 @@ internal sealed class DrawList
 
     /// <summary>The rectangle out to whole pixels, as a scissor test covers them.</summary>
     private static Vector4 ToPixels(Vector4 r) => new(MathF.Floor(r.X), MathF.Floor(r.Y), MathF.Ceiling(r.Z), MathF.Ceiling(r.W));
+
+    /// <summary>Room for a finish record of <paramref name="count"/> values; <paramref name="start"/> is where it begins.</summary>
+    public Span<Vector4> ReserveLook(int count, out int start)
+    {
+        // Whole rows of the window's record texture, so that it can be sent as it is.
+        if (LookCount + count > _looks.Length) Array.Resize(ref _looks, (Math.Max(_looks.Length * 2, LookCount + count) + LookRow - 1) / LookRow * LookRow);
+        start = LookCount;
+        LookCount += count;
+        return _looks.AsSpan(start, count);
+    }
 
     public void AddTriangle(in Vertex a, in Vertex b, in Vertex c, object? texture)
     {

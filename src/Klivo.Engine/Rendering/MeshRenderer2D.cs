@@ -12,8 +12,16 @@ public sealed class MeshRenderer2D : Renderer2D
     // Overrides belong to this renderer: a copy (a cut piece) starts with none.
     [NotCloned] private Color _fillColor;
     [NotCloned] private float _fillPhase;
+    [NotCloned] private PieceLook? _look;
 
     public Mesh? Mesh { get; set; }
+
+    /// <summary>A finish drawn with the fill in one pass (rim, lines, grain); null fills the mesh alone. A copy starts without one.</summary>
+    public PieceLook? Look
+    {
+        get => _look;
+        set => _look = value;
+    }
     public Material? Material { get; set; }
     public Color Color { get; set; } = Color.White;
 
@@ -39,6 +47,8 @@ public sealed class MeshRenderer2D : Renderer2D
         if (Mesh is not { } mesh) return;
         var colour = EffectiveColor;
         if (_fillPhase > 0f) colour = Color.Lerp(colour, _fillColor with { A = colour.A }, _fillPhase);
-        painter.DrawMesh(mesh, colour, _fillPhase >= 1f ? null : Material?.Texture);
+        var texture = _fillPhase >= 1f ? null : Material?.Texture;
+        if (Look is { } look) painter.DrawMesh(mesh, colour, texture, look);
+        else painter.DrawMesh(mesh, colour, texture);
     }
 }

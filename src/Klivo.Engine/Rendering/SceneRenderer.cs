@@ -107,6 +107,7 @@ public sealed class SceneRenderer : IFrameRenderer
             Lines.Flush(_painter);
         }
         Lines.Clear();
+        scene.Runtime.Stats.Triangles = Output.TriangleCount;
     }
 
     /// <param name="clip">The window rectangle (left, top, right, bottom) that UI masks above this object leave.</param>

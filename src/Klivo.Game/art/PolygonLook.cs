@@ -46,6 +46,8 @@ public sealed class PolygonLook : Renderer2D
     [NotCloned] private Vector2[] _marks = [];
     [NotCloned] private GroundFinish? _marksFinish;
     [NotCloned] private Vector2[] _ownColourRing = [];
+    [NotCloned] private PieceLook? _look;
+    [NotCloned] private Color _lookFill;
     [NotCloned] private Vector2 _spot;
     [NotCloned] private float _clearance;
 
@@ -57,11 +59,57 @@ public sealed class PolygonLook : Renderer2D
 
     public PolygonLook() => SortingOrder = 1;
 
+    // A body filled by a mesh hands its finish to the mesh, which draws both in one pass; the ground's finishes
+    // (marks, sand) and bodies without a mesh are drawn here.
+    protected override void LateUpdate()
+    {
+        if (finish != null || GetComponent<MeshRenderer2D>() is not { Mesh: not null } mesh) return;
+        var ring = CurrentRing();
+        var fill = mesh.EffectiveColor;
+        if (ring.Length < 3) mesh.Look = null;
+        else if (_look == null || !ReferenceEquals(_look.Ring, ring) || fill != _lookFill || mesh.Look != _look)
+        {
+            (_look, _lookFill) = (Finish(ring, fill), fill);
+            mesh.Look = _look;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_look != null && GetComponent<MeshRenderer2D>() is { } mesh && mesh.Look == _look) mesh.Look = null;
+        _look = null;
+    }
+
+    private PieceLook Finish(Vector2[] ring, Color fill) => new()
+    {
+        Ring = ring,
+        Highlights = _highlights,
+        Shades = _shades,
+        Grain = _grain,
+        Outlines = GetComponent<Block>() is { type: not BlockType.None } ? _ownColourRing : [],
+        RimWidth = RimWidth,
+        LineWidth = HighlightWidth,
+        OutlineWidth = RimWidth * 0.5f,
+        GrainRadius = GrainRadius,
+        RimColor = lightEdge ? Palette.NightEdge(fill) : Palette.ObjectRim(fill),
+        HighlightColor = Palette.Highlight(fill),
+        ShadeColor = Palette.Shade(fill),
+        GrainColor = Palette.Grain(fill),
+        OutlineColor = OwnColourOutline(fill),
+    };
+
+    private static Color OwnColourOutline(Color fill) => Palette.ObjectRim(fill).WithAlpha(0.7f);
+
     protected override void Draw(Painter painter)
     {
         var ring = CurrentRing();
         if (ring.Length < 3) return;
         var fill = GetComponent<MeshRenderer2D>()?.EffectiveColor ?? Color.White;
+        if (_look != null && GetComponent<MeshRenderer2D>()?.Look == _look)
+        {
+            DrawMarkings(painter, fill, outlines: false);
+            return;
+        }
         var grain = Palette.Grain(fill);
         if (finish is null or GroundFinish.Sand)
             for (var i = 0; i < _grain.Length; i++) painter.FillCircle(_grain[i], GrainRadius, grain);
@@ -73,12 +121,18 @@ public sealed class PolygonLook : Renderer2D
         var shade = Palette.Shade(fill);
         for (var i = 0; i + 1 < _shades.Length; i += 2)
             painter.Line(_shades[i], _shades[i + 1], HighlightWidth, shade, roundCaps: true);
+        DrawMarkings(painter, fill, outlines: true);
+    }
+
+    /// <summary>What a block carries over its finish: its own colour's outline (unless the mesh drew it), the colour-blind symbol, gravity chevrons.</summary>
+    private void DrawMarkings(Painter painter, Color fill, bool outlines)
+    {
         var block = GetComponent<Block>();
         if (block == null) return;
         // A colour of its own reads apart from the theme's same colour by a second outline inside the rim.
-        if (block.type != BlockType.None)
+        if (outlines && block.type != BlockType.None)
             for (var i = 0; i + 1 < _ownColourRing.Length; i += 2)
-                painter.Line(_ownColourRing[i], _ownColourRing[i + 1], RimWidth * 0.5f, Palette.ObjectRim(fill).WithAlpha(0.7f), roundCaps: true);
+                painter.Line(_ownColourRing[i], _ownColourRing[i + 1], RimWidth * 0.5f, OwnColourOutline(fill), roundCaps: true);
         var aid = _clearance >= SymbolMinClearance && ColorBlindAid.IsOn(Runtime);
         if (aid) ColorBlindSymbol.Draw(painter, block.type, _spot, MathF.Min(SymbolSize, (_clearance - RimWidth) * 1.6f));
         if (block.gravityType != Block.GravityType.Down && _clearance >= SymbolMinClearance) DrawGravity(painter, block, fill, aid);

@@ -9,8 +9,7 @@ namespace Klivo.Game.World;
 
 /// <summary>
 /// A short dip to dark between levels, 0.25 s in all: in over 0.09 s, held while the next level is set up, out over
-/// 0.04 s. The fades run on real time; the garbage collection while the screen is covered hides its pause. With
-/// reduced motion the level simply changes.
+/// 0.04 s. The fades run on real time. With reduced motion the level simply changes.
 /// </summary>
 public sealed class Flash : Component
 {
@@ -51,7 +50,6 @@ public sealed class Flash : Component
     {
         CrossFadeAlpha(Dip.A, FadeInTime);
         yield return new WaitForSecondsRealtime(FadeInTime + HoldTime);
-        GC.Collect();
         CrossFadeAlpha(0f, FadeOutTime);
         yield return new WaitForSecondsRealtime(FadeOutTime);
         flashImage?.SceneObject.SetActive(false);

@@ -68,6 +68,9 @@ public class LevelSetUpBenchmarks
         _map.SetUp(_level, _levels);
         _map.Active();
         _host.Step();
+        // The level's first physics step, after its frozen start, applies what the set-up queued (the old attempt's
+        // colliders going): without it every call would leave them queued and measure a growing world.
+        _scene.Physics.Flush();
         return _map.mapSize;
     }
 

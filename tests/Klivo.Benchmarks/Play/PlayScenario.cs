@@ -7,6 +7,7 @@ using Klivo.Engine.Storage;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
+using Klivo.Game.World;
 
 namespace Klivo.Benchmarks.Play;
 
@@ -16,16 +17,19 @@ namespace Klivo.Benchmarks.Play;
 /// </summary>
 internal sealed class PlayScenario
 {
-    public PlayScenario(GameMode mode, int level)
+    /// <param name="content">A folder laid out like content/; the shipped one when null.</param>
+    /// <param name="store">The store to play on; an empty one when null.</param>
+    public PlayScenario(GameMode mode, int level, string? content = null, KeyValueStore? store = null)
     {
+        var root = content ?? FindContent();
         var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
-        Runtime = new Runtime(clock, new KeyValueStore());
+        Runtime = new Runtime(clock, store ?? new KeyValueStore());
         Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
         Host = new HeadlessHost(Runtime, clock);
-        Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = FindContent() } });
+        Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = root } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         LevelData = GameController.Instance!.SelectedLevelMap!.levelData!;
-        Hints = LevelSerializer.Load(LevelContent.PathOf(LevelContent.Root, mode, level)).Hints;
+        Hints = LevelSerializer.Load(LevelContent.PathOf(root, mode, level)).Hints;
         Settle();
     }
 
@@ -37,11 +41,23 @@ internal sealed class PlayScenario
     /// <summary>Past the level's frozen first tenth of a second, with its content settled.</summary>
     public void Settle() => Host.Run(20);
 
-    /// <summary>Clean and set up the level again, as the retry button does after its flash.</summary>
+    /// <summary>The open level's scene.</summary>
+    public Scene Scene => Runtime.Scenes.Active!;
+
+    /// <summary>Frames of a retry as the player sees it: the dip to dark, the set-up behind it and the dip's end.</summary>
+    public static readonly int RetryFrames =
+        (int)MathF.Ceiling(MathF.Max(GameController.PrepareDelay, Flash.FadeInTime + Flash.HoldTime + Flash.FadeOutTime) / HeadlessHost.FrameTime) + 2;
+
+    /// <summary>
+    /// The retry button and every frame it runs: the dip, cleaning the attempt and setting the level up again behind
+    /// it, and the dip's end. (The stuck panel that a run of retries may offer is taken as seen.)
+    /// </summary>
     public void Retry()
     {
-        Controller.Instance!.PrepareGame(LevelData);
-        Host.Step();
+        var game = GameController.Instance!;
+        game.didShowStuck = true;
+        game.Retry();
+        Host.Run(RetryFrames);
     }
 
     /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>

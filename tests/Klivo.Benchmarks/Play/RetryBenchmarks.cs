@@ -4,8 +4,10 @@ using Klivo.Game.Core;
 namespace Klivo.Benchmarks.Play;
 
 /// <summary>
-/// A retry in the real game scene: the previous attempt cleaned, the level's fresh copy set up, and the first
-/// frame that wakes it, drawn by the scene renderer. Budget: 5 ms.
+/// A retry in the real game scene as the player sees it: the retry button, the dip to dark, the previous attempt
+/// cleaned and the level's fresh copy set up behind it, and the frames until the dip has gone
+/// (<see cref="PlayScenario.RetryFrames"/>), each drawn by the scene renderer. Budget: no collection beyond gen0
+/// and under 8.3 ms a frame on average (the frame of the set-up itself under 5 ms).
 /// </summary>
 [MemoryDiagnoser]
 public class RetryBenchmarks
