@@ -68,28 +68,28 @@ public static class LevelSight
     }
 
     /// <summary>
-    /// Goal items out of the first view: outside it, or under the top bar. A daily map taller than the screen opens
+    /// Goal items out of the first view: outside it, or with their middle under the top bar. A daily map taller than the screen opens
     /// with the camera sweeping up to <paramref name="mapSize"/>, so there the view reaches that much higher.
     /// </summary>
     public static IEnumerable<string> HiddenGoals(LevelFile level, float mapSize)
     {
         var sweep = level.Mode == GameMode.challenge ? mapSize : 0f;
         var top = sweep + (sweep > 0f ? HalfView.Y : TopBar.Bottom);
-        var items = new List<(string What, Vector2 At, float Reach)>();
+        var items = new List<(string What, Vector2 At)>();
         switch (level.Goal.Kind)
         {
             case LevelGoalKind.Stars:
-                items.AddRange(level.Stars.Where(s => s.Ghost == null).Select((s, i) => ($"star {i + 1}", s.Position, 0.3f)));
+                items.AddRange(level.Stars.Where(s => s.Ghost == null).Select((s, i) => ($"star {i + 1}", s.Position)));
                 break;
             case LevelGoalKind.StarBoxes or LevelGoalKind.StarBoxes4:
-                items.AddRange(level.StarBoxes.Select((b, i) => ($"star box {i + 1}", b.Position, b.Size.Y / 2f)));
-                items.AddRange(level.Zones.Select((z, i) => ($"delivery zone {i + 1}", z.Position, z.Size.Y / 2f)));
+                items.AddRange(level.StarBoxes.Select((b, i) => ($"star box {i + 1}", b.Position)));
+                items.AddRange(level.Zones.Select((z, i) => ($"delivery zone {i + 1}", z.Position)));
                 break;
         }
-        foreach (var (what, at, reach) in items)
+        foreach (var (what, at) in items)
         {
             if (MathF.Abs(at.X) > HalfView.X || at.Y < -HalfView.Y) yield return $"its {what} at ({at.X:0.##}, {at.Y:0.##}) lies outside the view";
-            else if (at.Y + reach > top) yield return $"its {what} at ({at.X:0.##}, {at.Y:0.##}) is hidden {(sweep > 0f ? "above the camera's sweep" : "under the top bar")}";
+            else if (at.Y > top) yield return $"its {what} at ({at.X:0.##}, {at.Y:0.##}) is hidden {(sweep > 0f ? "above the camera's sweep" : "under the top bar")}";
         }
     }
 
