@@ -64,7 +64,10 @@ public class LevelVerifierTests
                     level.Goal.TotalStar = 2;
                     level.Stars.Add(new LevelStar { Position = level.Blocks[0].Position });
                     break;
-                case "star in a star-box level": level.Goal.Kind = LevelGoalKind.StarBoxes; break;
+                case "star in a star-box level":
+                    level.Goal.Kind = LevelGoalKind.StarBoxes;
+                    level.StarBoxes.Add(new LevelStarBox { Position = new Vector2(-2.2f, 0.25f) });
+                    break;
                 case "goal under the top bar": level.Stars[0].Position = new Vector2(0.35f, 3.5f); break;
                 case "timing":
                     // The star drifts to and fro under the overhang: the piece meets it only if cut at once.
