@@ -12,14 +12,19 @@ namespace Klivo.Desktop.Editor;
 /// </summary>
 internal sealed class EditVerification : IDisposable
 {
-    /// <summary>Plays the solver may spend: a few seconds on the pool.</summary>
-    public const int SolverPlays = 800;
+    /// <summary>Plays the solver may spend by default: a few seconds on the pool.</summary>
+    public const int DefaultSolverPlays = 800;
 
     private readonly Func<SimulationPool> _createPool;
+    private readonly int _solverPlays;
     private SimulationPool? _pool;
     private Task<EditVerdict>? _running;
 
-    public EditVerification(Func<SimulationPool> createPool) => _createPool = createPool;
+    public EditVerification(Func<SimulationPool> createPool, int solverPlays = DefaultSolverPlays)
+    {
+        _createPool = createPool;
+        _solverPlays = solverPlays;
+    }
 
     /// <summary>The level being verified, or of the last result, as the serializer writes it.</summary>
     public string? LevelText { get; private set; }
@@ -37,7 +42,8 @@ internal sealed class EditVerification : IDisposable
         _pool ??= _createPool();
         var pool = _pool;
         Result = null;
-        _running = Task.Run(() => Run(copy, pool));
+        var plays = _solverPlays;
+        _running = Task.Run(() => Run(copy, pool, plays));
         return true;
     }
 
@@ -50,11 +56,11 @@ internal sealed class EditVerification : IDisposable
         return true;
     }
 
-    private static async Task<EditVerdict> Run(LevelFile level, SimulationPool pool)
+    private static async Task<EditVerdict> Run(LevelFile level, SimulationPool pool, int solverPlays)
     {
         var verdict = await LevelVerifier.VerifyAsync(level, "edited level", pool);
         var uncut = await pool.PlayAsync(level, [], LevelVerifier.Uncut);
-        var solution = LevelSolver.Solve(level, new SolveOptions { Pool = pool, MaxSimulations = SolverPlays });
+        var solution = LevelSolver.Solve(level, new SolveOptions { Pool = pool, MaxSimulations = solverPlays });
         var hintsWin = level.Hints.Count > 0 && !verdict.Problems.Any(p => p.StartsWith("its hint cuts", StringComparison.Ordinal));
         return new EditVerdict(verdict.Passed, hintsWin, uncut.Won, solution.Solved ? solution.Cuts.Count : 0, solution.Tolerance,
             verdict.Seconds, verdict.Medal, verdict.Problems);

@@ -26,6 +26,7 @@ internal static class LevelToolWindow
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         var runtime = new Runtime(clock, store, log);
         GameContext.Of(runtime).Options = new GameOptions { ContentRoot = contentRoot };
         return new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));

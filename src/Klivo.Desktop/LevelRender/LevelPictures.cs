@@ -26,6 +26,7 @@ internal static class LevelPictures
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         var runtime = new Runtime(new SystemClock(), store, log);
         using var host = new WindowHost(runtime, Path.Combine(AppContext.BaseDirectory, "content", "fonts")) { FrameRateCap = 0 };
         host.Open();

@@ -62,6 +62,7 @@ internal sealed class WalkGame : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
     }
 
     public void Dispose() => Runtime.Shutdown();

@@ -35,7 +35,8 @@ public sealed partial class KeyValueStore
     private Pending? _handedOver;
     private int _failures;
     private long _failedAt;
-    private bool _toldNotWritable;
+    private string? _trouble;
+    private bool _troubleTaken;
 
     /// <summary>Set when a store file could be neither read nor set aside: the store then keeps to memory rather than write over it.</summary>
     private string? _blocked;
@@ -47,8 +48,16 @@ public sealed partial class KeyValueStore
     internal TimeSpan RetryDelay { get; set; } = TimeSpan.FromSeconds(1);
     internal TimeSpan MaxRetryDelay { get; set; } = TimeSpan.FromSeconds(8);
 
-    /// <summary>Raised on the main thread the first time in a run that the store could not be written, with the reason.</summary>
-    public event Action<string>? NotWritable;
+    /// <summary>
+    /// Why the store could not be written, given once in a run: the first call after the first failed write returns the
+    /// reason, every other call null. The game tells the player with it.
+    /// </summary>
+    public string? TakeWriteTrouble()
+    {
+        if (_trouble == null || _troubleTaken) return null;
+        _troubleTaken = true;
+        return _trouble;
+    }
 
     private KeyValueStore(string folder, Log log)
     {
@@ -191,9 +200,7 @@ public sealed partial class KeyValueStore
         _failedAt = Stopwatch.GetTimestamp();
         if (_failures++ > 0) return;
         _log!.Error($"Store not written, will retry: {error.Message}");
-        if (_toldNotWritable) return;
-        _toldNotWritable = true;
-        NotWritable?.Invoke(error.Message);
+        _trouble ??= error.Message;
     }
 
     /// <summary>On the worker (or inline at quit): takes the lock, lays the changes over another copy's writes if there were any, and writes.</summary>

@@ -137,18 +137,23 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         Runtime.Random = new Random(GameContext.Of(Runtime).LevelSeed(levelData.mode, levelData.level));
         selectedLevelMap.SetUp(levelData, this);
         selectedLevelMap.Active();
-        ShowSliceLimitTutorialOnce(selectedLevelMap);
+        // One dialog at a time: a tutorial the level opened goes first, its first-time card waits for another level.
+        var message = Controller.Instance?.messagePanel;
+        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && message != null && !message.IsActive()
+            && FirstMeetings.TakeUnseen(selectedLevelMap.ideas, PrefInfo.Store) is var idea and not FirstMeeting.None)
+            Screens.FirstMeetingCards.Show(idea, message);
         return true;
     }
 
-    private static void ShowSliceLimitTutorialOnce(LevelMap map)
+    private static bool ShowSliceLimitTutorialOnce(LevelMap map)
     {
-        if (!map.sliceLimit || PrefInfo.Store.GetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 0) != 0) return;
+        if (!map.sliceLimit || PrefInfo.Store.GetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 0) != 0) return false;
         PrefInfo.Store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
-        if (Controller.Instance?.messagePanel is not { } message) return;
+        if (Controller.Instance?.messagePanel is not { } message) return false;
         message.SetUp("", "", "...");
         message.MaxSliceTUt(map.currentTotalSlice, map.totalPossibleSlice);
         message.Active();
+        return true;
     }
 
     /// <summary>Deactivates the level in play; it keeps its content until its next set-up.</summary>

@@ -38,6 +38,8 @@ public abstract partial class LevelMap : Component, ICleanable
     public int themeId;
     public int playCount;
     public bool sliceLimit;
+    /// <summary>What the level holds that gets a first-time card.</summary>
+    public FirstMeeting ideas;
 
     /// <summary>Rigid-body mass of the blocks under the slice-able group, per colour, at the start of play.</summary>
     public Dictionary<BlockType, float> totalMass = new();

@@ -47,6 +47,10 @@ public sealed class Slicer2DController : Component, IRenderObject
     public float zPosition = -5f;
     public Color slicerColor = Color.White;
 
+    /// <summary>The blade that follows the pointer, and the sparks where a cut went through a block.</summary>
+    public BladeTrail? trail;
+    public CutSparks? sparks;
+
     /// <summary>Cuts along a segment and returns one result per object split; the slicing kit's, or a test's.</summary>
     public Func<Scene, Pair2D, SlicingLayerSet, IReadOnlyList<Slice2D>> linearSliceAll = Slicing2D.LinearSliceAll;
 
@@ -83,6 +87,9 @@ public sealed class Slicer2DController : Component, IRenderObject
         var input = Runtime.Input;
         if (input.PointerDown)
         {
+            trail?.Clear();
+            if (trail != null && GameController.Instance?.SelectedLevelMap is { } map && Controller.Instance?.themeMaterials is { } themes && map.themeId < themes.Length)
+                trail.halo = BladeTrail.HaloFor(themes[map.themeId].Color);
             linearPair.A = p;
             markers?.Show(true);
         }
@@ -95,6 +102,7 @@ public sealed class Slicer2DController : Component, IRenderObject
 
         if (input.PointerHeld || input.PointerDown)
         {
+            trail?.Add(p);
             linearPair.B = p;
             mouseDown = true;
             markers?.Place(linearPair.A, linearPair.B);
@@ -118,7 +126,9 @@ public sealed class Slicer2DController : Component, IRenderObject
     private void Cut()
     {
         var results = linearSliceAll(Scene, linearPair, sliceLayer);
-        if (results.Count > 0) GameController.Instance?.DoSlice();
+        if (results.Count == 0) return;
+        sparks?.Burst(linearPair, results);
+        GameController.Instance?.DoSlice();
     }
 
     public void OnRenderObject(Max2D lines)

@@ -114,7 +114,11 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         game.levelGenerator = new SceneObject(nameof(LevelGenerator), scene).AddComponent<LevelGenerator>();
         game.ui = new SceneObject(nameof(GameUI), scene).AddComponent<GameUI>();
         game.ui.strokeMarkers = new StrokeMarkers(StrokeMarker(scene, "StartPosPointer"), StrokeMarker(scene, "EndPosPointer"));
-        var slicer = new SceneObject(nameof(Slicer2DController), scene).AddComponent<Slicer2DController>();
+        var slicerObject = new SceneObject(nameof(Slicer2DController), scene);
+        var trail = new SceneObject(nameof(BladeTrail), slicerObject).AddComponent<BladeTrail>();
+        var sparks = CutSparks.Build(new SceneObject(nameof(CutSparks), slicerObject));
+        LandingDust.Build(new SceneObject(nameof(LandingDust), scene));
+        var slicer = slicerObject.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
         HudBuilder.Connect(game, slicer, scene.FindComponent<HintManager>());
 
         var collector = new SceneObject(nameof(Collector), scene);

@@ -118,6 +118,8 @@ public static class HudBuilder
         ui.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
         ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-36f, 0f), new Vector2(34f, 34f));
         ui.massCounter.SetActive(false);
+        ui.starCounter.AddComponent<CounterPop>(c => c.label = ui.totalStarLabel);
+        ui.massCounter.AddComponent<CounterPop>(c => c.label = ui.totalMassLabel);
 
         var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
         ui.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);

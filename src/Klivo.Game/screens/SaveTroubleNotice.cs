@@ -4,8 +4,8 @@ using Klivo.Game.Core;
 namespace Klivo.Game.Screens;
 
 /// <summary>
-/// Tells the player, once, that the store could not be written (a full disk, a read-only folder): the message dialog
-/// opens as soon as it is free. The store keeps every value meanwhile and writes them once it can.
+/// Tells the player, once in a run, that the store could not be written (a full disk, a read-only folder): the message
+/// dialog opens as soon as it is free. The store keeps every value meanwhile and writes them once it can.
 /// </summary>
 public sealed class SaveTroubleNotice : Component
 {
@@ -13,18 +13,10 @@ public sealed class SaveTroubleNotice : Component
     public const string Body = "This computer's disk cannot take your progress right now (it is full or read-only). The game keeps it and saves it as soon as it can.";
     public const string Footer = "OK";
 
-    private bool _pending;
-
-    protected override void Awake() => Runtime.Store.NotWritable += OnNotWritable;
-
-    protected override void OnDestroy() => Runtime.Store.NotWritable -= OnNotWritable;
-
-    private void OnNotWritable(string reason) => _pending = true;
-
     protected override void Update()
     {
-        if (!_pending || Controller.Instance is not { IsStarted: true, messagePanel: { } message } || message.IsActive()) return;
-        _pending = false;
+        if (Controller.Instance is not { IsStarted: true, messagePanel: { } message } || message.IsActive()) return;
+        if (Runtime.Store.TakeWriteTrouble() == null) return;
         message.SetUp(Header, Body, Footer);
         message.Active();
     }

@@ -5,8 +5,11 @@ using Klivo.Engine.Slicing;
 
 namespace Klivo.Game.World;
 
-/// <summary>Draws the outline of its object's collider as taken at start-up; uncuttable blocks show it.</summary>
-public sealed class ColliderLineRenderer2D : Component, IRenderObject
+/// <summary>
+/// Draws the outline of its object's collider as taken at start-up; uncuttable blocks show it. It is drawn with the
+/// world, just over its block's look, so the dim layer and the dialogs cover it as they cover the block.
+/// </summary>
+public sealed class ColliderLineRenderer2D : Renderer2D
 {
     public enum LineMode
     {
@@ -30,19 +33,18 @@ public sealed class ColliderLineRenderer2D : Component, IRenderObject
     [NotCloned] public Polygon? poly;
     [NotCloned] private Vector2[] _ring = [];
 
+    public ColliderLineRenderer2D() => SortingOrder = 2;
+
     protected override void Start()
     {
         poly = ColliderPolygon.FromObject(SceneObject);
         _ring = poly?.Points.ToArray() ?? [];
     }
 
-    public void OnRenderObject(Max2D lines)
+    protected override void Draw(Painter painter)
     {
         if (_ring.Length < 2) return;
-        lines.SetLineWidth(lineWidth * WidthUnit);
-        lines.SetColor(color);
-        lines.SetBorder(false);
-        lines.SetSmooth(true);
-        lines.DrawPolygon(_ring, Transform.LocalToWorld, Transform.Position.Z + lineOffset);
+        painter.Tint = Color.White;
+        painter.StrokePolyline(_ring, lineWidth * WidthUnit, color, closed: true);
     }
 }

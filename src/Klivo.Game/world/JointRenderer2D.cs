@@ -4,26 +4,29 @@ using Klivo.Engine.Rendering;
 
 namespace Klivo.Game.World;
 
-/// <summary>Draws a line from its object to its joint's anchor on the connected body: a rope, a chain link.</summary>
-public sealed class JointRenderer2D : Component, IRenderObject
+/// <summary>
+/// Draws a line from its object to its joint's anchor on the connected body: a rope, a chain link. Drawn with the
+/// world, so dialogs cover it.
+/// </summary>
+public sealed class JointRenderer2D : Renderer2D
 {
     public Color color = Color.White;
 
     /// <summary>In units of <see cref="ColliderLineRenderer2D.WidthUnit"/>.</summary>
     public float lineWidth = 1f;
     public bool smooth = true;
-    public float lineOffset = -0.001f;
     public HingeJoint2D? joint;
+
+    public JointRenderer2D() => SortingOrder = 5;
+
+    protected override bool DrawsInWorldSpace => true;
 
     protected override void Start() => joint = GetComponent<HingeJoint2D>();
 
-    public void OnRenderObject(Max2D lines)
+    protected override void Draw(Painter painter)
     {
-        if (joint?.ConnectedBody is not { } connected) return;
-        lines.SetLineWidth(lineWidth * ColliderLineRenderer2D.WidthUnit);
-        lines.SetColor(color);
-        lines.SetSmooth(smooth);
-        lines.SetBorder(false);
-        lines.DrawLine(Transform.Position2D, connected.Transform.TransformPoint(joint.Anchor), Transform.Position.Z + lineOffset);
+        if (joint is not { Enabled: true, ConnectedBody: { } connected }) return;
+        painter.Tint = Color.White;
+        painter.Line(Transform.Position2D, connected.Transform.TransformPoint(joint.ConnectedAnchor), lineWidth * ColliderLineRenderer2D.WidthUnit, color, roundCaps: smooth);
     }
 }

@@ -126,6 +126,7 @@ public sealed class LevelSimulator : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         _runtime = new Runtime(_clock, store, Log);
         _host = new HeadlessHost(_runtime, _clock);
         _runtime.Scenes.Load(new GameScene { PrepareMusic = false });

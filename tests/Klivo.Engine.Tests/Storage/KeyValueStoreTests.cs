@@ -351,8 +351,7 @@ public sealed class KeyValueStoreTests : IDisposable
     public void Failed_write_is_logged_once_kept_in_memory_and_written_later()
     {
         var store = Open();
-        var told = new List<string>();
-        store.NotWritable += told.Add;
+        Assert.Null(store.TakeWriteTrouble());
         Directory.Delete(_folder, recursive: true);
         File.WriteAllText(_folder, "a file where the folder was");
         store.SetInt("a", 1);
@@ -362,7 +361,8 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal((1, 2), (store.GetInt("a"), store.GetInt("b")));
         Assert.Single(_lines.Lines, l => l.Contains("ERROR") && l.Contains("not written"));
-        Assert.Single(told);
+        Assert.NotNull(store.TakeWriteTrouble()); // the player is told once
+        Assert.Null(store.TakeWriteTrouble());
 
         File.Delete(_folder);
         Directory.CreateDirectory(_folder);
@@ -375,7 +375,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Equal((1, 2), (Open().GetInt("a"), Open().GetInt("b")));
         Assert.Contains(_lines.Lines, l => l.Contains("written again"));
-        Assert.Single(told);
+        Assert.Null(store.TakeWriteTrouble());
     }
 
     [Fact]

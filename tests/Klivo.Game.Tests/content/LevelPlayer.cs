@@ -32,6 +32,7 @@ internal sealed class LevelPlayer : IDisposable
         store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
         store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
         // Its free hint already given: the present that brings it would hold the finish back until opened.
         store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
         Runtime = new Runtime(Clock, store, Log);

@@ -47,10 +47,34 @@ public sealed class LevelGeneratorTests : IDisposable
         Assert.Contains(_world.LogLines.Lines, l => l.Contains("ERROR"));
     }
 
+    private const string Block = """{ "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] }""";
+    private const string Star = """{ "position": [0, -2] }""";
+
+    [Theory]
+    [InlineData("\"kind\": \"stars\", \"totalStar\": 2147483647", "[" + Block + "]", "[" + Star + "]", "goal.totalStar: asks for 2147483647 stars and the level has 1")]
+    [InlineData("\"kind\": \"stars\", \"totalStar\": -1", "[" + Block + "]", "[" + Star + "]", "goal.totalStar: asks for -1 stars")]
+    [InlineData("\"kind\": \"stars\", \"totalStar\": 5", "[" + Block + "]", "[" + Star + "]", "goal.totalStar: asks for 5 stars and the level has 1")]
+    [InlineData("\"kind\": \"stars\", \"sliceLimit\": true, \"totalPossibleSlice\": 0", "[" + Block + "]", "[" + Star + "]", "goal.totalPossibleSlice: a cut limit of 0 leaves no cut")]
+    [InlineData("\"kind\": \"stars\", \"totalPossibleSlice\": -5", "[" + Block + "]", "[" + Star + "]", "goal.totalPossibleSlice: a cut limit of -5")]
+    [InlineData("\"kind\": \"stars\"", "[]", "[" + Star + "]", "blocks: expected at least one block")]
+    [InlineData("\"kind\": \"starBoxes\"", "[" + Block + "]", "[]", "goal.totalStarBox: asks for 1 star boxes and the level has 0")]
+    [InlineData("\"kind\": \"mass\", \"totalMass\": 101", "[" + Block + "]", "[]", "goal.totalMass: asks for 101% of the mass")]
+    [InlineData("\"kind\": \"mass\", \"totalMass\": 50, \"type\": \"Red\"", "[" + Block + "]", "[]", "goal.type: asks for Red mass and no block is Red")]
+    public void A_level_that_can_never_be_won_is_refused_naming_the_field(string goal, string blocks, string stars, string error)
+    {
+        _world.WriteLevel(GameMode.normal, 5, $$"""{ "format": 1, "mode": "normal", "level": 5, "goal": { {{goal}} }, "blocks": {{blocks}}, "stars": {{stars}} }""");
+
+        Assert.Null(_world.Levels.GetLevelMap(GameMode.normal, 5));
+        Assert.Single(_world.LinesWith("5.json: " + error));
+    }
+
     [Fact]
     public void A_file_that_belongs_to_another_level_is_refused()
     {
-        _world.WriteLevel(GameMode.normal, 3, """{ "format": 1, "mode": "normal", "level": 4, "goal": { "kind": "stars" } }""");
+        _world.WriteLevel(GameMode.normal, 3, """
+            { "format": 1, "mode": "normal", "level": 4, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[0,0],[1,0],[1,1]] } ], "stars": [ { "position": [0, 3] } ] }
+            """);
 
         Assert.Null(_world.Levels.GetLevelMap(GameMode.normal, 3));
         Assert.Single(_world.LinesWith("mode, level: the file is normal 4, not normal 3"));

@@ -159,6 +159,7 @@ public sealed class LevelMapTests : IDisposable
     {
         _world.WriteLevel(GameMode.normal, 1, $$"""
             { "format": 1, "mode": "normal", "level": 1, "goal": { "kind": "stars" },
+              "blocks": [ { "polygon": [[0,0],[1,0],[1,1]], "position": [-2, -6] } ], "stars": [ { "position": [2, -6] } ],
               "static": [ { "polygon": [[0,0],[1,0],[1,1]], "position": [0, -5] }, { "polygon": [[0,0],[1,0],[1,1]], "position": [0, {{groundY}}] } ] }
             """);
         _world.Play(GameMode.normal, 1);

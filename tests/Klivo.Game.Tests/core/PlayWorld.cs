@@ -61,13 +61,23 @@ internal sealed class PlayWorld : HeadlessGame
         File.WriteAllText(Path.Combine(folder, level + ".json"), json);
     }
 
-    /// <summary>A level with one block and the given goal fields, e.g. "\"kind\": \"stars\", \"totalStar\": 2".</summary>
-    public void WriteLevel(GameMode mode, int level, string goal, string extra) =>
+    /// <summary>
+    /// A level with one block and the given goal fields, e.g. "\"kind\": \"stars\", \"totalStar\": 2", and what that goal
+    /// needs to be winnable, out of the block's way: two stars high up, or two star boxes on the ends of the floor; for a
+    /// mass goal the block has the goal's colour.
+    /// </summary>
+    public void WriteLevel(GameMode mode, int level, string goal, string extra)
+    {
+        var colour = System.Text.RegularExpressions.Regex.Match(goal, "\"type\": \"(\\w+)\"") is { Success: true } m ? m.Groups[1].Value : "None";
+        var needs = goal.Contains("starBoxes", StringComparison.Ordinal)
+            ? """, "starBoxes": [ { "position": [-2.5, -3.2] }, { "position": [2.5, -3.2] } ]"""
+            : goal.Contains("\"mass\"", StringComparison.Ordinal) ? "" : """, "stars": [ { "position": [-2.5, 4.5] }, { "position": [2.5, 4.5] } ]""";
         WriteLevel(mode, level, $$"""
             { "format": 1, "mode": "{{mode}}", "level": {{level}}, "goal": { {{goal}} },
-              "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] } ],
-              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ]{{extra}} }
+              "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1], "type": "{{colour}}" } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ]{{needs}}{{extra}} }
             """);
+    }
 
     public void WriteStarLevel(GameMode mode, int level) => WriteLevel(mode, level, "\"kind\": \"stars\"", "");
 

@@ -143,7 +143,8 @@ public sealed class Slicer2DControllerKitTests : IDisposable
             { "format": 1, "mode": "normal", "level": 1, "goal": { "kind": "stars" },
               "blocks": [ { "polygon": [[-1,-1],[1,-1],[1,1],[-1,1]], "position": [-1.2, 1], "isCutable": {{(secondCutable ? "true" : "false")}} },
                           { "polygon": [[-1,-1],[1,-1],[1,1],[-1,1]], "position": [1.2, 1], "isCutable": {{(secondCutable ? "true" : "false")}} } ],
-              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ] }
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ],
+              "stars": [ { "position": [2.5, 4.5] } ] }
             """);
         _world.Play(GameMode.normal, 1);
         _world.StepSeconds(0.15f);

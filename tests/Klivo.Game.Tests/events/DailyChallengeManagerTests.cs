@@ -51,7 +51,8 @@ public sealed class DailyChallengeManagerTests : IDisposable
         File.WriteAllText(Path.Combine(folder, day + ".json"), $$"""
             { "format": 1, "mode": "challenge", "level": {{day}}, "goal": { "kind": "stars" },
               "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] } ],
-              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ] }
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ],
+              "stars": [ { "position": [2.5, 4.5] } ] }
             """);
         var data = DataLoader.Load()[(int)GameMode.challenge].Get(day)!;
         _world!.Menu.Hide();

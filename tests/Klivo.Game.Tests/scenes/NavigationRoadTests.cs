@@ -34,6 +34,7 @@ public sealed class NavigationRoadTests : IDisposable
             store.SetInt(PrefInfo.DidShowTutorialKey, 1);
             store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
             store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+            store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
             seed?.Invoke(store);
         });
         _input = new PlayerInput(World.Host);

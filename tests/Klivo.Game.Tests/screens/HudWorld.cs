@@ -14,6 +14,7 @@ internal sealed class HudWorld : IDisposable
         HudBuilder.Build(World.Game.Scene, World.Controller);
         World.Store.SetInt(PrefInfo.DidShowTutorialKey, 1);
         World.Store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        World.Store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
     }
 
     public PlayWorld World { get; } = new();

@@ -35,6 +35,7 @@ public static class LevelLoader
         };
         map.sliceLimit = goal.SliceLimit;
         map.totalPossibleSlice = goal.TotalPossibleSlice;
+        map.ideas = FirstMeetings.In(file);
         LevelTemplateBuilder.Build(file).SetParent(levelObject);
         return map;
     }

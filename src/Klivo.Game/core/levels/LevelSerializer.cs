@@ -28,8 +28,10 @@ public static class LevelSerializer
     private static readonly string[] GravityTypes = ["Up", "Down", "Left", "Right"];
 
     /// <summary>
-    /// Reads the file at <paramref name="path"/>; a missing or unreadable file, one that is not a regular file or one
-    /// beyond <see cref="LevelLimits.FileBytes"/> is a <see cref="LevelFileException"/> too.
+    /// Reads the level file at <paramref name="path"/> to be played: a missing or unreadable file, one that is not a
+    /// regular file, one beyond <see cref="LevelLimits.FileBytes"/> and a level that can never be won (no block, a goal
+    /// asking for more stars or boxes than it has, a cut limit of 0) are a <see cref="LevelFileException"/> too. The
+    /// editor reads with <see cref="Read"/>, which takes a level still being made.
     /// </summary>
     public static LevelFile Load(string path)
     {
@@ -39,7 +41,9 @@ public static class LevelSerializer
         {
             throw new LevelFileException($"{path}: cannot be read: {e.Message}");
         }
-        return Read(json, path);
+        var level = Read(json, path);
+        new Reader(path).CheckWinnable(level);
+        return level;
     }
 
     /// <summary>A device or a pipe reports no length and is refused unopened: opening a pipe waits for a writer, and a device may never end.</summary>
@@ -223,6 +227,26 @@ public static class LevelSerializer
             if (level.Level < 1) throw Fail("level", "expected a level number of 1 or more");
             CheckDoors(level.Devices);
             return level;
+        }
+
+        /// <summary>A level that can never be won is refused, as the editor refuses to save one.</summary>
+        public void CheckWinnable(LevelFile level)
+        {
+            var goal = level.Goal;
+            if (level.Blocks.Count == 0) throw Fail("blocks", "expected at least one block to cut");
+            switch (goal.Kind)
+            {
+                case LevelGoalKind.Stars when goal.TotalStar < 1 || goal.TotalStar > level.Stars.Count:
+                    throw Fail("goal.totalStar", $"asks for {goal.TotalStar} stars and the level has {level.Stars.Count}");
+                case LevelGoalKind.StarBoxes or LevelGoalKind.StarBoxes4 when goal.TotalStarBox < 1 || goal.TotalStarBox > level.StarBoxes.Count:
+                    throw Fail("goal.totalStarBox", $"asks for {goal.TotalStarBox} star boxes and the level has {level.StarBoxes.Count}");
+                case LevelGoalKind.Mass when goal.TotalMass is < 1 or > 100:
+                    throw Fail("goal.totalMass", $"asks for {goal.TotalMass}% of the mass (expected 1 to 100)");
+                case LevelGoalKind.Mass when !level.Blocks.Any(b => b.Type == goal.Type):
+                    throw Fail("goal.type", $"asks for {goal.Type} mass and no block is {goal.Type}");
+            }
+            if (goal.TotalPossibleSlice < 0 || goal.SliceLimit && goal.TotalPossibleSlice < 1)
+                throw Fail("goal.totalPossibleSlice", $"a cut limit of {goal.TotalPossibleSlice} leaves no cut to play");
         }
 
         private LevelGoal Goal(JsonElement e, string path)

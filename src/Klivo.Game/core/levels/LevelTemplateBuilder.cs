@@ -170,8 +170,9 @@ public static class LevelTemplateBuilder
         obj.AddComponent<Slicer2D>();
         obj.AddComponent<PolygonLook>();
         obj.AddComponent<ColliderLineRenderer2D>();
-        // Blinks when a dead zone takes the block.
+        // Blinks when a dead zone takes the block; puffs dust when it lands hard.
         obj.AddComponent<HurtFlashEffect>();
+        obj.AddComponent<LandingPop>();
         obj.AddComponent<Block>(block =>
         {
             block.type = b.Type;

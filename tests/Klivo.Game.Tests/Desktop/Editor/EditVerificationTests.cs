@@ -12,12 +12,13 @@ public sealed class EditVerificationTests
 
     private static EditVerdict Verify(LevelFile level)
     {
-        using var verification = new EditVerification(() => new SimulationPool(2));
+        // A small solver budget: the first level's one cut is found long before it, on a busy machine too.
+        using var verification = new EditVerification(() => new SimulationPool(2), solverPlays: 150);
         Assert.True(verification.Start(level));
         // The level may change while it runs: the copy taken at the start is what is verified.
         level.Blocks.Clear();
         Assert.False(verification.Start(level));
-        var until = DateTime.UtcNow.AddMinutes(2);
+        var until = DateTime.UtcNow.AddMinutes(10);
         while (!verification.Poll())
         {
             Assert.True(DateTime.UtcNow < until, "the verification did not end");

@@ -1,0 +1,81 @@
+using System.Text.Json;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Game.Tests.Content;
+
+namespace Klivo.Game.Tests.Desktop;
+
+/// <summary>First-time cards: the first level that holds a new idea opens its card once, and the store remembers it.</summary>
+public sealed class FirstMeetingRunTests : IDisposable
+{
+    private const string Game = "GameControllerGameController";
+    private const string Message = "MessagePanelMessagePanel";
+
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void The_first_level_with_a_solid_block_opens_its_card_once()
+    {
+        Directory.CreateDirectory(_temp.File("content/levels/normal"));
+        // An uncuttable bar on a shelf over a star: the first level with a solid block.
+        foreach (var n in new[] { 1, 2 })
+            _temp.Write($"content/levels/normal/{n}.json", $$"""
+                { "format": 1, "mode": "normal", "level": {{n}},
+                  "goal": { "kind": "stars", "totalStar": 1 },
+                  "blocks": [ { "polygon": [[-1,-0.3],[1,-0.3],[1,0.3],[-1,0.3]], "position": [0, 1.5], "isCutable": false } ],
+                  "static": [ { "polygon": [[-2.8,-0.4],[2.8,-0.4],[2.8,0.4],[-2.8,0.4]], "position": [0, -4.6] },
+                              { "polygon": [[-1.6,-0.2],[1.6,-0.2],[1.6,0.2],[-1.6,0.2]], "position": [0, 1.0] } ],
+                  "stars": [ { "position": [2.2, -3.6] } ] }
+                """);
+        string Dump(string name) => JsonSerializer.Serialize(_temp.File(name));
+        var script = _temp.Write("first.json", $$$"""
+            [{"setPref": {"DidShowTutorial": 1}}, {"wait": 120}, {"dump": {{{Dump("card.json")}}}},
+             {"key": "Enter"}, {"wait": 40}, {"dump": {{{Dump("closed.json")}}}}]
+            """);
+        var again = _temp.Write("again.json", $$$"""[{"wait": 120}, {"dump": {{{Dump("again.json")}}}}]""");
+
+        var first = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--content", _temp.File("content"), "--level", "normal/1", "--script", script);
+        Assert.True(first.ExitCode == 0, first.ToString());
+        // The same idea on another level, in a later session: no card.
+        var second = KlivoProcess.Run("--headless", "--data-dir", _temp.File("data"), "--content", _temp.File("content"), "--level", "normal/2", "--script", again);
+        Assert.True(second.ExitCode == 0, second.ToString());
+
+        var (card, closed, later) = (Read("card.json"), Read("closed.json"), Read("again.json"));
+        Assert.Equal(Message, Screen(card));
+        Assert.Equal((int)FirstMeeting.Uncuttable, card.GetProperty("store").GetProperty(FirstMeetings.SeenKey).GetInt32());
+        Assert.Equal(Game, Screen(closed));
+        Assert.Equal(Game, Screen(later));
+        Assert.Equal(2, later.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
+    public void Each_idea_is_first_met_on_the_level_that_brings_it()
+    {
+        var expected = new Dictionary<FirstMeeting, int>
+        {
+            [FirstMeeting.StarBox] = 11, [FirstMeeting.Uncuttable] = 12, [FirstMeeting.DeadZone] = 13,
+            [FirstMeeting.UpGravity] = 14, [FirstMeeting.SidewaysGravity] = 15, [FirstMeeting.Magnet] = 29,
+            [FirstMeeting.Pipe] = 30, [FirstMeeting.Door] = 31, [FirstMeeting.Water] = 32, [FirstMeeting.Teleport] = 33,
+            [FirstMeeting.Laser] = 34, [FirstMeeting.Tnt] = 35, [FirstMeeting.Spring] = 36, [FirstMeeting.Rope] = 37,
+            [FirstMeeting.Platform] = 38, [FirstMeeting.Hook] = 41,
+        };
+        var first = new Dictionary<FirstMeeting, int>();
+        for (var level = 1; level <= 56; level++)
+        {
+            var ideas = FirstMeetings.In(LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, level)));
+            foreach (var idea in Enum.GetValues<FirstMeeting>())
+                if (idea != FirstMeeting.None && ideas.HasFlag(idea)) first.TryAdd(idea, level);
+        }
+        Assert.Equal(expected.OrderBy(p => p.Key), first.OrderBy(p => p.Key));
+    }
+
+    private JsonElement Read(string name)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(_temp.File(name)));
+        return document.RootElement.Clone();
+    }
+
+    private static string? Screen(JsonElement dump) => dump.GetProperty("screen").GetString();
+}
