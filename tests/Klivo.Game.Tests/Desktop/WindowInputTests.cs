@@ -26,9 +26,10 @@ public sealed class WindowInputTests : IDisposable
               before=$(settings)
               xdotool mousemove --window "$w" $((WIDTH * 90 / 100)) $((HEIGHT * 52 / 1000)) click 1
               for i in $(seq 1 50); do [ "$(settings)" -gt "$before" ] && break; sleep 0.1; done
-              sleep 0.5
+              # Past the settings' opening and the back key's debounce, then time for them to close.
+              sleep 1
               xdotool mousemove --window "$w" $((WIDTH / 2)) $((HEIGHT / 2)) click 8
-              sleep 1.5
+              sleep 2.5
             done
             kill $game
             settings
