@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Levels.Players;
 using Klivo.Levels.Simulation;
 using Klivo.Levels.Solving;
 using Klivo.Levels.Verification;
@@ -11,7 +12,8 @@ namespace Klivo.Levels.Generation;
 /// <summary>
 /// Makes levels and proves them. Each level gets one candidate per round from its archetypes; a candidate is kept
 /// when it is not won uncut, its intended cuts win with three stars, it still wins with every cut drawn a little off,
-/// and it is not a near-copy of a level kept before it. Kept levels of several cuts are then searched for a shorter
+/// it passes what the verifier checks, the simulated players need at least the tries its place on the difficulty
+/// curve asks (in its first rounds), and it is not a near-copy of a level kept before it nor laid out like one of its chapter. Kept levels of several cuts are then searched for a shorter
 /// drawable solution. Par, cut limit and hint lines come from the solution that is kept.
 /// On a pool of new games every play is a pure function of its request, and the choices are made in level order, so the same seed makes
 /// the same levels however the plays are spread over the workers.
@@ -37,10 +39,12 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
             if (todo.Count == 0) break;
             var candidates = todo.Select(n => Build(options, n, attempt)).ToList();
             var verdicts = Task.WhenAll(candidates.Select(c => c == null ? Task.FromResult<string?>("cannot be built") : EvaluateAsync(c))).GetAwaiter().GetResult();
+            var easy = Task.WhenAll(candidates.Select((c, i) => verdicts[i] == null && attempt < MeasuredAttempts ? EasierThanItsPlaceAsync(c!) : Task.FromResult(false)))
+                .GetAwaiter().GetResult();
             var before = kept.Count;
             for (var i = 0; i < todo.Count; i++)
             {
-                var reason = verdicts[i];
+                var reason = verdicts[i] ?? (easy[i] ? "easier than its place" : null);
                 if (reason == null && filter.CopyOf(candidates[i]!.Level) is { } copy) reason = "near-copy";
                 if (reason != null)
                 {
@@ -127,6 +131,25 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         if (played.Medal < 3) return "intended cuts over par";
         if ((await timed).Any(r => !r.Won)) return "needs a timing";
         return await DrawableAsync(level, candidate.Cuts) ? null : "needs a precise cut";
+    }
+
+    /// <summary>Attempts at a level that must reach its place on the difficulty curve; later ones are kept however easy.</summary>
+    public const int MeasuredAttempts = 5;
+
+    /// <summary>Tries of the simulated players that measure a candidate.</summary>
+    public const int MeasureTries = 48;
+
+    /// <summary>
+    /// Whether the simulated players win the finished candidate in fewer tries than its place asks
+    /// (<see cref="Difficulty.TargetTries"/>). A daily map taller than the screen is not measured: its opening sweep
+    /// takes the first stroke of every try.
+    /// </summary>
+    private async Task<bool> EasierThanItsPlaceAsync(Candidate candidate)
+    {
+        var level = Finish(candidate.Level, candidate.Cuts);
+        if (LevelSight.IsTall(level)) return false;
+        var figures = await PlayerModel.MeasureAsync(level, pool, MeasureTries);
+        return figures.ExpectedTries < Difficulty.TargetTries(level.Mode, level.Level);
     }
 
     private async Task<bool> DrawableAsync(LevelFile level, IReadOnlyList<Cut> cuts)

@@ -33,4 +33,13 @@ public static class Difficulty
         GameMode.hardest => 3,
         _ => 5,
     };
+
+    /// <summary>
+    /// The expected tries of the simulated players (<see cref="Klivo.Levels.Players.PlayerFigures.ExpectedTries"/>) a level of
+    /// this place should take at least: 2 at difficulty 0, rising by a factor of 20 to difficulty 1, and no more than
+    /// <see cref="MostTargetTries"/>, which a try of the measuring crowd can tell apart from "never won".
+    /// </summary>
+    public static float TargetTries(GameMode mode, int level) => MathF.Min(2f * MathF.Pow(20f, Of(mode, level)), MostTargetTries);
+
+    public const float MostTargetTries = 30f;
 }
