@@ -59,6 +59,17 @@ internal static class Walk
         var limit = within ?? TimeSpan.FromMinutes(3);
         var best = failed;
         var kind = Kind(failed.Failure!);
+        // Most faults need only the last few steps: the shortest tail that fails alone is where the search starts.
+        for (var tail = 8; tail < best.Steps.Count && budget > 0 && deadline.Elapsed < limit; tail *= 2)
+        {
+            budget--;
+            var outcome = Replay(failed.Seed, best.Steps.TakeLast(tail).ToList());
+            if (outcome.Failure is { } f && Kind(f) == kind)
+            {
+                best = outcome;
+                break;
+            }
+        }
         var chunk = Math.Max(1, best.Steps.Count / 2);
         while (budget > 0)
         {

@@ -55,7 +55,9 @@ internal sealed class WalkChecks(Func<WalkGame> current)
         foreach (var dialog in Dialogs())
         {
             if (!dialog.IsActive() || dialog.isClosing) continue;
-            if (!back.listenners.Contains(dialog)) return $"{BackButton.NameOf(dialog)} shows but the back key cannot reach it: " + Names(back.listenners.Reverse());
+            // After the back key at a chapter's end the result waits under the congratulation, which has the key.
+            if (dialog is ResultPanel { leftBackStack: true } && Controller.Instance?.messagePanel is { } m && m.IsActive()) continue;
+            if (!back.listenners.Contains(dialog) && !back.IsRegistering(dialog)) return $"{BackButton.NameOf(dialog)} shows but the back key cannot reach it: " + Names(back.listenners.Reverse());
         }
         if (back.listenners.Peek() is Dialog top && !top.IsActive()) return $"{BackButton.NameOf(top)} is on top but hidden";
         return null;

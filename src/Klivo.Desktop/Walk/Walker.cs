@@ -20,6 +20,9 @@ internal sealed class Walker : IDisposable
     /// <summary>Frames every step is given to settle before it is checked: slides and closing dialogs end within it.</summary>
     public const int SettleFrames = 40;
 
+    /// <summary>Frames from a finish to its result: the HUD's pause and a little more, a second in all.</summary>
+    private const int ResultFrames = 60;
+
     private static readonly Key[] Keys = [Key.Escape, Key.Enter, Key.N, Key.R, Key.H, Key.S, Key.Left, Key.Right, Key.Up, Key.Down];
 
     private readonly int _seed;
@@ -44,9 +47,10 @@ internal sealed class Walker : IDisposable
 
     private long _framesBefore;
 
-    /// <summary>The previous step set a level up: it has run for no longer than a step's settling.</summary>
-    private bool _justSetUp;
-    private int _attempts;
+    /// <summary>Frame of the last finish whose result has not shown yet.</summary>
+    private int? _finishedAt;
+    private int _finishedAttempt;
+    private GameController? _watched;
 
     public void Dispose() => Game.Dispose();
 
@@ -69,8 +73,6 @@ internal sealed class Walker : IDisposable
     /// <summary>Plays one step and lets it settle; the broken rule, or null.</summary>
     public string? Play(WalkStep step)
     {
-        _justSetUp = GameController.Instance?.playAttemp != _attempts;
-        _attempts = GameController.Instance?.playAttemp ?? 0;
         Func<string?>? expect = null;
         try
         {
@@ -82,11 +84,17 @@ internal sealed class Walker : IDisposable
         {
             return "an exception: " + e;
         }
-        return _checks.Check() ?? expect?.Invoke();
+        return _checks.Check() ?? expect?.Invoke() ?? ResultFollowed();
     }
 
     private Func<string?>? Act(WalkStep step)
     {
+        // A relaunch brings a new play controller: its finishes are watched from its first step on.
+        if (GameController.Instance is { } game && game != _watched)
+        {
+            _watched = game;
+            game.LevelFinished += (_, _) => (_finishedAt, _finishedAttempt) = (Game.Runtime.Time.FrameCount, game.playAttemp);
+        }
         var input = Game.Input;
         switch (step)
         {
@@ -170,23 +178,34 @@ internal sealed class Walker : IDisposable
     private Func<string?>? CutHints()
     {
         var game = GameController.Instance!;
-        if (OnTop() is not GameController || game.SelectedLevelMap is not { } map || !game.ui.canPress) return null;
+        if (OnTop() is not GameController || game.SelectedLevelMap == null || !game.ui.canPress) return null;
         var data = game.LevelInPlay;
         LevelFile file;
         try { file = LevelSerializer.Load(LevelContent.PathOf(game.levelGenerator.contentRoot, data.mode, data.level)); }
         catch (LevelFileException) { return null; }
-        // Cut by its own hints right after its start, a level is won; one with devices (swinging hooks, moving
-        // platforms) only at the moment its hints were made for, which a walk's step has passed.
-        var fresh = _justSetUp && map.currentTotalSlice == 0 && file.Devices.Count == 0;
+        // Drawn when the walk gets to them, not at the moment they were made for: they often win, not always.
         foreach (var hint in file.Hints)
         {
             Game.Input.Drag(Round(hint.A), Round(hint.B), 8);
             Game.Host.Run(10);
         }
-        if (!fresh) return null;
-        // Its result (or the daily present before it) follows.
-        var shown = Game.Host.RunUntil(() => game.ui.result is { } r && r.IsActive() || Controller.Instance?.presentBox is { } p && p.IsActive(), 600);
-        return () => shown ? null : $"{data.mode} {data.level} cut by its hints showed no result within 10 s";
+        return null;
+    }
+
+    /// <summary>After a finish the result shows within a second, unless the player has left the play screen or retried meanwhile.</summary>
+    private string? ResultFollowed()
+    {
+        if (_finishedAt is not { } at) return null;
+        var game = GameController.Instance!;
+        // A retry pressed before the finish set the level up again: the new attempt replaces that result.
+        if (game.ui.result is { } result && result.IsActive() || OnTop() is not GameController || game.leftForMenu || game.playAttemp != _finishedAttempt)
+        {
+            _finishedAt = null;
+            return null;
+        }
+        if (Game.Runtime.Time.FrameCount - at <= ResultFrames) return null;
+        _finishedAt = null;
+        return $"{game.LevelInPlay.mode} {game.LevelInPlay.level} was finished but its result did not show within a second";
     }
 
     private static bool Settled(MenuController menu) =>

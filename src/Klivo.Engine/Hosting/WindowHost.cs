@@ -31,6 +31,12 @@ public sealed class WindowHost : IDisposable
         "Run with --headless, or start a display (for example: xvfb-run -a klivo).";
 
     private readonly InputFrame _input = new();
+
+    /// <summary>Button presses and releases seen while raylib polled its events, for the next frame.</summary>
+    private readonly List<PointerEvent> _buttonEvents = new();
+    private bool _backButtonPressed;
+    private GlfwMouseButtons? _buttons;
+    private X11WindowWatch? _watch;
     private readonly StatsOverlay _overlay = new();
     private readonly string _fontFolder;
     private RaylibRenderer? _renderer;
@@ -95,7 +101,10 @@ public sealed class WindowHost : IDisposable
         Runtime.Renderer = _renderer;
         Runtime.Clipboard = new RaylibClipboard();
         Runtime.Viewport.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Runtime.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened");
+        _buttons = GlfwMouseButtons.TryInstall(OnMouseButton);
+        _watch = X11WindowWatch.TryInstall();
+        Runtime.Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} opened" +
+            (_buttons == null ? "; mouse buttons read once a frame" : ""));
     }
 
     /// <summary>
@@ -156,6 +165,9 @@ public sealed class WindowHost : IDisposable
             {
                 RunFrame();
                 frames++;
+                if (_watch is not { WindowLost: true }) continue;
+                Runtime.Log.Warn("The window was destroyed from outside: the game ends");
+                break;
             }
         }
         finally
@@ -208,18 +220,40 @@ public sealed class WindowHost : IDisposable
         Raylib.ToggleBorderlessWindowed();
     }
 
-    private void SampleInput()
+    /// <summary>A button went down or up while raylib polled: the left one is the pointer, the side ones the back key.</summary>
+    private void OnMouseButton(int button, int action)
+    {
+        if (button == (int)MouseButton.Left) _buttonEvents.Add(new PointerEvent(action == GlfwMouseButtons.Press, PointerPixels()));
+        else if (button is (int)MouseButton.Side or (int)MouseButton.Back && action == GlfwMouseButtons.Press) _backButtonPressed = true;
+    }
+
+    /// <summary>The mouse in render pixels, which the viewport uses; on high-DPI screens they differ from its screen pixels.</summary>
+    private static Vector2 PointerPixels()
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var render = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var mouse = Raylib.GetMousePosition();
-        // The viewport is in render pixels; on high-DPI screens they differ from the mouse's screen pixels.
-        _input.PointerScreen = screen.X > 0 && screen.Y > 0 ? mouse * (render / screen) : mouse;
+        return screen.X > 0 && screen.Y > 0 ? mouse * (render / screen) : mouse;
+    }
+
+    private void SampleInput()
+    {
+        _input.PointerScreen = PointerPixels();
         _input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _input.PointerPressed = true;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _input.PointerReleased = true;
+        if (_buttons != null)
+        {
+            _input.PointerEvents.AddRange(_buttonEvents);
+            _buttonEvents.Clear();
+            if (_backButtonPressed) _input.BackPressed = true;
+            _backButtonPressed = false;
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _input.PointerPressed = true;
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _input.PointerReleased = true;
+            if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back)) _input.BackPressed = true;
+        }
         _input.Wheel += Raylib.GetMouseWheelMove();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Side) || Raylib.IsMouseButtonPressed(MouseButton.Back)) _input.BackPressed = true;
 
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
@@ -281,6 +315,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Clipboard = new MemoryClipboard();
         _renderer?.Dispose();
         _renderer = null;
-        Raylib.CloseWindow();
+        // A window destroyed from outside is gone already; closing it again only raises more X errors.
+        if (_watch is not { WindowLost: true }) Raylib.CloseWindow();
     }
 }

@@ -2,9 +2,14 @@ using System.Numerics;
 
 namespace Klivo.Engine.Input;
 
-/// <summary>What a host saw since the previous frame. A press and a release may both arrive in one frame.</summary>
+/// <summary>
+/// What a host saw since the previous frame. A host that sees every press and release lists them in
+/// <see cref="PointerEvents"/>; one that sees only states sets <see cref="PointerPressed"/> and
+/// <see cref="PointerReleased"/> (both may be set in one frame).
+/// </summary>
 public sealed class InputFrame
 {
+    public List<PointerEvent> PointerEvents { get; } = new();
     public bool PointerPressed { get; set; }
     public bool PointerReleased { get; set; }
     public bool PointerHeld { get; set; }
@@ -22,6 +27,7 @@ public sealed class InputFrame
 
     public void ClearEvents()
     {
+        PointerEvents.Clear();
         PointerPressed = PointerReleased = BackPressed = false;
         Wheel = 0;
         KeysPressed.Clear();

@@ -3,10 +3,15 @@ using Klivo.Engine.Core;
 
 namespace Klivo.Engine.Input;
 
-/// <summary>The primary pointer, keys and window events of the current frame, as components read them.</summary>
+/// <summary>
+/// The primary pointer, keys and window events of the current frame, as components read them. Presses and releases
+/// are queued and handed out one a frame, each with the point where it happened: a tap whose press and release came
+/// between two frames is a press on one frame and a release on the next, and a stroke ends where it was released.
+/// </summary>
 public sealed class InputState(Viewport viewport)
 {
     private readonly List<Key> _keys = new();
+    private readonly Queue<PointerEvent> _pointer = new();
     private string _text = "";
 
     public bool PointerDown { get; private set; }
@@ -39,6 +44,22 @@ public sealed class InputState(Viewport viewport)
 
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>A state-only host's press and release of one frame came in that order, unless the button is down again.</summary>
+    private void Queue(InputFrame frame)
+    {
+        foreach (var e in frame.PointerEvents) _pointer.Enqueue(e);
+        if (frame.PointerEvents.Count > 0) return;
+        var at = frame.PointerScreen;
+        if (frame.PointerPressed && frame.PointerReleased && frame.PointerHeld)
+        {
+            _pointer.Enqueue(new PointerEvent(false, at));
+            _pointer.Enqueue(new PointerEvent(true, at));
+            return;
+        }
+        if (frame.PointerPressed) _pointer.Enqueue(new PointerEvent(true, at));
+        if (frame.PointerReleased) _pointer.Enqueue(new PointerEvent(false, at));
+    }
+
     /// <summary>A focused text field took this frame's Backspace as an edit, so it is no back key press.</summary>
     internal void ConsumeBackspace()
     {
@@ -47,12 +68,19 @@ public sealed class InputState(Viewport viewport)
 
     internal void Apply(InputFrame frame)
     {
-        PointerDown = frame.PointerPressed;
-        PointerUp = frame.PointerReleased;
-        PointerHeld = frame.PointerHeld;
+        Queue(frame);
+        PointerDown = PointerUp = false;
+        PointerScreen = frame.PointerScreen;
+        if (_pointer.TryDequeue(out var next))
+        {
+            (PointerDown, PointerUp) = (next.Down, !next.Down);
+            PointerScreen = next.Screen;
+            PointerHeld = next.Down;
+        }
+        // Between transitions the host's own state holds, unless some are still waiting their turn.
+        else if (_pointer.Count == 0) PointerHeld = frame.PointerHeld;
         ShiftHeld = frame.ShiftHeld;
         ControlHeld = frame.ControlHeld;
-        PointerScreen = frame.PointerScreen;
         Wheel = frame.Wheel;
         BackPressed = frame.BackPressed;
         _keys.Clear();

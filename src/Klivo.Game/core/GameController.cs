@@ -69,6 +69,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>The play screen was left for the menu since it was last shown.</summary>
     public bool leftForMenu;
 
+    /// <summary>Raised when a level is won or skipped, with its medals, as its result is asked for.</summary>
+    public event Action<LevelData, int>? LevelFinished;
+
     protected override void Awake()
     {
         GameContext.Of(Runtime).Register(this);
@@ -252,6 +255,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         ui.ShowResult(n, totalStar);
         ui.result?.freeHintNotify?.SetActive(false);
         Runtime.Log.Info("LEVEL END: " + n);
+        LevelFinished?.Invoke(selectedLevelData, totalStar);
     }
 
     /// <summary>A skip counts as a finish with no medal; the stored medal is never lowered.</summary>

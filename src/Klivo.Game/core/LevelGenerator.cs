@@ -139,8 +139,9 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         selectedLevelMap.Active();
         // One dialog at a time: a tutorial the level opened goes first, its first-time card waits for another level.
         var message = Controller.Instance?.messagePanel;
-        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && message != null && !message.IsActive())
-            FirstMeetings.ShowOnce(selectedLevelMap.ideas, PrefInfo.Store, message);
+        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && message != null && !message.IsActive()
+            && FirstMeetings.TakeUnseen(selectedLevelMap.ideas, PrefInfo.Store) is var idea and not FirstMeeting.None)
+            Screens.FirstMeetingCards.Show(idea, message);
         return true;
     }
 

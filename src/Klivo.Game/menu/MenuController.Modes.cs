@@ -19,6 +19,14 @@ public sealed partial class MenuController
     /// <summary>How far a title slides in from and out to, in canvas units.</summary>
     public const float TitleSlide = 400f;
 
+    // Each tune's volume puts its loudness about 8 dB under the effects' (measured on the synthesised tunes: theme
+    // -18.4 dB RMS, halloween -17.8, christmas -19.5, valentine -15.2; effects about -14): the menu's theme at 0.2
+    // sat 18 dB under them.
+    public const float ThemeVolume = 0.65f;
+    public const float ValentineVolume = 0.45f;
+    public const float ChristmasVolume = 0.75f;
+    public const float HalloweenVolume = 0.62f;
+
     public void LeftButton()
     {
         if (currentSelectedMode == GameMode.hardest) HotStart();
@@ -63,7 +71,7 @@ public sealed partial class MenuController
             SwitchTo(GameMode.hardest, HardestChapterHeight);
             levelButtonManager?.SetHolder(GameMode.hardest);
             levelButtonManager?.RefreshChapterLockPanels();
-            SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+            SoundManager.Instance?.ChangeMusic(SFX.theme, ThemeVolume);
         }
         FireBaseManager.Instance?.LogPressHardestMode();
     }
@@ -76,7 +84,7 @@ public sealed partial class MenuController
             SwitchTo(GameMode.challenge, DailyChapterHeight);
             levelButtonManager?.SetHolder(GameMode.challenge);
             levelButtonManager?.RefreshChapterLockPanels();
-            SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+            SoundManager.Instance?.ChangeMusic(SFX.theme, ThemeVolume);
             if (Controller.Instance?.dailyChallengeManager is { isInit: false } daily) daily.SetUp();
         }
         FireBaseManager.Instance?.LogPressDailyChallenge();
@@ -94,12 +102,12 @@ public sealed partial class MenuController
         levelButtonManager?.SetHolder(mode);
         switch (mode)
         {
-            case GameMode.valentine: SoundManager.Instance?.ChangeMusic(SFX.valentineTheme, 0.45f); break;
+            case GameMode.valentine: SoundManager.Instance?.ChangeMusic(SFX.valentineTheme, ValentineVolume); break;
             case GameMode.christmas:
-                SoundManager.Instance?.ChangeMusic(SFX.jinglebell, 0.45f);
+                SoundManager.Instance?.ChangeMusic(SFX.jinglebell, ChristmasVolume);
                 GiveChristmasPresent();
                 break;
-            case GameMode.halloween: SoundManager.Instance?.ChangeMusic(SFX.halloweenTheme, 1f); break;
+            case GameMode.halloween: SoundManager.Instance?.ChangeMusic(SFX.halloweenTheme, HalloweenVolume); break;
         }
     }
 
@@ -122,7 +130,7 @@ public sealed partial class MenuController
         }
         SwitchTo(GameMode.normal, NormalChapterHeight);
         levelButtonManager?.SetHolder(GameMode.normal);
-        SoundManager.Instance?.ChangeMusic(SFX.theme, 0.2f);
+        SoundManager.Instance?.ChangeMusic(SFX.theme, ThemeVolume);
     }
 
     /// <summary>The steps every switch shares: the old title slides out, the new one in, and the menu is filled for the new mode.</summary>

@@ -61,6 +61,9 @@ public sealed class BackButton : Component
         StartRoutine(Set(listenner));
     }
 
+    /// <summary>The screen has registered this frame and goes on the stack in the next.</summary>
+    public bool IsRegistering(IOnBack listenner) => _pending.Contains(listenner);
+
     private IEnumerator Set(IOnBack listenner)
     {
         yield return null;

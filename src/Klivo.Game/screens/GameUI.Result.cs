@@ -12,7 +12,7 @@ public sealed partial class GameUI
         retryCount = 0;
         wormPos?.SetActive(false);
         didShowMaxSlice = false;
-        StartRoutine(WaitShowResult(level, totalStar));
+        _result = StartRoutine(WaitShowResult(level, totalStar));
     }
 
     private IEnumerator WaitShowResult(int level, int totalStar)

@@ -14,6 +14,14 @@ public sealed partial class GameUI
 
     public void SetCamera(Vector3 to) => StartRoutine(MoveCamera(to, 0.3f, true));
 
+    // Before the HUD's shortcuts look at their keys (this object comes first), so H or S during the pan acts at once.
+    protected override void Update()
+    {
+        if (!isMovingCamera || Runtime.Input.KeysPressed.Count == 0) return;
+        _panSkipped = true;
+        canPress = true;
+    }
+
     private IEnumerator MoveCamera(Vector3 to, float speed, bool canSkip)
     {
         yield return new WaitForSeconds(0.1f);
@@ -23,9 +31,10 @@ public sealed partial class GameUI
         while (scroller != null && MathF.Abs(scroller.Value - target) > 0.01f)
         {
             scroller.Value += (target - scroller.Value) * speed;
-            if (canSkip && Runtime.Input.PointerDown) break;
+            if (canSkip && (Runtime.Input.PointerDown || _panSkipped)) break;
             yield return null;
         }
+        _panSkipped = false;
         isMovingCamera = false;
         canPress = true;
     }

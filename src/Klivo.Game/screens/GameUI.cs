@@ -112,6 +112,10 @@ public sealed partial class GameUI : Component, ICleanable
 
     [NotCloned] private Routine? _slide;
     [NotCloned] private Routine? _maxSlice;
+    [NotCloned] private Routine? _result;
+
+    /// <summary>A key was pressed during the opening pan: it ends, and the key acts in the same frame.</summary>
+    [NotCloned] private bool _panSkipped;
 
     protected override void Awake()
     {
@@ -141,6 +145,8 @@ public sealed partial class GameUI : Component, ICleanable
         // A fly-out still under way from the level before would carry the counter off its rest again.
         StopRoutine(_maxSlice);
         _maxSlice = null;
+        // A player who left during the pause after a win is not met by its result on the menu.
+        StopRoutine(_result);
         RestCutCounter();
         if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
     }

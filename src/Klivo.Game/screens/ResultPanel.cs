@@ -76,6 +76,7 @@ public sealed class ResultPanel : Dialog, ICleanable
     public void SetUp(int level, int totalStar)
     {
         Clean();
+        cardImage?.SceneObject.SetActive(true);
         this.totalStar = totalStar;
         congratText = Praise(totalStar, Runtime.Random.Next(PraiseColumns));
         if (congratLabel != null) congratLabel.Text = congratText;
@@ -223,6 +224,8 @@ public sealed class ResultPanel : Dialog, ICleanable
         EffectManager.Instance?.FireWork();
         if (Controller.Instance?.messagePanel is { } message)
         {
+            // The message takes the card's place: its header must not show above the message's.
+            cardImage?.SceneObject.SetActive(false);
             if (body != null) message.SetUp("CONGRATULATION", body, footer);
             message.Congrat();
             message.Active();
@@ -268,6 +271,10 @@ public sealed class ResultPanel : Dialog, ICleanable
     }
 
     /// <summary>A chapter's theme name in its colour; a missing theme shows no name.</summary>
+    /// <summary>A chapter's name in its colour, deepened where needed to read at 3:1 on the message's cream card.</summary>
     private static string ThemeName(Material[] themes, int index) =>
-        index >= 0 && index < themes.Length ? "<color=" + HexConverter(themes[index].Color) + ">" + themes[index].Name + "</color>" : "";
+        index >= 0 && index < themes.Length ? "<color=" + HexConverter(Art.Contrast.DeepenTo(themes[index].Color, NameLuminance)) + ">" + themes[index].Name + "</color>" : "";
+
+    /// <summary>The highest luminance a name keeps on the cream card (luminance about 0.93).</summary>
+    private const float NameLuminance = 0.26f;
 }

@@ -47,9 +47,11 @@ public class UISystemTests
         _ui.Up(new Vector2(-50f, 0f));
         Assert.Empty(_clicks);
 
-        // Press and release within one frame still count.
+        // Press and release within one frame still count: the press on that frame, the release on the next.
         _ui.MoveTo(new Vector2(50f, 0f));
         _ui.World.Host.Input.PointerPressed = _ui.World.Host.Input.PointerReleased = true;
+        _ui.World.Step();
+        Assert.Empty(_clicks);
         _ui.World.Step();
         Assert.Equal(["B"], _clicks);
     }

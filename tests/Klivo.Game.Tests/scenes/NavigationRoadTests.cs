@@ -250,6 +250,44 @@ public sealed class NavigationRoadTests : IDisposable
     }
 
     [Fact]
+    public void Back_in_the_pause_after_a_finish_leaves_for_the_menu_and_no_result_follows()
+    {
+        // Found by the walk (seed 6): the result opened over the menu, where the back key could not reach it.
+        Start();
+        Open(GameMode.normal, 1);
+        Input.Key(Key.S);
+        World.Step(30);
+        Input.Key(Key.Enter);
+        // Back just before the result's pause ends, while the play screen is still sliding out.
+        World.Step(38);
+        Input.Key(Key.Escape);
+        World.Step(120);
+        var dump = Dump();
+        Assert.Equal(["MenuControllerMenuController"], dump.BackStack);
+        Assert.Null(dump.Result);
+        Assert.False(Game.ui.result!.IsActive());
+    }
+
+    // Daily levels pan down from their top as they open; keys pressed meanwhile were dropped.
+    [Theory]
+    [InlineData(GameMode.challenge, 16)]
+    [InlineData(GameMode.challenge, 1)]
+    [InlineData(GameMode.normal, 20)]
+    public void H_then_enter_spends_a_hint_and_draws_its_line(GameMode mode, int level)
+    {
+        Start(store => FinishNormal(store, 170));
+        Open(mode, level);
+        var hints = PrefInfo.GetTotalHint();
+        Input.Key(Key.H);
+        World.Step(30);
+        Input.Key(Key.Enter);
+        World.Step(60);
+        Assert.Equal(hints - 1, PrefInfo.GetTotalHint());
+        Assert.Equal((hints - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Dump().Hud!.Hints ?? "0");
+        Assert.Contains(Game.SelectedLevelMap!.hint, h => h.isShown);
+    }
+
+    [Fact]
     public void Play_on_the_first_launch_opens_level_one()
     {
         Start(store => store.SetInt(PrefInfo.DidShowTutorialKey, 0));

@@ -78,7 +78,7 @@ public sealed class ResultPanelTests : IDisposable
     public static TheoryData<GameMode, int, string, string> ChapterEnds => new()
     {
         { GameMode.normal, 0, "YOU FINISHED CHAPTER <size=14><color=#FF0000FF>Red</color></size> WITH\n<size=18>40/84 MEDALS</size>",
-            "<size=12>Welcome to chapter</size> <size=18><color=#00FF00FF>Green</color></size>" },
+            "<size=12>Welcome to chapter</size> <size=18><color=#009C00FF>Green</color></size>" }, // deepened to read on the cream card
         { GameMode.hardest, 0, "YOU FINISHED <size=15><color=#F94141>HARDEST 1</color></size> WITH\n<size=18>40/18 MEDALS</size>",
             "<size=12>Welcome to</size><size=18><color=#F94141> HARDEST 2 </color></size>" },
         { GameMode.hardest, 8, "YOU FINISHED <size=15><color=#F94141>HARDEST 9</color></size> WITH\n<size=18>40/18 MEDALS</size>", "" },

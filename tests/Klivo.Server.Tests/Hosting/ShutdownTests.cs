@@ -48,6 +48,14 @@ public sealed class ShutdownTests : IDisposable
     public async Task A_stop_refuses_new_connections_answers_the_upload_in_flight_and_closes_the_database()
     {
         var app = Build();
+        // Stopping before the server has read the request's head would close a connection that carries no request
+        // yet: the upload is in flight only once the pipeline has it.
+        var received = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        app.Use((context, next) =>
+        {
+            if (context.Request.Path == "/datas") received.TrySetResult();
+            return next(context);
+        });
         await app.StartAsync();
         var address = new Uri(app.Urls.First());
         using var client = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
@@ -63,6 +71,7 @@ public sealed class ShutdownTests : IDisposable
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         var upload = client.SendAsync(request);
         await body.HalfSent.Task;
+        await received.Task.WaitAsync(TimeSpan.FromSeconds(30));
 
         var stopping = app.StopAsync();
         Assert.True(await RefusesConnectionsAsync(address), "the listener still takes connections while stopping");
@@ -91,7 +100,8 @@ public sealed class ShutdownTests : IDisposable
 
     private static async Task<bool> RefusesConnectionsAsync(Uri address)
     {
-        for (var attempt = 0; attempt < 100; attempt++)
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
         {
             using var socket = new TcpClient();
             try
