@@ -36,11 +36,9 @@ public sealed class Body2D : Component
     [NotCloned] internal float syncedAngle;
     [NotCloned] internal Vector3 syncedScale;
 
-    // Island sleep (PhysicsWorld2D.Sleep): the body's place in this step's islands, its seconds at rest and its speed
-    // as the rest began, its reach.
+    // Island sleep (PhysicsWorld2D.Sleep): the body's place in this step's islands, its seconds at rest, its reach.
     [NotCloned] internal int sleepIndex = -1;
     [NotCloned] internal float restTime;
-    [NotCloned] internal float restSpeed;
     [NotCloned] internal float sleepExtent;
     [NotCloned] private bool _writingTransform;
     [NotCloned] private Action? _onMoved;

@@ -31,14 +31,12 @@ public sealed partial class PhysicsWorld2D
     // Inside Aether's step: only record. Returning false would disable the contact.
     private bool OnBeginContact(Contact contact)
     {
-        Unsettle(contact);
         if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb && ca != cb) Began(ca, cb, contact);
         return true;
     }
 
     private void OnEndContact(Contact contact)
     {
-        Unsettle(contact);
         if (contact.FixtureA.Tag is Collider2D ca && contact.FixtureB.Tag is Collider2D cb && ca != cb) Ended(ca, cb);
     }
 

@@ -1,7 +1,5 @@
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using nkast.Aether.Physics2D.Dynamics.Contacts;
 
 namespace Klivo.Engine.Physics;
 
@@ -12,11 +10,9 @@ namespace Klivo.Engine.Physics;
 /// the ones beneath at about 1.1 cm/s while the position solver lifts them back out (more iterations only bring it to
 /// 0.85 cm/s), so some piece of the one big island is always over the line and the island never sleeps. After each
 /// step the same islands — dynamic bodies joined by touching contacts and by joints — are put to sleep here when
-/// every body has rested for <see cref="TimeToSleep"/>: its fastest point under <see cref="SleepSpeed"/> and not
-/// gathering speed, so that the steady creep of a pile rests while a block tipping off an edge, which starts as slowly,
-/// does not (see <see cref="Rests"/>). A body touching a moving kinematic body never rests. Waking is Aether's (a touch, a force, a joint, a new pose), and
-/// also here: Aether lets a body that leaves, is switched off or loses a shape leave the bodies it held up asleep in
-/// the air, so those are woken — a star box on a block that a cut replaces falls with the pieces.
+/// every body's fastest point has stayed under <see cref="SleepSpeed"/> for <see cref="TimeToSleep"/>. A body
+/// touching a moving kinematic body never rests. Waking stays Aether's: a touch, a force, a joint, a new pose, a
+/// support that goes.
 /// </summary>
 public sealed partial class PhysicsWorld2D
 {
@@ -25,9 +21,6 @@ public sealed partial class PhysicsWorld2D
 
     /// <summary>Seconds every body of an island must rest before the island sleeps (Aether's own).</summary>
     public const float TimeToSleep = 0.5f;
-
-    /// <summary>Aether's own sleep speed (m/s): under it a body rests whatever its speed did before.</summary>
-    private const float StillSpeed = 0.01f;
 
     private Body2D[] _sleepBodies = new Body2D[64];
     private int[] _sleepParent = new int[64];
@@ -41,9 +34,7 @@ public sealed partial class PhysicsWorld2D
             b.sleepIndex = -1;
             if (b.body is not { Enabled: true, Awake: true, BodyType: BodyType.Dynamic } body) continue;
             var speed = body.LinearVelocity.Length() + b.sleepExtent * MathF.Abs(body.AngularVelocity);
-            if (body.SleepingAllowed && Rests(speed, b.restTime > 0f ? b.restSpeed : speed)) b.restTime += dt;
-            else b.restTime = 0f;
-            if (b.restTime == dt || b.restTime == 0f) b.restSpeed = speed;
+            b.restTime = body.SleepingAllowed && speed < SleepSpeed ? b.restTime + dt : 0f;
             if (n == _sleepBodies.Length) GrowSleepArrays();
             b.sleepIndex = n;
             _sleepBodies[n] = b;
@@ -79,36 +70,6 @@ public sealed partial class PhysicsWorld2D
             _sleepBodies[i] = null!;
         }
     }
-
-    /// <summary>
-    /// Whether a body whose fastest point moves at <paramref name="speed"/> rests, when it moved at
-    /// <paramref name="startSpeed"/> as its rest began: under the sleep speed and at most twice that start (plus
-    /// Aether's own tolerance). A tip speeds up about e-fold every fifth of a second and leaves that band long before
-    /// the island could sleep; a pile's creep stays in it.
-    /// </summary>
-    internal static bool Rests(float speed, float startSpeed) =>
-        speed < StillSpeed || speed < SleepSpeed && speed <= 2f * startSpeed + StillSpeed;
-
-    /// <summary>A touch that begins or ends changes what holds both bodies: neither has rested since.</summary>
-    private static void Unsettle(Contact contact)
-    {
-        if (contact.FixtureA.IsSensor || contact.FixtureB.IsSensor) return;
-        Unsettle(contact.FixtureA.Body);
-        Unsettle(contact.FixtureB.Body);
-    }
-
-    /// <summary>
-    /// Starts the body's rest anew, Aether's too: Aether keeps counting the rest of a body whose support was just cut
-    /// away, and once that leaves it an island of its own for a step, sleeps it where it hangs.
-    /// </summary>
-    private static void Unsettle(Body body)
-    {
-        AetherSleepTime(body) = 0f;
-        if (body.Tag is Body2D b) b.restTime = 0f;
-    }
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_sleepTime")]
-    private static extern ref float AetherSleepTime(Body body);
 
     private void Join(Body a, Body b)
     {

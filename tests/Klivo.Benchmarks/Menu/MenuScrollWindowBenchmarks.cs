@@ -14,10 +14,10 @@ namespace Klivo.Benchmarks.Menu;
 /// The menu of <see cref="MenuScrollBenchmarks"/> scrolled in the real window through the raylib backend (run under
 /// a display, e.g. xvfb-run -a -s "-screen 0 1280x1024x24", with --inProcess): every frame the grid moves 40 units
 /// on, sweeping through all the chapters. The frame rate is not capped, so each frame's own work
-/// (<see cref="WindowHost.LastFrameWork"/>, up to the end of its drawing) and the whole frame with the swap are both
-/// written to the log as median and 95th percentile over the 600 frames of every iteration. Allocated memory is per
+/// (<see cref="WindowHost.LastFrameWork"/>, now up to the end of its swap) and the whole frame as the caller sees it are
+/// both written to the log as median and 95th percentile over the 600 frames of every iteration. Allocated memory is per
 /// 600 frames. Without a display the benchmark does nothing and says so. (Under Xvfb + llvmpipe at a machine load
-/// of 5–12, with the painter's own edge feathering and no multisampling: frame work median 9–10.5 ms, the whole frame
+/// of 5–12, with the painter's own edge feathering and no multisampling, before the work took in the swap: frame work median 9–10.5 ms, the whole frame
 /// 17–19 ms; with 4x multisampling the whole frame was 21–23 ms. 384 B per 600 frames.)
 /// </summary>
 [MemoryDiagnoser]

@@ -8,10 +8,12 @@ namespace Klivo.Benchmarks.Rendering;
 /// <summary>
 /// The busy frame of <see cref="BusyFrameScenario"/> in the real window through the raylib backend (run under a
 /// display, e.g. xvfb-run -a -s "-screen 0 1280x1024x24", with --inProcess so the window is this process's).
-/// The window waits for vsync, so the timing that matters is each frame's own work (<see cref="WindowHost.LastFrameWork"/>):
-/// its median and 95th percentile over the 600 frames of every iteration are written to the log. Allocated memory
+/// The window waits for the next frame, so the timing that matters is each frame's own work up to the end of its swap
+/// (<see cref="WindowHost.LastFrameWork"/>): its median and 95th percentile over the 600 frames of every iteration are
+/// written to the log. Allocated memory
 /// is per 600 frames; budget 0 B. Without a display the benchmark does nothing and says so. (Under Xvfb +
-/// llvmpipe, software GL with 4x MSAA at 540x960: median 20 ms, p95 26–30 ms, 0 B; the scene renderer's share is under 2 ms.)
+/// llvmpipe, software GL with 4x MSAA at 540x960, before the swap was counted: median 20 ms, p95 26–30 ms, 0 B; the
+/// scene renderer's share is under 2 ms.)
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

@@ -7,14 +7,6 @@ namespace Klivo.Engine.Tests.Physics;
 
 public class PhysicsWorld2DSleepTests
 {
-    [Theory]
-    [InlineData(0.005f, 0.04f, true)]   // under Aether's own tolerance: rests whatever came before
-    [InlineData(0.012f, 0.011f, true)]  // a pile's steady creep, just over Aether's tolerance
-    [InlineData(0.04f, 0.011f, false)]  // gathering speed: a tip that started as slowly
-    [InlineData(0.06f, 0.05f, false)]   // over the sleep speed
-    public void A_body_rests_while_slow_and_not_gathering_speed(float speed, float startSpeed, bool rests) =>
-        Assert.Equal(rests, PhysicsWorld2D.Rests(speed, startSpeed));
-
     [Fact]
     public void A_resting_stack_falls_asleep_and_wakes_together_when_touched()
     {

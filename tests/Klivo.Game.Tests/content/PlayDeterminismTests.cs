@@ -35,46 +35,46 @@ public abstract class PlayDeterminismTests
     /// <summary>Every level of the first chapter, then the first level of each device kind.</summary>
     private static readonly (int Level, string Pinned)[] Table =
     [
-        (1, "4:fa352588a66a85ac"),
+        (1, "4:fba9f5b88cc2db9e"),
         (2, "5:7ff67e898ab307d3"),
-        (3, "6:dacec3b53409a5aa"),
+        (3, "6:82d8a84d73c3b536"),
         (4, "4:e4948e435249cde7"),
-        (5, "5:0be79afcf80a6a9c"),
-        (6, "6:8f437e627cb76cde"),
-        (7, "7:6d8627cfaed56f59"),
-        (8, "6:a2e1b72bc952f14d"),
-        (9, "3:b156660ddbebd5b4"),
-        (10, "5:0b96158275e1ea3c"),
-        (11, "5:6d1efbf7b26b5409"),
-        (12, "7:e41078a5bb735d39"),
-        (13, "4:b177414e7dea7760"),
-        (14, "5:073d25b6ada9df43"),
+        (5, "5:b85c318407113bf2"),
+        (6, "6:ce7d41a302c18aad"),
+        (7, "7:e9b13fa0a833f8c3"),
+        (8, "6:06fd6df066475d14"),
+        (9, "3:4caa658b39874cc4"),
+        (10, "5:19fb8984c50a700f"),
+        (11, "5:f76eabe8eba60412"),
+        (12, "7:c72eed30177d8d84"),
+        (13, "4:800025508813dd10"),
+        (14, "5:a28c32cb511d87f5"),
         (15, "6:05a14dbb4fc0b686"),
-        (16, "5:b541ace0a66aa91f"),
-        (17, "8:ea9da31c7b452de0"),
-        (18, "9:aab7bd762e514fcc"),
-        (19, "5:30c0233ec3f87c0e"),
-        (20, "5:396cf2b1978a2264"),
-        (21, "6:7cf0cbc9a188255b"),
-        (22, "7:843871e61889b1af"),
-        (23, "8:bfcbe750595c7c4e"),
+        (16, "5:02bafbe37bfaa296"),
+        (17, "8:f7aad9fa79e51810"),
+        (18, "9:f33abc0287945c4c"),
+        (19, "5:ab7cba6b79126c40"),
+        (20, "5:539cd2d2f0b0cf49"),
+        (21, "6:0efe5ff7051da49c"),
+        (22, "7:e9b2fe79ffc289cb"),
+        (23, "8:375fd186c59e315c"),
         (24, "6:d986b399cdf3d0ce"),
         (25, "6:1c22ff0214814d0d"),
-        (26, "8:b7db671f25e4e49d"),
-        (27, "5:e8998dd9d422743e"),
-        (28, "10:699b7e11156006f1"),
-        (29, "4:fbac8bdbfc44f6ce"), // magnet
-        (30, "5:05ebc06c122a8edf"), // pipe
-        (31, "7:fb60908800bf2736"), // door button and lock door
-        (32, "4:8f79feb47f79e1a7"), // water
-        (33, "7:416fe35091170259"), // teleport
-        (34, "5:6d1efbf7b26b5409"), // laser
-        (35, "6:8d73ceea09e67af8"), // tnt
-        (36, "5:f93a53da2e9cb32c"), // spring
-        (37, "12:eee03efd331e4b62"), // rope
-        (38, "7:d0bb3ce45aa4c653"), // platform
-        (41, "5:2f74baadcae1394a"), // hook
-        (56, "4:47b6ec4d5dc393cf"), // dead zone
+        (26, "8:22516f15c4b0dc38"),
+        (27, "5:7746ecd99df6c3c9"),
+        (28, "10:bbde1df6017ca36f"),
+        (29, "4:9edb97834fe67040"), // magnet
+        (30, "5:34c6f605f6b53d65"), // pipe
+        (31, "7:4c9c333bbbb38913"), // door button and lock door
+        (32, "4:105ac8555d7b33b9"), // water
+        (33, "7:d447515d8fa8188e"), // teleport
+        (34, "5:f76eabe8eba60412"), // laser
+        (35, "6:cfc44b5d029f1538"), // tnt
+        (36, "5:6677bcf2104f5ae2"), // spring
+        (37, "12:0ca9df7ad37014ac"), // rope
+        (38, "7:d5dc5f4b6902dfb8"), // platform
+        (41, "5:450064adebe75e3a"), // hook
+        (56, "4:512680d7f9ef6cc7"), // dead zone
     ];
 
     protected static void Check(int level, string pinned)
