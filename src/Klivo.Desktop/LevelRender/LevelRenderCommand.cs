@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
+using Klivo.Levels.Players;
 
 namespace Klivo.Desktop.LevelRender;
 
@@ -16,15 +17,16 @@ internal static class LevelRenderCommand
         var output = new Option<string>("--out") { Description = "Write the pictures into DIR", HelpName = "DIR", Required = true };
         var figures = new Option<string?>("--figures")
         {
-            Description = $"Plot the solver's figures from FILE (tab-separated: {LevelFigures.Header.Replace('\t', ' ')})",
+            Description = $"Plot the figures from FILE: the solver's (tab-separated: {LevelFigures.Header.Replace('\t', ' ')}) or the simulated players' from `levels players --figures` ({PlayerFigures.Header.Replace('\t', ' ')})",
             HelpName = "FILE",
         };
-        var command = new Command("render", "Draw every level, a contact sheet per chapter and the difficulty plots") { path, output, figures };
+        var before = new Option<string?>("--before") { Description = "Figures of the same kind for an earlier content, drawn under them in grey", HelpName = "FILE" };
+        var command = new Command("render", "Draw every level, a contact sheet per chapter and the difficulty plots") { path, output, figures, before };
         command.SetAction(result =>
         {
             try
             {
-                return Run(result.GetValue(path)!, result.GetValue(output)!, result.GetValue(figures));
+                return Run(result.GetValue(path)!, result.GetValue(output)!, result.GetValue(figures), result.GetValue(before));
             }
             catch (UsageException e)
             {
@@ -35,10 +37,13 @@ internal static class LevelRenderCommand
         return command;
     }
 
-    private static int Run(string path, string outDir, string? figuresPath)
+    private static int Run(string path, string outDir, string? figuresPath, string? beforePath)
     {
         var (contentRoot, levels) = RenderedLevel.Find(path);
-        var figures = figuresPath != null ? LevelFigures.Read(figuresPath) : null;
+        var figures = figuresPath != null ? Figures.Read(figuresPath) : null;
+        var before = beforePath != null ? Figures.Read(beforePath) : null;
+        if (before != null && (figures == null || figures.IsPlayers != before.IsPlayers))
+            throw new UsageException("levels render: --before needs --figures of the same kind");
         if (!WindowHost.HasDisplay)
         {
             Console.Error.WriteLine($"klivo: {WindowHost.NoDisplayMessage}");
@@ -54,7 +59,7 @@ internal static class LevelRenderCommand
         var failed = LevelPictures.Shoot(contentRoot, levels, outDir, log, () =>
         {
             sheets = ContactSheet.WriteAll(levels, outDir, fontPath);
-            if (figures != null) plots = DifficultyPlot.WriteAll(figures, outDir, fontPath);
+            if (figures != null) plots = figures.Plot(before, outDir, fontPath);
         });
         foreach (var level in failed) Console.Error.WriteLine($"klivo: {level.FilePath} could not be opened (see the lines above)");
         Console.WriteLine($"{levels.Count - failed.Count} of {levels.Count} levels drawn, {sheets.Count} contact sheets, {plots.Count} plots in {outDir}");

@@ -10,6 +10,7 @@ internal static class LevelsCommand
         var levels = new Command("levels", "Level tools: solve and verify level files by playing them headless, render them for review");
         levels.Subcommands.Add(SolveCommand.Build());
         levels.Subcommands.Add(VerifyCommand.Build());
+        levels.Subcommands.Add(PlayersCommand.Build());
         levels.Subcommands.Add(WorkerCommandLine.Build());
         levels.Subcommands.Add(LevelRender.LevelRenderCommand.Create());
         levels.Subcommands.Add(GenerateCommand.Build());

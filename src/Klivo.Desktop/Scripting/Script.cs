@@ -14,7 +14,7 @@ internal sealed class Script
     public const int DefaultDragSteps = 10;
 
     private static readonly string[] StepNames =
-        ["wait", "down", "move", "up", "drag", "click", "key", "advanceClock", "setPref", "dump", "screenshot", "quit"];
+        ["wait", "waitFor", "down", "move", "up", "drag", "click", "key", "advanceClock", "setPref", "dump", "screenshot", "quit"];
 
     private Script(string source, IReadOnlyList<ScriptStep> steps)
     {
@@ -88,6 +88,7 @@ internal sealed class Script
             "move" => new ScriptStep.Pointer(PointerAction.Move, ReadPoint(value, where, inCanvas)),
             "up" => new ScriptStep.Pointer(PointerAction.Up, ReadPoint(value, where, inCanvas)),
             "drag" => ReadDrag(value, where, inCanvas),
+            "waitFor" => new ScriptStep.WaitFor(ReadText(value, where)),
             "click" => new ScriptStep.Click(ReadText(value, where)),
             "key" => new ScriptStep.KeyPress(ReadKey(value, where)),
             "advanceClock" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var seconds) && seconds >= 0

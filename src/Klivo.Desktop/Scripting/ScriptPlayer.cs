@@ -18,6 +18,7 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
     private bool _held;
     private Vector2 _pointer;
     private Vector2 _clickAt;
+    private readonly System.Diagnostics.Stopwatch _waited = new();
 
     public bool Finished => _index >= script.Steps.Count;
 
@@ -30,6 +31,12 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
             if (step.Frames == 0)
             {
                 if (step is not ScriptStep.Wait) RunBetweenFrames(step);
+                _index++;
+                continue;
+            }
+            if (step is ScriptStep.WaitFor until && Shows(until))
+            {
+                _tick = 0;
                 _index++;
                 continue;
             }
@@ -72,7 +79,7 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
 
     private void PlayFrame(ScriptStep step, int tick, InputFrame input)
     {
-        _drivesPointer |= step is not ScriptStep.Wait and not ScriptStep.KeyPress and not ScriptStep.AdvanceClock;
+        _drivesPointer |= step is not ScriptStep.Wait and not ScriptStep.WaitFor and not ScriptStep.KeyPress and not ScriptStep.AdvanceClock;
         switch (step)
         {
             case ScriptStep.Pointer { Action: var action, At: var at }:
@@ -110,6 +117,16 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
                 if (key is Key.Escape or Key.Backspace) input.BackPressed = true;
                 break;
         }
+    }
+
+    /// <summary>Whether the object shows; a wait that reaches its limit fails the script.</summary>
+    private bool Shows(ScriptStep.WaitFor until)
+    {
+        if (_tick == 0) _waited.Restart();
+        if (runtime.Scenes.Active?.Find(until.ObjectName) is { ActiveInHierarchy: true }) return true;
+        if (_waited.Elapsed.TotalSeconds >= ScriptStep.WaitFor.LimitSeconds)
+            throw Failure($"\"{until.ObjectName}\" did not show within {ScriptStep.WaitFor.LimitSeconds} s");
+        return false;
     }
 
     private void AdvanceClock(int seconds)

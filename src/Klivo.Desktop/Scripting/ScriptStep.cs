@@ -15,6 +15,17 @@ internal abstract record ScriptStep
         public override int Frames => Count;
     }
 
+    /// <summary>
+    /// Frames pass until the named object shows (it and its parents are active), for at most <see cref="LimitSeconds"/>
+    /// of real time: for what waits on something outside the frames, such as a screen that opens behind a
+    /// connectivity check, which a headless run may step through in any number of frames.
+    /// </summary>
+    public sealed record WaitFor(string ObjectName) : ScriptStep
+    {
+        public const int LimitSeconds = 60;
+        public override int Frames => int.MaxValue;
+    }
+
     /// <summary>A pointer press, move or release at one point, for one frame.</summary>
     public sealed record Pointer(PointerAction Action, ScriptPoint At) : ScriptStep
     {

@@ -63,6 +63,12 @@ public abstract partial class LevelMap : Component, ICleanable
     public abstract void OnBlockDetroyed(Block block, float mass);
     public abstract void OnStarBoxDestroyed(StarBox starBox);
 
+    /// <summary>
+    /// A star (or ghost) was collected. Only a star goal counts it: each goal item feeds its own counter, so a star in
+    /// a star-box level never adds to the boxes.
+    /// </summary>
+    public virtual void OnStarCollected() { }
+
     /// <summary>The goal of this play is reached.</summary>
     protected abstract bool IsGoalReached();
 

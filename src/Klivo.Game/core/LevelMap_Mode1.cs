@@ -24,6 +24,8 @@ public sealed class LevelMap_Mode1 : LevelMap
         Finish();
     }
 
+    public override void OnStarCollected() => Check();
+
     public override void OnClean()
     {
         currentTotalSlice = 0;

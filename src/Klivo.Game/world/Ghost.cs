@@ -26,7 +26,7 @@ public sealed class Ghost : Star
 
     private void DelayedCheck()
     {
-        if (GetComponentInParent<LevelMap>() is { } level) level.Check();
+        if (GetComponentInParent<LevelMap>() is { } level) level.OnStarCollected();
         else Runtime.Log.Warn("GHOST NO MAP");
     }
 

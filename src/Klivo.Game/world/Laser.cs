@@ -8,7 +8,7 @@ namespace Klivo.Game.World;
 /// <summary>
 /// An emitter whose beam leaves along its right direction and reflects off whatever it hits, up to
 /// <see cref="bounceLimit"/> times a frame. A star box in the beam is told every frame; the collector and other
-/// emitters stop it.
+/// emitters stop it. The beam is always drawn from the emitter, up to what stops it or on out of the view.
 /// </summary>
 public sealed class Laser : Component
 {
@@ -89,7 +89,12 @@ public sealed class Laser : Component
         while (true)
         {
             var hit = physics.Raycast(reflectPos + Vector2.Normalize(reflectVector) / 10f, reflectVector, MaxDistance);
-            if (hit.Collider == null) break;
+            if (hit.Collider == null)
+            {
+                // Nothing in the way: the beam still shows, running on out of the view.
+                points.Add(new Vector3(reflectPos + Vector2.Normalize(reflectVector) * MaxDistance, 0f));
+                break;
+            }
             var point = new Vector3(hit.Point, 0f);
             points.Add(point);
             bounce++;
@@ -104,7 +109,7 @@ public sealed class Laser : Component
             if (obj.CompareTag(Tags.Collector)) break;
             if (obj.CompareTag(Tags.Laser))
             {
-                points.Remove(point);
+                // Another emitter stops the beam; it is drawn up to it all the same, not counted as a reflection.
                 bounce--;
                 break;
             }

@@ -49,7 +49,7 @@ public class Star : Component, ITriggerEnter2D
         if (!Collects(other)) return;
         isActivated = true;
         Pop();
-        GetComponentInParent<LevelMap>()?.Check();
+        GetComponentInParent<LevelMap>()?.OnStarCollected();
     }
 
     /// <summary>A block of exactly the star's colour that touches a star not yet collected.</summary>

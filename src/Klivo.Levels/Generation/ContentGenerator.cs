@@ -4,6 +4,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Levels.Simulation;
 using Klivo.Levels.Solving;
+using Klivo.Levels.Verification;
 
 namespace Klivo.Levels.Generation;
 
@@ -60,20 +61,36 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
             // shorter solution, or else those of the intended one.
             var level = Checked(candidate.Level, cuts) ?? (cuts != candidate.Cuts ? Checked(candidate.Level, candidate.Cuts) : null);
             if (level != null) levels.Add(level);
-            else Reject("final file does not win");
         }
         var made = levels.Select(l => l.Level).ToHashSet();
         return new GenerationReport(levels, numbers.Where(n => !made.Contains(n)).ToList(), new Dictionary<string, int>(_rejections),
             shortened, pool.Simulations - plays, clock.Elapsed.TotalSeconds);
     }
 
-    /// <summary>The finished file when its own hint lines win it with three medals, else null.</summary>
+    /// <summary>
+    /// The finished file when its own hint lines, cut down to what a hand draws, pass the verifier and win with three
+    /// medals; else null, the reason counted.
+    /// </summary>
     private LevelFile? Checked(LevelFile candidate, IReadOnlyList<Cut> cuts)
     {
         var level = Finish(candidate, cuts);
-        var check = Play(level, level.Hints.Select(h => new Cut(h.A, h.B)).ToList()).GetAwaiter().GetResult();
-        return check.Won && check.Medal == 3 ? level : null;
+        var drawn = pool.PlayAsync(level, HintCuts(level)).GetAwaiter().GetResult();
+        var tall = LevelSight.IsTall(level);
+        for (var i = 0; i < level.Hints.Count && i < drawn.Spans.Count; i++)
+        {
+            var trimmed = HintLine.Trimmed(new Cut(level.Hints[i].A, level.Hints[i].B), drawn.Spans[i], tall);
+            (level.Hints[i].A, level.Hints[i].B) = (LevelSketch.Round(trimmed.A), LevelSketch.Round(trimmed.B));
+        }
+        var (problems, hinted) = LevelVerifier.ProblemsAsync(level, pool).GetAwaiter().GetResult();
+        if (problems.Count == 0 && hinted.Medal == 3) return level;
+        Reject("final file: " + Kind(problems.FirstOrDefault() ?? "over par"));
+        return null;
     }
+
+    private static List<Cut> HintCuts(LevelFile level) => level.Hints.Select(h => new Cut(h.A, h.B)).ToList();
+
+    /// <summary>A problem's words without its numbers, to count problems of a kind together.</summary>
+    private static string Kind(string problem) => new(problem.TakeWhile(c => !char.IsDigit(c) && c != '(').ToArray());
 
     /// <summary>The level file as shipped: par (or limit) the solution's cut count, the solution as its hint lines.</summary>
     public static LevelFile Finish(LevelFile candidate, IReadOnlyList<Cut> cuts)
@@ -83,7 +100,7 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         // Christmas stars are candies: the same stars, drawn as sweets.
         if (level.Mode == GameMode.christmas)
             foreach (var star in level.Stars) star.Candy = star.Ghost == null;
-        var tall = level.Mode == GameMode.challenge;
+        var tall = LevelSight.IsTall(level);
         level.Hints = cuts.Select(c => HintLine.InView(c, tall))
             .Select(c => new LevelHint { A = LevelSketch.Round(c.A), B = LevelSketch.Round(c.B), IsUsingIndex = cuts.Count > 1 }).ToList();
         return level;
@@ -92,15 +109,24 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     /// <summary>Null when the candidate passes; otherwise why not.</summary>
     public async Task<string?> EvaluateAsync(Candidate candidate)
     {
+        var level = candidate.Level;
         // A tall daily map scrolls, so its top is not under the bar for long.
-        if (candidate.Level.Mode != GameMode.challenge && TopBar.Covers(candidate.Level)) return "under the top bar";
-        var uncut = Play(candidate.Level, []);
-        var intended = Play(candidate.Level, candidate.Cuts);
-        if ((await uncut).Won) return "won uncut";
+        if (!LevelSight.IsTall(level) && TopBar.Covers(level)) return "under the top bar";
+        if (LevelSight.UncountedItems(level).Any()) return "goal items its goal does not count";
+        if (LevelSight.LookAlikes(level).Any()) return "look-alike colours";
+        var uncut = Play(level, [], LevelVerifier.Uncut);
+        var intended = Play(level, candidate.Cuts);
+        var timed = Task.WhenAll(LevelVerifier.TimingWaits(level).Select(w => Play(level, candidate.Cuts, new PlayLimits(WaitFrames: w))));
+        var still = await uncut;
+        if (still.Won) return "won uncut";
+        if (still.Progress > 0f) return "goal reached before any cut";
+        if (still.StartDrift > LevelVerifier.Stillness || still.StartTurn > LevelVerifier.StillTurn) return "acts before the player";
+        if (LevelSight.HiddenGoals(level, still.MapSize).Any()) return "goal out of view";
         var played = await intended;
         if (!played.Won) return "intended cuts lose";
         if (played.Medal < 3) return "intended cuts over par";
-        return await DrawableAsync(candidate.Level, candidate.Cuts) ? null : "needs a precise cut";
+        if ((await timed).Any(r => !r.Won)) return "needs a timing";
+        return await DrawableAsync(level, candidate.Cuts) ? null : "needs a precise cut";
     }
 
     private async Task<bool> DrawableAsync(LevelFile level, IReadOnlyList<Cut> cuts)
@@ -157,8 +183,8 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     /// A daily level opens with the camera sweeping up the map, and the first touch only stops the sweep (the
     /// stroke it starts is not taken): as a player does, tap the floor first, then cut.
     /// </summary>
-    private Task<PlayResult> Play(LevelFile level, IReadOnlyList<Cut> cuts) =>
-        pool.PlayAsync(level, level.Mode == GameMode.challenge ? [SweepStop, .. cuts] : cuts);
+    private Task<PlayResult> Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null) =>
+        pool.PlayAsync(level, level.Mode == GameMode.challenge ? [SweepStop, .. cuts] : cuts, limits);
 
     private static readonly Cut SweepStop = new(new Vector2(0f, -4.6f), new Vector2(0f, -4.6f));
 

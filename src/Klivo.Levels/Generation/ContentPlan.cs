@@ -32,6 +32,12 @@ public static class ContentPlan
     /// <summary>Attempts an introduction level gets at showing its device alone before it may take company, once the lone shapes are used up.</summary>
     private const int IntroductionAttempts = 4;
 
+    /// <summary>The share of daily levels on a map taller than the screen; the others are puzzles of one screen from every device met.</summary>
+    private const float TallShare = 0.35f;
+
+    private static readonly string[] DailyPool =
+        ["drop", "bridge", "layers", "box", "mass", "deadZone", "magnet", "blower", "spring", "tnt", "rope", "hook", "teleport", "laser", "door", "water", "balance"];
+
     private static readonly Dictionary<GameMode, string[]> Pools = new()
     {
         [GameMode.hardest] = ["drop", "layers", "box", "mass", "deadZone", "gravity", "magnet", "tnt", "rope", "hook", "ghost", "water", "laser", "teleport", "door", "spring", "blower", "platform", "balance"],
@@ -76,7 +82,10 @@ public static class ContentPlan
     {
         switch (mode)
         {
-            case GameMode.challenge: return TallMap(level, random);
+            case GameMode.challenge:
+                if (random.Chance(TallShare)) return TallMap(level, random);
+                var daily = ArchetypeLibrary.Get(random.Pick(DailyPool));
+                return Arrange(daily, DailyPool, random);
             case GameMode.normal:
                 var chapter = (level - 1) / Controller.GetTotalLevelPerChapter(GameMode.normal);
                 var position = (level - 1) % Controller.GetTotalLevelPerChapter(GameMode.normal);

@@ -5,6 +5,7 @@ using Klivo.Engine.Hosting;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Storage;
+using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
@@ -49,6 +50,9 @@ public sealed class LevelSimulator : IDisposable
     private HeadlessHost _host = null!;
     private readonly LastErrorSink _errors = new();
     private readonly Dictionary<Star, float> _gaps = new();
+    private readonly StartWatch _watch = new();
+    private bool _watching;
+    private int _watchFrames;
     private string? _installed;
     private bool _opened;
     private int _playsInGame;
@@ -73,7 +77,7 @@ public sealed class LevelSimulator : IDisposable
     /// (or <see cref="PlayLimits.SecondsPerCut"/> pass) before the next, then waits up to
     /// <see cref="PlayLimits.FinalSeconds"/> for the win. Cuts after a win are not drawn.
     /// </summary>
-    public PlayResult Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null)
+    public PlayResult Play(LevelFile level, IReadOnlyList<Cut> cuts, PlayLimits? limits = null, IReadOnlyList<Vector2>? probes = null)
     {
         limits ??= PlayLimits.Default;
         var text = LevelSerializer.Write(level);
@@ -92,13 +96,21 @@ public sealed class LevelSimulator : IDisposable
         var map = game.SelectedLevelMap!;
 
         var start = _runtime.Time.GameTime;
+        var covered = Covered(probes);
         _gaps.Clear();
         var drawn = 0;
+        var spans = new List<CutSpan>();
         foreach (var cut in cuts)
         {
             if (_finish.Finished) break;
+            // A player who looks a while longer, at the start or once the pieces rest.
+            if (limits.WaitFrames is { } wait)
+                for (var i = 0; i < wait && !_finish.Finished; i++) Step();
             // As a player waits for the camera: a stroke while it sweeps over a tall map is not taken.
             RunWhile(() => game.ui.isMovingCamera || !game.ui.canPress, FrameCount(MaxCameraSeconds));
+            if (_finish.Finished) break;
+            _watching = false;
+            spans.Add(CutSpan.Over(cut, CuttablePolygons(map)));
             Stroke(cut);
             drawn++;
             Settle(map, limits.SecondsPerCut);
@@ -108,12 +120,27 @@ public sealed class LevelSimulator : IDisposable
             Step();
             if (i % GapFrames == 0) MeasureGaps(map);
         }
+        _watching = false;
 
         var seconds = (float)(_runtime.Time.GameTime - start);
-        if (_finish.Finished)
-            return new PlayResult(true, _finish.Medal, drawn, _finish.Cuts, (float)(_finish.GameTime - start), null);
-        return new PlayResult(false, 0, drawn, map.currentTotalSlice, seconds, $"not won {seconds:0.0} s after {Plural(drawn, "cut")}",
-            Progress(map), _gaps.Values.Sum(), CuttablePieces(map));
+        var result = _finish.Finished
+            ? new PlayResult(true, _finish.Medal, drawn, _finish.Cuts, (float)(_finish.GameTime - start), null)
+            : new PlayResult(false, 0, drawn, map.currentTotalSlice, seconds, $"not won {seconds:0.0} s after {Plural(drawn, "cut")}",
+                Progress(map), _gaps.Values.Sum(), CuttablePieces(map));
+        return result with { StartDrift = _watch.Drift, StartTurn = _watch.Turn, Spans = spans, Covered = covered, MapSize = map.mapSize };
+    }
+
+    /// <summary>The probes, given in world points, that a press would land on a HUD control at.</summary>
+    private List<int> Covered(IReadOnlyList<Vector2>? probes)
+    {
+        var covered = new List<int>();
+        if (probes == null || probes.Count == 0) return covered;
+        var scene = _runtime.Scenes.Active!;
+        var camera = Camera.FindMain(scene)!;
+        var ui = UISystem.Of(scene);
+        for (var i = 0; i < probes.Count; i++)
+            if (ui.Raycast(camera.WorldToCanvas(probes[i])) != null) covered.Add(i);
+        return covered;
     }
 
     public void Dispose() => _runtime.Shutdown();
@@ -179,6 +206,8 @@ public sealed class LevelSimulator : IDisposable
         // in which an opening camera sweep gets going.
         Step();
         RunWhile(() => _runtime.Time.TimeScale == 0f, MaxStartFrames);
+        _watch.Begin(map.content);
+        (_watching, _watchFrames) = (true, 0);
         for (var i = 0; i < LookFrames; i++) Step();
         return true;
     }
@@ -282,6 +311,21 @@ public sealed class LevelSimulator : IDisposable
     {
         _host.Step();
         Frames++;
+        if (!_watching) return;
+        _watch.Measure();
+        _watching = ++_watchFrames < FrameCount(StartWatch.Seconds);
+    }
+
+    /// <summary>The world polygons of the level's cuttable pieces as they lie now.</summary>
+    private static IEnumerable<IReadOnlyList<Vector2>> CuttablePolygons(LevelMap map)
+    {
+        if (map.content == null) yield break;
+        foreach (var block in map.content.GetComponentsInChildren<Block>())
+        {
+            if (!block.isCutable || !block.SceneObject.ActiveInHierarchy || block.GetComponent<PolygonCollider2D>() is not { } collider) continue;
+            var t = block.Transform;
+            for (var p = 0; p < collider.PathCount; p++) yield return collider.GetPath(p).Select(t.TransformPoint).ToList();
+        }
     }
 
     private static int FrameCount(float seconds) => (int)MathF.Ceiling(seconds / HeadlessHost.FrameTime);

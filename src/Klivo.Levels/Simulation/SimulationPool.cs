@@ -38,7 +38,7 @@ public sealed class SimulationPool : IDisposable
 
     public Task<PlayResult> PlayAsync(PlayRequest request)
     {
-        var line = WorkerProtocol.EncodeRequest(Interlocked.Increment(ref _nextId), LevelSerializer.Write(request.Level), request.Cuts, request.Limits ?? PlayLimits.Default);
+        var line = WorkerProtocol.EncodeRequest(Interlocked.Increment(ref _nextId), LevelSerializer.Write(request.Level), request.Cuts, request.Limits ?? PlayLimits.Default, request.Probes);
         var job = new Job(line, new TaskCompletionSource<PlayResult>(TaskCreationOptions.RunContinuationsAsynchronously));
         if (!_jobs.Writer.TryWrite(job)) throw new ObjectDisposedException(nameof(SimulationPool));
         return job.Result.Task;

@@ -20,7 +20,7 @@ public static class SimulationWorker
             {
                 var request = WorkerProtocol.DecodeRequest(line, last, out id);
                 last = request;
-                answer = WorkerProtocol.EncodeResult(request.Id, simulator.Play(request.Level, request.Cuts, request.Limits));
+                answer = WorkerProtocol.EncodeResult(request.Id, simulator.Play(request.Level, request.Cuts, request.Limits, request.Probes));
             }
             catch (FormatException e)
             {

@@ -7,18 +7,21 @@ namespace Klivo.Levels.Simulation;
 
 /// <summary>
 /// The lines a simulation worker reads and writes, one JSON object each. A request:
-/// <c>{"id": 7, "level": "&lt;level file text&gt;", "cuts": [[ax, ay, bx, by], ...], "secondsPerCut": 4, "finalSeconds": 6}</c>;
-/// its answer: <c>{"id": 7, "won": true, "medal": 3, "cutsDrawn": 1, "cutsCounted": 1, "seconds": 1.2, "failure": null}</c>,
+/// <c>{"id": 7, "level": "&lt;level file text&gt;", "cuts": [[ax, ay, bx, by], ...], "secondsPerCut": 4, "finalSeconds": 6,
+/// "waitFrames": null, "probes": [[x, y], ...]}</c>; its answer: <c>{"id": 7, "won": true, "medal": 3, "cutsDrawn": 1,
+/// "cutsCounted": 1, "seconds": 1.2, "failure": null, ...}</c> with the rest of <see cref="PlayResult"/>,
 /// or <c>{"id": 7, "error": "..."}</c> when the request could not be read (id null when even that was not found).
 /// </summary>
 internal static class WorkerProtocol
 {
-    public sealed record Request(long Id, LevelFile Level, string LevelText, IReadOnlyList<Cut> Cuts, PlayLimits Limits);
+    public sealed record Request(long Id, LevelFile Level, string LevelText, IReadOnlyList<Cut> Cuts, PlayLimits Limits, IReadOnlyList<Vector2> Probes);
 
-    public static string EncodeRequest(long id, string levelText, IReadOnlyList<Cut> cuts, PlayLimits limits)
+    public static string EncodeRequest(long id, string levelText, IReadOnlyList<Cut> cuts, PlayLimits limits, IReadOnlyList<Vector2>? probes = null)
     {
         var cutArray = new JsonArray();
         foreach (var c in cuts) cutArray.Add(new JsonArray(c.A.X, c.A.Y, c.B.X, c.B.Y));
+        var probeArray = new JsonArray();
+        foreach (var p in probes ?? []) probeArray.Add(new JsonArray(p.X, p.Y));
         return new JsonObject
         {
             ["id"] = id,
@@ -26,6 +29,8 @@ internal static class WorkerProtocol
             ["cuts"] = cutArray,
             ["secondsPerCut"] = limits.SecondsPerCut,
             ["finalSeconds"] = limits.FinalSeconds,
+            ["waitFrames"] = limits.WaitFrames,
+            ["probes"] = probeArray,
         }.ToJsonString();
     }
 
@@ -55,10 +60,18 @@ internal static class WorkerProtocol
                     if (node is not JsonArray { Count: 4 } c) throw new FormatException($"cuts[{cuts.Count}]: expected [ax, ay, bx, by]");
                     cuts.Add(new Cut(new Vector2(c[0]!.GetValue<float>(), c[1]!.GetValue<float>()), new Vector2(c[2]!.GetValue<float>(), c[3]!.GetValue<float>())));
                 }
+            var probes = new List<Vector2>();
+            if (root["probes"] is JsonArray probeArray)
+                foreach (var node in probeArray)
+                {
+                    if (node is not JsonArray { Count: 2 } p) throw new FormatException($"probes[{probes.Count}]: expected [x, y]");
+                    probes.Add(new Vector2(p[0]!.GetValue<float>(), p[1]!.GetValue<float>()));
+                }
             var limits = new PlayLimits(
                 root["secondsPerCut"]?.GetValue<float>() ?? PlayLimits.Default.SecondsPerCut,
-                root["finalSeconds"]?.GetValue<float>() ?? PlayLimits.Default.FinalSeconds);
-            return new Request(id.Value, level, text, cuts, limits);
+                root["finalSeconds"]?.GetValue<float>() ?? PlayLimits.Default.FinalSeconds,
+                root["waitFrames"]?.GetValue<int>());
+            return new Request(id.Value, level, text, cuts, limits, probes);
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
         {
@@ -82,12 +95,21 @@ internal static class WorkerProtocol
             ["progress"] = r.Progress,
             ["gap"] = r.Gap,
             ["pieces"] = pieces,
+            ["startDrift"] = r.StartDrift,
+            ["startTurn"] = r.StartTurn,
+            ["spans"] = new JsonArray(r.Spans.Select(c => (JsonNode)new JsonArray(c.From, c.To)).ToArray()),
+            ["covered"] = new JsonArray(r.Covered.Select(i => (JsonNode)i).ToArray()),
+            ["mapSize"] = r.MapSize,
         }.ToJsonString();
     }
 
     private static Bounds Box(JsonNode? node) => node is JsonArray { Count: 4 } b
         ? new Bounds(new Vector2(b[0]!.GetValue<float>(), b[1]!.GetValue<float>()), new Vector2(b[2]!.GetValue<float>(), b[3]!.GetValue<float>()))
         : throw new FormatException("pieces: expected [minX, minY, maxX, maxY]");
+
+    private static CutSpan Span(JsonNode? node) => node is JsonArray { Count: 2 } s
+        ? new CutSpan(s[0]!.GetValue<float>(), s[1]!.GetValue<float>())
+        : throw new FormatException("spans: expected [from, to]");
 
     public static string EncodeError(long? id, string error) => new JsonObject { ["id"] = id, ["error"] = error }.ToJsonString();
 
@@ -109,7 +131,14 @@ internal static class WorkerProtocol
                 root["failure"]?.GetValue<string>(),
                 root["progress"]?.GetValue<float>() ?? 0f,
                 root["gap"]?.GetValue<float>() ?? 0f,
-                root["pieces"] is JsonArray pieces ? pieces.Select(Box).ToList() : null));
+                root["pieces"] is JsonArray pieces ? pieces.Select(Box).ToList() : null)
+            {
+                StartDrift = root["startDrift"]?.GetValue<float>() ?? 0f,
+                StartTurn = root["startTurn"]?.GetValue<float>() ?? 0f,
+                Spans = root["spans"] is JsonArray spans ? spans.Select(Span).ToList() : [],
+                Covered = root["covered"] is JsonArray covered ? covered.Select(n => n!.GetValue<int>()).ToList() : [],
+                MapSize = root["mapSize"]?.GetValue<float>() ?? 0f,
+            });
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NullReferenceException)
         {

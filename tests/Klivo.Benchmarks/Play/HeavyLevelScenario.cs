@@ -4,6 +4,7 @@ using System.Text.Json;
 using Klivo.Engine.Storage;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Persistence;
 using Klivo.Game.World;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -18,12 +19,13 @@ internal sealed class HeavyLevelScenario
 {
     public HeavyLevelScenario(int level = 1, string? content = null) => Play = new PlayScenario(GameMode.normal, level, content ?? Folder(), NoTutorials());
 
-    /// <summary>A store where the first-level tutorials were seen, as the scripts' first step says.</summary>
+    /// <summary>A store where the first-level tutorials and every first-meeting card were seen, as the scripts' first step says.</summary>
     private static KeyValueStore NoTutorials()
     {
         var store = new KeyValueStore();
-        store.SetInt("DidShowTutorial", 1);
-        store.SetInt("IsSliceLitmitTutorialShown", 1);
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, int.MaxValue);
         return store;
     }
 

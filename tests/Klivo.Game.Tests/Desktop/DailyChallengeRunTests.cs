@@ -36,7 +36,7 @@ public sealed class DailyChallengeRunTests(LocalProbe probe) : IDisposable, ICla
     public void Day_1_won_leaves_day_2_counting_down_until_a_day_later_it_is_ready_and_played()
     {
         var script = _temp.Write("daily.json", $$$"""
-            [{"setPref": {{{Unlocked()}}}}, {"wait": 200}, {"click": "RightButton"}, {"wait": 300},
+            [{"setPref": {{{Unlocked()}}}}, {"wait": 200}, {"click": "RightButton"}, {"waitFor": "Day1"}, {"wait": 60},
              {"click": "Day1"}, {"wait": 90}, {"click": "MessageOK"}, {"wait": 30},
              {"drag": {"from": [-0.4, -0.2], "to": [-0.4, -2.0], "frames": 10}}, {"wait": 400},
              {"dump": {{{Dump("present.json")}}}}, {"click": "Present"}, {"wait": 150},

@@ -26,9 +26,10 @@ public sealed class WindowInputTests : IDisposable
               before=$(settings)
               xdotool mousemove --window "$w" $((WIDTH * 90 / 100)) $((HEIGHT * 52 / 1000)) click 1
               for i in $(seq 1 50); do [ "$(settings)" -gt "$before" ] && break; sleep 0.1; done
-              sleep 0.5
+              # Past the settings' opening and the back key's debounce, then time for them to close.
+              sleep 1
               xdotool mousemove --window "$w" $((WIDTH / 2)) $((HEIGHT / 2)) click 8
-              sleep 1.5
+              sleep 2.5
             done
             kill $game
             settings
@@ -62,15 +63,24 @@ public sealed class WindowInputTests : IDisposable
 
         """;
 
-    /// <summary>Runs a shell script with the game and xdotool on one display: the one there is, or one xvfb-run starts for both.</summary>
+    /// <summary>
+    /// Runs a shell script with the game and xdotool on a display of their own where xvfb-run is installed: the
+    /// pointer xdotool moves is the display's one, so on a shared display its clicks and back presses reach the
+    /// windows of tests running beside it.
+    /// </summary>
     private static string Drive(string shell)
     {
-        var command = Display.Wrapper!.Concat(["bash", shell]).ToList();
+        var command = (Display.OwnServer() ?? Display.Wrapper!).Concat(["bash", shell]).ToList();
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in command.Skip(1)) start.ArgumentList.Add(argument);
         using var run = Process.Start(start)!;
         var output = run.StandardOutput.ReadToEndAsync();
-        Assert.True(run.WaitForExit(TimeSpan.FromSeconds(90)), "the drive script did not end");
+        // The prologue alone may wait a minute for the window and another for the menu.
+        if (!run.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            run.Kill(entireProcessTree: true);
+            Assert.Fail("the drive script did not end");
+        }
         return output.Result.Trim();
     }
 }

@@ -49,8 +49,8 @@ public abstract class PlayDeterminismTests
         (12, "7:c72eed30177d8d84"),
         (13, "4:800025508813dd10"),
         (14, "5:a28c32cb511d87f5"),
-        (15, "6:05a14dbb4fc0b686"),
-        (16, "5:02bafbe37bfaa296"),
+        (15, "6:0c31a318c7827b9a"),
+        (16, "5:ef3ea1ed4fda9dd7"),
         (17, "8:f7aad9fa79e51810"),
         (18, "9:f33abc0287945c4c"),
         (19, "5:ab7cba6b79126c40"),
@@ -58,7 +58,7 @@ public abstract class PlayDeterminismTests
         (21, "6:0efe5ff7051da49c"),
         (22, "7:e9b2fe79ffc289cb"),
         (23, "8:375fd186c59e315c"),
-        (24, "6:d986b399cdf3d0ce"),
+        (24, "6:a696c9067ed46e99"),
         (25, "6:1c22ff0214814d0d"),
         (26, "8:22516f15c4b0dc38"),
         (27, "5:7746ecd99df6c3c9"),
@@ -73,8 +73,8 @@ public abstract class PlayDeterminismTests
         (36, "5:6677bcf2104f5ae2"), // spring
         (37, "12:0ca9df7ad37014ac"), // rope
         (38, "7:d5dc5f4b6902dfb8"), // platform
-        (41, "5:450064adebe75e3a"), // hook
-        (56, "4:512680d7f9ef6cc7"), // dead zone
+        (41, "5:3f445a37a8010c67"), // hook
+        (56, "4:5ddc927418d9a540"), // dead zone
     ];
 
     protected static void Check(int level, string pinned)

@@ -98,6 +98,24 @@ public sealed class LevelMapTests : IDisposable
         Assert.True(PrefInfo.IsThisLevelUnlocked(1, GameMode.normal));
     }
 
+    [Theory]
+    [InlineData("stars", "1/1", true)]
+    [InlineData("starBoxes", "0/1", false)]
+    [InlineData("starBoxes4", "0/1", false)]
+    [InlineData("mass", "0/100", false)]
+    public void A_collected_star_counts_only_toward_a_star_goal(string kind, string counter, bool won)
+    {
+        _world.WriteLevel(GameMode.normal, 1, $"\"kind\": \"{kind}\"", "");
+        _world.Play(GameMode.normal, 1);
+        _world.StepSeconds(0.2f);
+
+        _world.Map!.OnStarCollected();
+        _world.StepSeconds(2f);
+
+        Assert.Equal(counter, kind == "stars" ? _world.Ui.totalStarText : _world.Ui.totalMassText);
+        Assert.Equal(won, PrefInfo.IsThisLevelUnlocked(1, GameMode.normal));
+    }
+
     [Fact]
     public void A_retry_while_box_checks_are_pending_cancels_them()
     {

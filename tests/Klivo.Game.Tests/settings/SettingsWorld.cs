@@ -8,6 +8,7 @@ using Klivo.Game.Platform;
 using Klivo.Game.Scenes;
 using Klivo.Game.Screens;
 using Klivo.Game.Services;
+using Klivo.Game.Tests.Platform;
 using Klivo.Game.World;
 using SettingsDialog = Klivo.Game.Settings.Settings;
 
@@ -28,7 +29,9 @@ internal sealed class SettingsWorld : IDisposable
         seed?.Invoke(Store);
         Runtime = new Runtime(Clock, Store, log);
         Host = new HeadlessHost(Runtime, Clock);
-        Runtime.Scenes.Load(new GameScene());
+        // Offline: the game's default server is a port of this computer that another run may hold, and a server
+        // answering there would take the queued events away and turn the cloud-save entry on.
+        Runtime.Scenes.Load(new GameScene { Options = new GameOptions { Network = FakeWeb.Offline } });
         Assert.True(Host.RunUntil(() => Controller.Instance?.IsStarted == true, 600));
         // The menu appears a couple of seconds after start-up.
         Host.Run(3 * 60);

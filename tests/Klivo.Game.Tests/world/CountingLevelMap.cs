@@ -11,7 +11,8 @@ internal sealed class CountingLevelMap : LevelMap
     public readonly List<(Block block, float percent)> deliveries = new();
 
     public override void SetRequirement() { }
-    public override void Check() => checks++;
+    public override void Check() { }
+    public override void OnStarCollected() => checks++;
     public override void OnClean() { }
     public override void OnBlockDetroyed(Block block, float mass) => deliveries.Add((block, mass));
     public override void OnStarBoxDestroyed(StarBox starBox) => boxes.Add(starBox);

@@ -19,12 +19,15 @@ public class LaserTests
     }
 
     [Fact]
-    public void A_beam_that_hits_nothing_is_only_its_start_point()
+    public void A_beam_that_hits_nothing_is_drawn_from_its_emitter_on_out_of_the_view()
     {
         using var w = new WorldScene();
-        var laser = Emitter(w, new Vector2(1f, 2f));
+        var laser = Emitter(w, new Vector2(1f, 2f), 90f);
         w.Step();
-        Assert.Equal([new Vector3(1f, 2f, 0f)], laser.points);
+        Assert.Equal(2, laser.points.Count);
+        Assert.Equal(new Vector3(1f, 2f, 0f), laser.points[0]);
+        Assert.Equal(1f, laser.points[1].X, 3);
+        Assert.Equal(2f + Laser.MaxDistance, laser.points[1].Y, 3);
         Assert.Equal(0, laser.bounce);
     }
 
@@ -42,13 +45,14 @@ public class LaserTests
     }
 
     [Fact]
-    public void A_beam_that_hits_another_emitter_ends_at_its_last_reflection()
+    public void A_beam_that_hits_another_emitter_is_drawn_up_to_it_and_stops()
     {
         using var w = new WorldScene();
         var laser = Emitter(w, Vector2.Zero);
         Emitter(w, new Vector2(2f, 0f), 180f);
         w.Step();
-        Assert.Equal([new Vector3(0f, 0f, 0f)], laser.points);
+        Assert.Equal(2, laser.points.Count);
+        Assert.InRange(laser.points[1].X, 1.5f, 2f);
         Assert.Equal(0, laser.bounce);
     }
 

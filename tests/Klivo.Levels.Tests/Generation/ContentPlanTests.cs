@@ -1,6 +1,7 @@
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Levels.Generation;
+using Klivo.Levels.Verification;
 
 namespace Klivo.Levels.Tests.Generation;
 
@@ -24,14 +25,18 @@ public class ContentPlanTests
     }
 
     [Fact]
-    public void Tall_daily_maps_reach_above_the_screen_and_keep_their_cuts_where_the_camera_shows_them()
+    public void Dailies_mix_tall_maps_that_keep_their_cuts_where_the_camera_shows_them_with_one_screen_puzzles()
     {
-        for (var level = 2; level <= 26; level++)
+        var candidates = Enumerable.Range(2, 25).Select(level => ContentPlan.Make(GameMode.challenge, level, seed: 1, attempt: 0)).ToList();
+        var tall = candidates.Where(c => LevelSight.IsTall(c.Level)).ToList();
+
+        Assert.InRange(tall.Count, 4, candidates.Count - 8);
+        foreach (var candidate in tall)
         {
-            var candidate = ContentPlan.Make(GameMode.challenge, level, seed: 1, attempt: 0);
-            Assert.True(candidate.Level.Stars.Max(s => s.Position.Y) > 5f, $"challenge/{level} is no taller than the screen");
+            var level = candidate.Level.Level;
             Assert.InRange(candidate.Cuts.Count, 2, 3);
             Assert.All(candidate.Cuts, c => Assert.True(MathF.Min(c.A.Y, c.B.Y) >= 1.2f && MathF.Max(c.A.Y, c.B.Y) <= 3.5f, $"challenge/{level}: a cut out of the band"));
         }
+        Assert.True(candidates.Select(c => c.Archetypes[0]).Distinct().Count() >= 6, "the dailies lean on too few archetypes");
     }
 }

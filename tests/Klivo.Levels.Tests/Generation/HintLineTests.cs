@@ -22,4 +22,41 @@ public class HintLineTests
         Assert.Equal(cbx, clipped.B.X, 4);
         Assert.Equal(cby, clipped.B.Y, 4);
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.6f, 0f, -1.3f, 0f, 1.3f)]    // a run-up either side of what it crossed
+    [InlineData(0f, 1f, 0f, -5f, 0f, 5f)]            // crossed all the way: nothing to trim
+    [InlineData(0.7f, 0.77f, 0f, 1.7f, 0f, 2.85f)]   // its top end would lie under the top bar: pulled in
+    [InlineData(0.1f, 0.2f, 0f, -4.15f, 0f, -2.7f)]  // its bottom end would lie in the floor band: pulled in
+    public void A_hint_is_cut_down_to_what_it_crossed_and_kept_clear_of_the_hud(float from, float to, float ax, float ay, float bx, float by)
+    {
+        var trimmed = HintLine.Trimmed(new Cut(new Vector2(0f, -5f), new Vector2(0f, 5f)), new CutSpan(from, to), tallMap: false);
+
+        Assert.Equal(ax, trimmed.A.X, 0.02);
+        Assert.Equal(ay, trimmed.A.Y, 0.02);
+        Assert.Equal(bx, trimmed.B.X, 0.02);
+        Assert.Equal(by, trimmed.B.Y, 0.02);
+    }
+
+    [Fact]
+    public void A_cut_that_crossed_nothing_stays_as_it_was()
+    {
+        var cut = new Cut(new Vector2(-1f, 0f), new Vector2(1f, 0f));
+
+        Assert.Equal(cut, HintLine.Trimmed(cut, CutSpan.Empty, tallMap: false));
+    }
+
+    [Theory]
+    [InlineData(-2f, 0f, 2f, 0f, 0.375f, 0.625f)]  // straight through
+    [InlineData(0f, 0f, 2f, 0f, 0f, 0.25f)]        // from inside
+    [InlineData(-2f, 3f, 2f, 3f, 1f, 0f)]          // missed: empty
+    public void The_span_of_a_stroke_is_where_it_crosses_the_pieces(float ax, float ay, float bx, float by, float from, float to)
+    {
+        Vector2[] square = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+
+        var span = CutSpan.Over(new Cut(new Vector2(ax, ay), new Vector2(bx, by)), [square]);
+
+        Assert.Equal(from, span.From, 3);
+        Assert.Equal(to, span.To, 3);
+    }
 }

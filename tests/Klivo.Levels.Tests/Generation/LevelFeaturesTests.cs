@@ -36,10 +36,42 @@ public class LevelFeaturesTests
             case "other goal": level.Goal.Kind = LevelGoalKind.StarBoxes; break;
             case "device added": level = WithDevice(level, new DeviceSpec("magnet").Set("position", new Vector2(0f, -2f)).ToDevice()); break;
         }
+        // In another chapter, so that only a near-copy counts, not a layout its chapter already has.
+        level.Level += 3 * Chapters.NormalLevelsPerChapter;
         var filter = new NearCopyFilter();
         filter.Keep(kept);
 
         Assert.Equal(copy, filter.CopyOf(level) != null);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(Chapters.NormalLevelsPerChapter, false)]
+    public void A_level_moved_about_keeps_its_layout_and_is_refused_beside_it_in_its_chapter_only(int later, bool refused)
+    {
+        var kept = ShippedLevels.Load(GameMode.normal, 5);
+        var level = ShippedLevels.Load(GameMode.normal, 5);
+        level.Level += 1 + later;
+        level.Stars[0].Position += new Vector2(1.2f, 0f);
+        var filter = new NearCopyFilter();
+        filter.Keep(kept);
+
+        Assert.Equal(refused, filter.CopyOf(level) != null);
+    }
+
+    [Fact]
+    public void A_layout_is_its_own_and_its_mirror_image_and_far_from_another_kind_of_level()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 5);
+        var mirrored = ShippedLevels.Load(GameMode.normal, 5);
+        foreach (var b in mirrored.Blocks) (b.Position, b.Polygon) = (b.Position with { X = -b.Position.X }, b.Polygon.Select(p => p with { X = -p.X }).ToArray());
+        foreach (var st in mirrored.Static) (st.Position, st.Polygon) = (st.Position with { X = -st.Position.X }, st.Polygon.Select(p => p with { X = -p.X }).ToArray());
+        foreach (var star in mirrored.Stars) star.Position = star.Position with { X = -star.Position.X };
+        var other = ShippedLevels.Load(GameMode.normal, 10);
+
+        Assert.Equal(0f, Layout.Of(level).Distance(Layout.Of(level)));
+        Assert.True(Layout.Of(level).Distance(Layout.Of(mirrored)) < 0.1f);
+        Assert.True(Layout.Of(level).Distance(Layout.Of(other)) > Layout.Same);
     }
 
     private static LevelFile WithDevice(LevelFile level, LevelDevice device)

@@ -1,5 +1,6 @@
 using Klivo.Game.Core;
 using Klivo.Levels.Generation;
+using Klivo.Levels.Verification;
 
 namespace Klivo.Levels.Tests.Generation;
 
@@ -9,9 +10,9 @@ public class TopBarTests
     public void No_shipped_level_of_one_screen_hides_anything_under_the_top_bar()
     {
         var covered = new List<string>();
-        foreach (var mode in Enum.GetValues<GameMode>().Where(m => m != GameMode.challenge))
+        foreach (var mode in Enum.GetValues<GameMode>())
             for (var n = 1; n <= Controller.GetTotalLevel(mode); n++)
-                if (TopBar.Covers(ShippedLevels.Load(mode, n))) covered.Add($"{mode}/{n}");
+                if (ShippedLevels.Load(mode, n) is var level && !LevelSight.IsTall(level) && TopBar.Covers(level)) covered.Add($"{mode}/{n}");
 
         Assert.Empty(covered);
     }

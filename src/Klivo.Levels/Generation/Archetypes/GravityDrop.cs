@@ -3,13 +3,19 @@ using System.Numerics;
 namespace Klivo.Levels.Generation.Archetypes;
 
 /// <summary>
-/// A block that falls up, left or right: the same cut past the edge, and the piece "falls" its own way onto a
-/// shelf with the star, or onto a slope that carries it along to the star. When it is harder two such blocks of
-/// different gravity, one above the other, each need their cut, or a block across a post drops both ends its way.
+/// A block that falls up: the same cut past the edge, and the piece "falls" its own way onto a shelf with the
+/// star, or onto a slope that carries it along to the star. When it is harder an upward block and a downward one,
+/// one above the other, each need their cut, or a block across a post drops both ends its way.
 /// </summary>
 public sealed class GravityDrop : Archetype
 {
-    private static readonly int[] Turns = [1, 2, 3];
+    /// <summary>
+    /// Upward: a block that falls up reads at a glance, pressed to the underside of its shelf, where a sideways
+    /// one shows only by its chevrons. A pair sets an upward block beside one that falls down.
+    /// </summary>
+    private static readonly int[] Turns = [2];
+
+    private static readonly int[] PairTurns = [0, 2];
 
     /// <summary>The view a station must stay in, clear of the buttons along the bottom.</summary>
     private const float Side = 2.75f;
@@ -24,8 +30,8 @@ public sealed class GravityDrop : Archetype
         if (random.Chance(0.6f * (difficulty - 0.4f) / 0.6f)) Both(sketch, random, difficulty, random.Pick(Turns));
         else if (random.Chance(0.9f * (difficulty - 0.3f) / 0.7f))
         {
-            var first = random.Pick(Turns);
-            var second = random.Pick(Turns.Where(t => t != first).ToList());
+            var first = random.Pick(PairTurns);
+            var second = random.Pick(PairTurns.Where(t => t != first).ToList());
             // A block that falls up needs the upper band, where its shelf can hang from near the top.
             var (upper, lower) = second == 2 || (first != 2 && random.Chance(0.5f)) ? (second, first) : (first, second);
             Station(sketch, random, difficulty, upper, slope: false, bottom: 0.05f, top: Top, pair: true);

@@ -24,7 +24,9 @@ level={"format":1,"mode":"normal","level":1,
             {"kind":"rope","top":[0,3.3],"bottom":[0,2.35],"segments":5},
             {"kind":"pipe","position":[-2.6,0.9],"rotation":0,"power":3.0}]}
 json.dump(level,open("levels/normal/1.json","w"),indent=1)
-steps=[{"setPref":{"DidShowTutorial":1,"IsSliceLitmitTutorialShown":1}},{"wait":90}]
+# Tutorials and the first-meeting cards of water, rope and blower as seen: they would hold the first strokes.
+seen={"DidShowTutorial":1,"IsSliceLitmitTutorialShown":1,"FirstMeetingsSeen":2147483647}
+steps=[{"setPref":seen},{"wait":90}]
 def cut(a,b):
     steps.append({"drag":{"from":a,"to":b,"frames":8}}); steps.append({"wait":12})
 for i in range(15):
@@ -63,4 +65,4 @@ for n in (50,100,200,400,800):
                    "isCutable":True,"gravityType":"Down","material":"Metal" if i%5 else "Plastic","mass":0.3})
     lv=dict(level); lv["level"]=n; lv["blocks"]=bl
     json.dump(lv,open(f"levels/normal/{n}.json","w"))
-json.dump([{"setPref":{"DidShowTutorial":1,"IsSliceLitmitTutorialShown":1}},{"wait":900},{"quit":True}],open("settle.json","w"))
+json.dump([{"setPref":seen},{"wait":900},{"quit":True}],open("settle.json","w"))

@@ -8,11 +8,12 @@ public class GravityDropTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void Every_build_stays_in_view_and_falls_another_way_than_down(float difficulty) =>
+    public void Every_build_stays_in_view_has_a_block_falling_up_and_none_sideways(float difficulty) =>
         Assert.All(StationBuilds.Of("gravity", difficulty), b =>
         {
             StationBuilds.AssertInView(b.Level);
-            Assert.All(b.Level.Blocks, block => Assert.NotEqual("Down", block.GravityType));
+            Assert.Contains(b.Level.Blocks, block => block.GravityType == "Up");
+            Assert.All(b.Level.Blocks, block => Assert.True(block.GravityType is "Up" or "Down", block.GravityType));
         });
 
     /// <summary>Two cuts are two pieces each to its own star: either cut alone falls short, both win.</summary>

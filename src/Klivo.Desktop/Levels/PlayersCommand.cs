@@ -1,0 +1,79 @@
+using System.CommandLine;
+using System.Globalization;
+using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
+using Klivo.Levels.Generation;
+using Klivo.Levels.Players;
+using Klivo.Levels.Verification;
+
+namespace Klivo.Desktop.Levels;
+
+/// <summary>
+/// <c>klivo levels players [PATH...]</c>: a crowd of simulated players tries every level from its first picture;
+/// per level the share of tries that win, the expected tries to a win and to three medals, and per chapter the
+/// means, with the calibrated tries a person would take, the levels a person finds hard, and how many levels share
+/// their layout with another of the chapter.
+/// </summary>
+internal static class PlayersCommand
+{
+    public static Command Build()
+    {
+        var paths = new Argument<string[]>("PATH") { Description = "Level files or folders (searched for *.json); default: the shipped levels", Arity = ArgumentArity.ZeroOrMore };
+        var tries = new Option<int>("--tries") { Description = $"Tries per level (default {PlayerModel.DefaultTries})", HelpName = "N", DefaultValueFactory = _ => PlayerModel.DefaultTries };
+        var figures = new Option<string?>("--figures") { Description = "Also write the figures to FILE, the table `levels render --figures` plots", HelpName = "FILE" };
+        var workers = PoolOptions.Workers();
+        var command = new Command("players", "Let simulated players try each level: solution density, expected tries to a win and to three medals") { paths, tries, figures, workers };
+        command.SetAction(result =>
+        {
+            try
+            {
+                if (result.GetValue(tries) < 1) throw new UsageException("--tries must be 1 or more");
+                var files = LevelVerifier.Find(result.GetValue(paths) is { Length: > 0 } p ? p : [Path.Combine("content", "levels")]);
+                var levels = new List<LevelFile>();
+                foreach (var file in files)
+                {
+                    try { levels.Add(LevelSerializer.Load(file)); }
+                    catch (LevelFileException e) { Console.Error.WriteLine($"klivo: {e.Message}"); }
+                }
+                using var pool = PoolOptions.Start(result.GetValue(workers));
+                var measured = PlayerModel.Measure(levels, pool, result.GetValue(tries));
+                Print(measured, levels);
+                if (result.GetValue(figures) is { } path)
+                    File.WriteAllLines(path, measured.Select(f => f.ToRow()).Prepend(PlayerFigures.Header));
+                return levels.Count == files.Count ? 0 : 1;
+            }
+            catch (UsageException e)
+            {
+                Console.Error.WriteLine($"klivo: {e.Message}");
+                return 2;
+            }
+        });
+        return command;
+    }
+
+    /// <summary>Levels of a chapter that share their layout with another of it, and the mean distance to each one's nearest.</summary>
+    private static (int Same, float Nearest) Sameness(IReadOnlyList<Layout> layouts)
+    {
+        if (layouts.Count < 2) return (0, 1f);
+        var nearest = layouts.Select((a, i) => layouts.Where((_, j) => j != i).Min(a.Distance)).ToList();
+        return (nearest.Count(d => d < Layout.Same), nearest.Average());
+    }
+
+    private static void Print(IReadOnlyList<PlayerFigures> figures, IReadOnlyList<LevelFile> levels)
+    {
+        var layouts = levels.ToDictionary(l => (l.Mode, l.Level), Layout.Of);
+        Console.WriteLine($"{"level",-16} {"density",7} {"tries",6} {"to 3",6} {"person",6}");
+        foreach (var f in figures)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{f.Mode}/{f.Level,-9} {f.Density,7:0.000} {f.ExpectedTries,6:0.0} {f.TriesToThree,6:0.0} {f.PersonTries,6:0.0}"));
+        Console.WriteLine();
+        Console.WriteLine($"{"chapter",-16} {"levels",6} {"density",7} {"tries",6} {"to 3",6} {"person",6} {"hard",5} {"same",5} {"nearest",7}");
+        foreach (var chapter in figures.GroupBy(f => (f.Mode, Chapter: Chapters.Index(f.Level, f.Mode) + 1)).OrderBy(g => g.Key.Mode).ThenBy(g => g.Key.Chapter))
+        {
+            var c = chapter.ToList();
+            var (same, nearest) = Sameness(c.Select(f => layouts[(f.Mode, f.Level)]).ToList());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{chapter.Key.Mode}/{chapter.Key.Chapter,-9} {c.Count,6} {c.Average(f => f.Density),7:0.000} {c.Average(f => f.ExpectedTries),6:0.0} {c.Average(f => f.TriesToThree),6:0.0} {c.Average(f => f.PersonTries),6:0.0} {c.Count(f => f.PersonTries >= PlayerFigures.HardTries),5} {same,5} {nearest,7:0.00}"));
+        }
+    }
+}
