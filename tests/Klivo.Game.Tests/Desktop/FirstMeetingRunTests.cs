@@ -59,16 +59,17 @@ public sealed class FirstMeetingRunTests : IDisposable
     [Fact]
     public void Each_idea_is_first_met_on_the_level_that_brings_it()
     {
+        // All hand-made: chapters 1 and 2, and the signature level of chapter 12 for sideways gravity.
         var expected = new Dictionary<FirstMeeting, int>
         {
             [FirstMeeting.StarBox] = 11, [FirstMeeting.Uncuttable] = 12, [FirstMeeting.DeadZone] = 13,
-            [FirstMeeting.UpGravity] = 14, [FirstMeeting.SidewaysGravity] = 15, [FirstMeeting.Magnet] = 29,
+            [FirstMeeting.UpGravity] = 14, [FirstMeeting.SidewaysGravity] = 336, [FirstMeeting.Magnet] = 29,
             [FirstMeeting.Pipe] = 30, [FirstMeeting.Door] = 31, [FirstMeeting.Water] = 32, [FirstMeeting.Teleport] = 33,
             [FirstMeeting.Laser] = 34, [FirstMeeting.Tnt] = 35, [FirstMeeting.Spring] = 36, [FirstMeeting.Rope] = 37,
             [FirstMeeting.Platform] = 38, [FirstMeeting.Hook] = 41,
         };
         var first = new Dictionary<FirstMeeting, int>();
-        for (var level = 1; level <= 56; level++)
+        for (var level = 1; level <= Controller.GetTotalLevel(GameMode.normal); level++)
         {
             var ideas = FirstMeetings.In(LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, level)));
             foreach (var idea in Enum.GetValues<FirstMeeting>())
