@@ -17,11 +17,11 @@ public sealed partial class LayeringTests
 
     /// <summary>
     /// Lower types that still reach up: the switch between menu and play, the play screen's controller with its dialogs,
-    /// the first-time tutorials' messages, and the hint and skip dialogs built on the screens' dialog. This list only shrinks.
+    /// the first-time messages of a level's set-up, and the hint and skip dialogs built on the screens' dialog. This list only shrinks.
     /// </summary>
     private static readonly string[] StillReachingUp =
     [
-        "Klivo.Game.Core.Controller", "Klivo.Game.Core.GameController", "Klivo.Game.Core.LevelGenerator", "Klivo.Game.Core.LevelMap_Mode2",
+        "Klivo.Game.Core.Controller", "Klivo.Game.Core.GameController", "Klivo.Game.Core.LevelGenerator",
         "Klivo.Game.Hints.HintPanel", "Klivo.Game.Hints.HintPanel_Stuck", "Klivo.Game.Hints.SkipPanel", "Klivo.Game.Hints.StockPanel",
     ];
 

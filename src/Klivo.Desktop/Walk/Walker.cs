@@ -113,7 +113,8 @@ internal sealed class Walker : IDisposable
                 input.Drag(drag.From, drag.To, drag.Frames);
                 return null;
             case WalkStep.HintCuts:
-                return CutHints();
+                CutHints();
+                return null;
             case WalkStep.Wheel wheel:
                 input.Wheel(Vector2.Zero, wheel.Notches);
                 return null;
@@ -175,21 +176,20 @@ internal sealed class Walker : IDisposable
         return $"next after {from.mode} {from.level} left {now.mode} {now.level} on the play screen";
     }
 
-    private Func<string?>? CutHints()
+    private void CutHints()
     {
         var game = GameController.Instance!;
-        if (OnTop() is not GameController || game.SelectedLevelMap == null || !game.ui.canPress) return null;
+        if (OnTop() is not GameController || game.SelectedLevelMap == null || !game.ui.canPress) return;
         var data = game.LevelInPlay;
         LevelFile file;
         try { file = LevelSerializer.Load(LevelContent.PathOf(game.levelGenerator.contentRoot, data.mode, data.level)); }
-        catch (LevelFileException) { return null; }
+        catch (LevelFileException) { return; }
         // Drawn when the walk gets to them, not at the moment they were made for: they often win, not always.
         foreach (var hint in file.Hints)
         {
             Game.Input.Drag(Round(hint.A), Round(hint.B), 8);
             Game.Host.Run(10);
         }
-        return null;
     }
 
     /// <summary>After a finish the result shows within a second, unless the player has left the play screen or retried meanwhile.</summary>

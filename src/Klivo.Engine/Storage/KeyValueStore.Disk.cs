@@ -325,6 +325,11 @@ public sealed partial class KeyValueStore
             {
                 Thread.Sleep(5);
             }
+            catch (UnauthorizedAccessException e) when (File.Exists(LockPath))
+            {
+                // Another user's lock in our folder: no copy of ours can hold it, so it goes aside for one of our own.
+                SetAside(LockPath, $"cannot be opened: {e.Message}", required: true);
+            }
         }
     }
 

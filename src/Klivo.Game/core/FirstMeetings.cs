@@ -74,7 +74,7 @@ public static class FirstMeetings
     }
 
     /// <summary>
-    /// The first idea of <paramref name="ideas"/> not met yet, now remembered as met; one card per level start, so a
+    /// The first idea of <paramref name="ideas"/> not met yet, now remembered as met; one card per level, so a
     /// level with two new ideas leaves the second for the next level that holds it.
     /// </summary>
     /// <returns>The idea whose card to show, or <see cref="FirstMeeting.None"/>.</returns>

@@ -90,7 +90,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>A hint asks the view to go to it (world units).</summary>
     public event Action<Vector3>? HintFocused;
 
+    /// <summary>The first mass level: its message is due (the share to collect in percent, the colour to collect).</summary>
+    public event Action<int, Klivo.Engine.Rendering.Color>? MassGoalIntroduced;
+
     public void OnProgressChanged(LevelMap map) => ProgressChanged?.Invoke(map);
+
+    public void OnMassGoalIntroduced(int mass, Klivo.Engine.Rendering.Color colour) => MassGoalIntroduced?.Invoke(mass, colour);
 
     public void OnHintFocused(Vector3 position) => HintFocused?.Invoke(position);
 

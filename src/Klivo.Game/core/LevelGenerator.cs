@@ -137,9 +137,9 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         Runtime.Random = new Random(GameContext.Of(Runtime).LevelSeed(levelData.mode, levelData.level));
         selectedLevelMap.SetUp(levelData, this);
         selectedLevelMap.Active();
-        // One dialog at a time: a tutorial the level opened goes first, its first-time card waits for another level.
+        // One dialog at a time, and none over a retry: a tutorial the level opened goes first, a card waits for another level.
         var message = Controller.Instance?.messagePanel;
-        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && message != null && !message.IsActive()
+        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && selectedLevelMap.playCount == 1 && message != null && !message.IsActive()
             && FirstMeetings.TakeUnseen(selectedLevelMap.ideas, PrefInfo.Store) is var idea and not FirstMeeting.None)
             Screens.FirstMeetingCards.Show(idea, message);
         return true;

@@ -32,8 +32,7 @@ public sealed class LevelMap_Mode2 : LevelMap
                 : mode == GameMode.normal
                     ? controller.GetThemeColor(Chapters.Index(levelData.level, mode), mode)
                     : controller.GetThemeColor(mode);
-            controller.messagePanel.Mode2Tut(totalMass, color);
-            controller.messagePanel.Active();
+            GameController.Instance?.OnMassGoalIntroduced(totalMass, color);
             PrefInfo.Store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
         }
         catch (Exception e) when (e is NullReferenceException or IndexOutOfRangeException or InvalidOperationException)

@@ -55,6 +55,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         yield return 0.6f;
         AddDialogs(scene, controller);
         HudBuilder.Build(scene, controller);
+        HudBuilder.Connect(controller.gameController, scene.FindComponent<Slicer2DController>()!, scene.FindComponent<HintManager>(), controller.messagePanel);
         SettingsBuilder.Build(scene, controller);
         EventBuilder.Build(scene, controller);
         ServicesBuilder.Build(scene, controller);
@@ -118,8 +119,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         var trail = new SceneObject(nameof(BladeTrail), slicerObject).AddComponent<BladeTrail>();
         var sparks = CutSparks.Build(new SceneObject(nameof(CutSparks), slicerObject));
         LandingDust.Build(new SceneObject(nameof(LandingDust), scene));
-        var slicer = slicerObject.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
-        HudBuilder.Connect(game, slicer, scene.FindComponent<HintManager>());
+        slicerObject.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
 
         var collector = new SceneObject(nameof(Collector), scene);
         collector.Transform.LocalPosition = new Vector3(CollectorPosition, 0f);

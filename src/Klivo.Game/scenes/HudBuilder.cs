@@ -35,10 +35,21 @@ public static class HudBuilder
 
     private static readonly Color Card = Color.White.WithAlpha(0.92f);
 
-    /// <summary>The HUD listens to the rules (counters, hint focus, refused cuts, the hint and skip stock) and gates and marks the strokes.</summary>
-    public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints)
+    /// <summary>
+    /// The HUD and the message dialog listen to the rules (counters, hint focus, refused cuts, the hint and skip stock,
+    /// the mass goal's first-time message) and the HUD gates and marks the strokes.
+    /// </summary>
+    public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints, MessagePanel? message)
     {
         var ui = game.ui;
+        if (message != null)
+        {
+            game.MassGoalIntroduced += (mass, colour) =>
+            {
+                message.Mode2Tut(mass, colour);
+                message.Active();
+            };
+        }
         game.ProgressChanged += ui.ShowProgress;
         game.HintFocused += ui.SetCamera;
         slicer.strokeGate = () => ui.canPress;

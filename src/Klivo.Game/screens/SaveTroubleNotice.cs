@@ -11,13 +11,12 @@ public sealed class SaveTroubleNotice : Component
 {
     public const string Header = "PROGRESS NOT SAVED";
     public const string Body = "This computer's disk cannot take your progress right now (it is full or read-only). The game keeps it and saves it as soon as it can.";
-    public const string Footer = "OK";
 
     protected override void Update()
     {
         if (Controller.Instance is not { IsStarted: true, messagePanel: { } message } || message.IsActive()) return;
         if (Runtime.Store.TakeWriteTrouble() == null) return;
-        message.SetUp(Header, Body, Footer);
+        message.SetUp(Header, Body, "");
         message.Active();
     }
 }

@@ -7,7 +7,9 @@ namespace Klivo.Benchmarks.Play;
 /// Two seconds of physics right after the last cut of <see cref="HeavyLevelScenario"/> (about 290 pieces in water, a rope,
 /// a blower), through the engine — the level's FixedUpdate, gravity scales, the blower, trigger contacts with the
 /// water, queued changes, transforms and events — against Aether's own step of the same bodies and fixtures. Budget:
-/// engine ≤ 1.10 × raw. Each iteration cuts the level afresh, so both start from the same busy pile.
+/// engine ≤ 1.10 × raw. Each iteration cuts the level afresh, so both start from the same busy pile. Measured (about
+/// 425 pieces, machine load 110–130): raw 1.19 ms, engine 1.65 ms (1.38×; 1.26× without the island sleep pass), 1.9 KB
+/// a step against Aether's 40 KB.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

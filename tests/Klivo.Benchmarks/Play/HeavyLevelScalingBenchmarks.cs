@@ -6,7 +6,9 @@ namespace Klivo.Benchmarks.Play;
 /// The scaling table: two seconds of the game's frames (physics, game logic, the scene renderer's triangles) while
 /// 50 to 800 pieces fall into the heavy level's water and settle (<see cref="HeavyLevelScenario.ReplaceBlocks"/>).
 /// Each iteration also writes the mean physics time and triangles per frame; fit log(frame) against log(pieces) for
-/// the exponent.
+/// the exponent. Measured at a machine load of 100–150 (means, 10–60 % spread): 50/100/200/400/800 pieces 2.0/2.8/4.6/4.5/6.4 ms
+/// a frame (exponent 0.41; 0.39 before the pieces' finish went to the shader and piles slept), physics 0.11…4.4 ms
+/// (1.36), 14.9k…21.1k triangles (8 a piece; 151 before).
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]

@@ -19,10 +19,10 @@ public sealed class HostileLevelTests : IDisposable
 
     public static TheoryData<string, string> Levels() => new()
     {
-        { "a rope of 2^31-1 segments", "devices[0].segments: 2147483647 segments, more than the 64 a rope may have" },
-        { "10,000 blocks", "blocks: 10000 entries, more than the 100 a level may have" },
+        { "a rope of 2^31-1 segments", "devices[0].segments: 2147483647 segments, more than the 32 a rope may have" },
+        { "10,000 blocks", "blocks: 10000 entries, more than the 50 a level may have" },
         { "a polygon of 100,000 points", "cannot be read: it is 2100163 bytes, more than the 1048576 a level may have" },
-        { "51 stars", "stars: 51 entries, more than the 50 a level may have" },
+        { "31 stars", "stars: 31 entries, more than the 30 a level may have" },
         { "a star goal of 5 with one star", "goal.totalStar: asks for 5 stars and the level has 1" },
         { "a fifo", "cannot be read: it is empty, or not a regular file" },
         { "a link to /dev/zero", "cannot be read: it is empty, or not a regular file" },
@@ -41,7 +41,7 @@ public sealed class HostileLevelTests : IDisposable
             case "a polygon of 100,000 points":
                 File.WriteAllText(LevelFile, Level(blocks: "[{\"polygon\": " + Repeat("[0.123456, 0.654321]", 100_000) + "}]"));
                 break;
-            case "51 stars": File.WriteAllText(LevelFile, Level(stars: Repeat("""{"position": [0, 3]}""", 51))); break;
+            case "31 stars": File.WriteAllText(LevelFile, Level(stars: Repeat("""{"position": [0, 3]}""", 31))); break;
             case "a star goal of 5 with one star": File.WriteAllText(LevelFile, Level(goal: """{"kind": "stars", "totalStar": 5}""")); break;
             case "a fifo": Process.Start("mkfifo", [LevelFile]).WaitForExit(); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(LevelFile, "/dev/zero"); break;

@@ -57,6 +57,18 @@ public sealed class LevelMapTests : IDisposable
     }
 
     [Fact]
+    public void The_first_mass_level_tells_its_goal_once_through_the_message_dialog()
+    {
+        PrefInfo.Store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        _world.WriteLevel(GameMode.normal, 1, "\"kind\": \"mass\", \"totalMass\": 60, \"type\": \"Yellow\"", "");
+        _world.Play(GameMode.normal, 1);
+
+        Assert.True(_world.Message.IsActive());
+        Assert.Equal(Klivo.Game.Screens.MessagePanel.Mode2TutPage, _world.Message.page);
+        Assert.Equal(1, PrefInfo.Store.GetInt(PrefInfo.DidShowMode2TutKey, 0));
+    }
+
+    [Fact]
     public void Mass_goal_needs_the_whole_percentage_and_wins_only_once()
     {
         _world.WriteLevel(GameMode.normal, 1, "\"kind\": \"mass\", \"totalMass\": 60, \"type\": \"Yellow\"", "");

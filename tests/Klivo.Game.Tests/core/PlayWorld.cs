@@ -149,7 +149,7 @@ internal sealed class PlayWorld : HeadlessGame
                     return Enumerable.Range(0, world.SplitCount).Select(i => new Slice2D(new SceneObject("cut " + i), [])).ToList();
                 };
             });
-            HudBuilder.Connect(world.Game, world.Slicer, hints);
+            HudBuilder.Connect(world.Game, world.Slicer, hints, world.Message);
             world.Controller = controller;
             yield break;
         }
