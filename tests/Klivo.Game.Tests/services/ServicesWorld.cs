@@ -60,12 +60,17 @@ internal sealed class ServicesWorld : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
-    /// <summary>Steps frames, giving the thread pool a moment each, until <paramref name="done"/> holds.</summary>
+    /// <summary>
+    /// Steps frames, giving the thread pool a moment each, until <paramref name="done"/> holds. What it waits for
+    /// answers in real time (HTTP, workers), so it gives up only once both the frames and 20 seconds have passed:
+    /// a busy machine steps frames faster than the answers come.
+    /// </summary>
     public void StepUntil(Func<bool> done, int maxFrames = 600)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var frame = 0; !done(); frame++)
         {
-            Assert.True(frame < maxFrames, "still waiting after " + maxFrames + " frames");
+            Assert.True(frame < maxFrames || clock.Elapsed < TimeSpan.FromSeconds(20), "still waiting after " + frame + " frames and " + clock.Elapsed.TotalSeconds.ToString("0.0") + " s");
             Host.Step();
             Thread.Sleep(1);
         }
