@@ -1,3 +1,4 @@
+using System.Reflection;
 using Klivo.Engine.Diagnostics;
 
 namespace Klivo.Engine.Core;
@@ -12,6 +13,7 @@ public sealed partial class Scene
     private readonly List<Component> _components = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<Type, ComponentHooks> _hooks = new();
     private long _nextOrder;
     private bool _componentsRemoved;
 
@@ -85,9 +87,23 @@ public sealed partial class Scene
     internal void Register(Component component, bool activate = true)
     {
         component.order = _nextOrder++;
+        component.hooks = HooksOf(component.GetType());
         _components.Add(component);
         if (activate && IsLoaded && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
+
+    private ComponentHooks HooksOf(Type type)
+    {
+        if (_hooks.TryGetValue(type, out var hooks)) return hooks;
+        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.Update))) hooks |= ComponentHooks.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= ComponentHooks.LateUpdate;
+        _hooks.Add(type, hooks);
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     private static void Wake(Component c)
     {
@@ -264,7 +280,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.FixedUpdate());
+            if ((c.hooks & ComponentHooks.FixedUpdate) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.FixedUpdate());
         }
     }
 
@@ -274,7 +290,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.Update());
+            if ((c.hooks & ComponentHooks.Update) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.Update());
         }
     }
 
@@ -284,7 +300,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.LateUpdate());
+            if ((c.hooks & ComponentHooks.LateUpdate) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.LateUpdate());
         }
     }
 
