@@ -11,6 +11,7 @@ public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    private readonly List<Component> _unstarted = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Dictionary<Type, ComponentHooks> _hooks = new();
@@ -89,6 +90,7 @@ public sealed partial class Scene
         component.order = _nextOrder++;
         component.hooks = HooksOf(component.GetType());
         _components.Add(component);
+        _unstarted.Add(component);
         if (activate && IsLoaded && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
 
@@ -262,16 +264,25 @@ public sealed partial class Scene
 
     // Per-frame passes. Components added during a pass are picked up from the next pass on.
 
+    /// <summary>Start for the components not started yet, in creation order; the inactive ones wait in the list.</summary>
     internal void StartPending()
     {
-        var count = _components.Count;
+        var count = _unstarted.Count;
+        var waiting = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c.started || !c.IsActiveAndEnabled) continue;
+            var c = _unstarted[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                _unstarted[waiting++] = c;
+                continue;
+            }
             c.started = true;
             Run(c, static x => x.Start());
         }
+        // Those added by a Start stay behind the ones still waiting.
+        _unstarted.RemoveRange(waiting, count - waiting);
     }
 
     internal void FixedUpdate()
