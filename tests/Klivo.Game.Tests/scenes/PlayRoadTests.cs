@@ -40,7 +40,7 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         var start = Dump("playing");
         Assert.Equal("GameControllerGameController", start.Screen);
         Assert.Equal(1, start.Level);
-        Assert.Equal(new HudDump("NORMAL", GameUI.LevelNumberText(1), "0/1", "0/1", GameUI.BestLabel, "1", "1"), start.Hud);
+        Assert.Equal(new HudDump("NORMAL", GameUI.LevelNumberText(1), "0/1", "0/1", HudCounters.BestLabel, "1", "1"), start.Hud);
         Assert.Null(start.Result);
 
         var file = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, 1));
@@ -54,7 +54,7 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         Assert.False(result.IsActive());
 
         Assert.True(_player.Host.RunUntil(result.IsActive, 120));
-        Assert.Equal(GameUI.ResultDelay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
+        Assert.Equal(ResultWait.Delay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
         _player.Host.Run(120);
         var shown = Dump("result");
         Assert.Equal("ResultPanelResultPanel", shown.Screen);
