@@ -113,19 +113,11 @@ public sealed partial class GameUI
             : controller.GetThemeColor(level.mode);
     }
 
-    private Color StarBoxIconColor()
-    {
-        if (PlayedLevel is not { } level) return goalIconColor;
-        return level.mode switch
-        {
-            GameMode.christmas => Color.White,
-            GameMode.halloween => HalloweenIconColor,
-            _ => Controller.Instance is { } c && ChapterIndex(level) < c.themeMaterials.Length
-                 && c.themeMaterials[ChapterIndex(level)].Name == Controller.OceanMaterialName
-                ? HalloweenIconColor
-                : Color.Black,
-        };
-    }
+    /// <summary>The star the level's boxes hold, in its colour (a popped box still tells it).</summary>
+    private Color StarBoxIconColor() =>
+        GameController.Instance?.SelectedLevelMap?.GetComponentInChildren<StarBox>(includeInactive: true) is { } box
+            ? MassIconColor(box.type)
+            : goalIconColor;
 
     /// <summary>
     /// The level being set up: a new level shows its goal before the HUD's own <see cref="SetUp"/> has run, so the

@@ -36,7 +36,6 @@ public sealed partial class GameUI : Component, ICleanable
     public static readonly Color LimitReachedColor = new(1f, 0f, 0f, 1f);
     public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
     public static readonly Color PremiumPanelTint = new(0.95686275f, 0.94509804f, 0.91764706f, 1f);
-    public static readonly Color HalloweenIconColor = new(1f, 0.90588236f, 0.827451f, 1f);
 
     public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
     public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
