@@ -127,7 +127,7 @@ internal sealed class PlayWorld : HeadlessGame
             var game = new SceneObject("Game", scene);
             controller.gameController = world.Game = game.AddComponent<GameController>();
             var ui = new SceneObject("GameUI", scene);
-            world.Game.ui = ui.AddComponent<GameUI>();
+            world.Game.ui = GameUI.AddTo(ui);
             world.Game.ui.strokeMarkers = new StrokeMarkers(new SceneObject("Start", ui), new SceneObject("End", ui));
             // Outside the sliding play screen: bodies do not follow a moving parent.
             world.Game.levelGenerator = new SceneObject("Levels", scene).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Rendering;
@@ -10,9 +9,97 @@ using Klivo.Game.World;
 
 namespace Klivo.Game.Screens;
 
-/// <summary>The goal counters and the cut counter: texts, icons, the pop of a change and the fly-out at the limit.</summary>
-public sealed partial class GameUI
+/// <summary>
+/// The play screen's goal and cut counters: texts, icons, the pop of a change, the fly-out at the limit and the
+/// warning when cuts are refused there. The texts are kept here as shown, so the rules work without widgets.
+/// </summary>
+public sealed class HudCounters : Component
 {
+    public const string MaxLabel = "MAX";
+    public const string BestLabel = "BEST";
+
+    /// <summary>Refused cuts before the cut-limit message opens.</summary>
+    public const int WarningsBeforeMessage = 3;
+
+    public static readonly Color LimitReachedColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
+
+    public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
+    public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
+
+    /// <summary>The HUD these counters belong to; its level is the one they count.</summary>
+    public GameUI hud = null!;
+
+    // Scene references (see HudBuilder); each one may be missing.
+    public Label? totalSliceLabel;
+    public Label? totalStarLabel;
+    public Label? totalMassLabel;
+    public SceneObject? starCounter;
+    public SceneObject? massCounter;
+    /// <summary>The mass counter's icon: a box for the mass goal, a star for the star-box goals.</summary>
+    public Image? massIcon;
+    public Transform? sliceTextTransform;
+    public Label? sliceModeLabel;
+    public IPicture? starSprite;
+    public IPicture? boxSprite;
+
+    // Texts and looks as shown.
+    public string totalSliceText = "";
+    public string totalStarText = "";
+    public string totalMassText = "";
+    public string sliceModeText = "";
+    public bool isSliceModeRed;
+    public Color goalIconColor = Color.White;
+
+    public int currentCut;
+    public int maxCut;
+    public int countWarning;
+    public Vector3 toPos = AttentionPosition;
+    public Vector3 toScale = AttentionScale;
+    public Vector3 defPos;
+    public Vector3 defScale = Vector3.One;
+    public bool didShowMaxSlice;
+    public bool isPopping;
+    public bool isInitSliceText;
+
+    [NotCloned] private Routine? _maxSlice;
+
+    protected override void Awake()
+    {
+        ReadRestingPlacement();
+    }
+
+    private void ReadRestingPlacement()
+    {
+        toPos = AttentionPosition;
+        toScale = AttentionScale;
+        if (sliceTextTransform == null) return;
+        defPos = sliceTextTransform.LocalPosition;
+        defScale = sliceTextTransform.LocalScale;
+    }
+
+    /// <summary>A new attempt: no warnings counted, and the cut counter back at rest.</summary>
+    public void Clean()
+    {
+        countWarning = 0;
+        if (!isInitSliceText)
+        {
+            isInitSliceText = true;
+            ReadRestingPlacement();
+        }
+        // A fly-out still under way from the level before would carry the counter off its rest again.
+        StopRoutine(_maxSlice);
+        _maxSlice = null;
+        RestCutCounter();
+    }
+
+    private void RestCutCounter()
+    {
+        if (sliceTextTransform == null) return;
+        sliceTextTransform.LocalPosition = defPos;
+        sliceTextTransform.LocalScale = defScale;
+    }
+
     /// <summary>The counters of <paramref name="map"/>, as its goal kind shows them.</summary>
     public void ShowProgress(LevelMap map)
     {
@@ -95,6 +182,11 @@ public sealed partial class GameUI
         SetText(goalLabel, goal);
     }
 
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+
     private void SetGoalIcon(IPicture? picture, Color colour)
     {
         goalIconColor = colour;
@@ -109,7 +201,7 @@ public sealed partial class GameUI
         if (type != BlockType.None)
             return (int)type <= controller.themeMaterials.Length ? controller.themeMaterials[(int)type - 1].Color : goalIconColor;
         return level.mode == GameMode.normal
-            ? controller.GetThemeColor(ChapterIndex(level), GameMode.normal)
+            ? controller.GetThemeColor(GameUI.ChapterIndex(level), GameMode.normal)
             : controller.GetThemeColor(level.mode);
     }
 
@@ -120,17 +212,17 @@ public sealed partial class GameUI
             : goalIconColor;
 
     /// <summary>
-    /// The level being set up: a new level shows its goal before the HUD's own <see cref="SetUp"/> has run, so the
-    /// game's selection is read first, never the level played before.
+    /// The level being set up: a new level shows its goal before the HUD's own <see cref="GameUI.SetUp"/> has run, so
+    /// the game's selection is read first, never the level played before.
     /// </summary>
-    private LevelData? PlayedLevel => GameController.Instance?.selectedLevelData ?? levelData;
+    private LevelData? PlayedLevel => GameController.Instance?.selectedLevelData ?? hud.levelData;
 
     private void Pop(Transform? obj)
     {
         if (obj != null && SceneObject.ActiveInHierarchy) StartRoutine(Poppop(obj));
     }
 
-    /// <summary>One pop at a time for the whole HUD: a pop asked for while another runs is dropped.</summary>
+    /// <summary>One pop at a time for both counters: a pop asked for while another runs is dropped.</summary>
     private IEnumerator Poppop(Transform obj)
     {
         if (isPopping) yield break;
@@ -186,7 +278,6 @@ public sealed partial class GameUI
         counter.LocalScale = defScale;
     }
 
-    /// <summary>Places the marks at the two ends of the stroke being drawn (world units).</summary>
     /// <summary>A cut refused at the limit; every third one opens the cut-limit message.</summary>
     public void MaxWarning()
     {
