@@ -119,6 +119,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         var trail = new SceneObject(nameof(BladeTrail), slicerObject).AddComponent<BladeTrail>();
         var sparks = CutSparks.Build(new SceneObject(nameof(CutSparks), slicerObject));
         LandingDust.Build(new SceneObject(nameof(LandingDust), scene));
+        new SceneObject(nameof(PieceNudges), scene).AddComponent<PieceNudges>();
         slicerObject.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
 
         var collector = new SceneObject(nameof(Collector), scene);

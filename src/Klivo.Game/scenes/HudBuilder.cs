@@ -71,6 +71,7 @@ public static class HudBuilder
         AddBottomRow(screen, ui, controller.gameController);
         AddScroller(screen, ui.mapScroller);
         AddMascot(screen, ui);
+        AddClearance(screen, ui);
         ui.result = ResultBuilder.Build(scene);
         // Hidden until a level opens: start-up shows the menu first.
         root.SetActive(false);
@@ -277,6 +278,17 @@ public static class HudBuilder
         ui.wormAni = body.AddComponent<Mascot>();
         ui.wormPos = worm;
         worm.SetActive(false);
+    }
+
+    /// <summary>The hint and skip buttons and the mascot fade while a level item lies under them.</summary>
+    private static void AddClearance(SceneObject screen, GameUI ui)
+    {
+        var (hint, skip, worm) = (ui.hintHolder!, ui.skipAndHintHolder!, ui.wormPos!);
+        screen.AddComponent<HudClearance>(c =>
+        {
+            c.groups = [hint.AddComponent<CanvasGroup>(), skip.AddComponent<CanvasGroup>(), worm.AddComponent<CanvasGroup>()];
+            c.areas = [hint.Find("HintButton")!, skip.Find("SkipButton")!, worm];
+        });
     }
 
     /// <summary>Attaches a widget at a point of its parent (fractions), offset by <paramref name="offset"/>; its pivot stays centred.</summary>

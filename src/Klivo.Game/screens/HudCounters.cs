@@ -23,7 +23,6 @@ public sealed class HudCounters : Component
 
     public static readonly Color LimitReachedColor = new(1f, 0f, 0f, 1f);
     public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
-    public static readonly Color HalloweenIconColor = new(1f, 0.90588236f, 0.827451f, 1f);
 
     public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
     public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
@@ -206,19 +205,11 @@ public sealed class HudCounters : Component
             : controller.GetThemeColor(level.mode);
     }
 
-    private Color StarBoxIconColor()
-    {
-        if (PlayedLevel is not { } level) return goalIconColor;
-        return level.mode switch
-        {
-            GameMode.christmas => Color.White,
-            GameMode.halloween => HalloweenIconColor,
-            _ => Controller.Instance is { } c && GameUI.ChapterIndex(level) < c.themeMaterials.Length
-                 && c.themeMaterials[GameUI.ChapterIndex(level)].Name == Controller.OceanMaterialName
-                ? HalloweenIconColor
-                : Color.Black,
-        };
-    }
+    /// <summary>The star the level's boxes hold, in its colour (a popped box still tells it).</summary>
+    private Color StarBoxIconColor() =>
+        GameController.Instance?.SelectedLevelMap?.GetComponentInChildren<StarBox>(includeInactive: true) is { } box
+            ? MassIconColor(box.type)
+            : goalIconColor;
 
     /// <summary>
     /// The level being set up: a new level shows its goal before the HUD's own <see cref="GameUI.SetUp"/> has run, so

@@ -53,8 +53,11 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         var result = GameController.Instance!.ui.result!;
         Assert.False(result.IsActive());
 
+        // The world holds still a moment on the last star, then the result waits its pause.
+        Assert.Equal(0f, _player.Runtime.Time.TimeScale);
         Assert.True(_player.Host.RunUntil(result.IsActive, 120));
-        Assert.Equal(ResultWait.Delay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
+        Assert.Equal(GameController.WinFreeze + ResultWait.Delay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
+        Assert.Equal(1f, _player.Runtime.Time.TimeScale);
         _player.Host.Run(120);
         var shown = Dump("result");
         Assert.Equal("ResultPanelResultPanel", shown.Screen);

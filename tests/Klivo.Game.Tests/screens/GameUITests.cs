@@ -72,17 +72,36 @@ public sealed class GameUITests : IDisposable
     public void The_goal_icon_is_coloured_for_the_level_being_set_up_not_the_one_played_before()
     {
         var game = GameController.Instance!;
-        game.selectedLevelData = new LevelData(1, GameMode.normal);
-        Ui.SetRequirement_Mode3(0, 1, 0, 1, false);
-        Assert.Equal(Color.Black, Ui.counters.massIcon!.Color);
-
         _hud.Play(GameMode.normal, 1);
         var next = Chapters.NormalLevelsPerChapter + 1;
         game.selectedLevelData = new LevelData(next, GameMode.normal);
         Ui.SetRequirement_Mode2(0, 1, 0f, 30, BlockType.None, false);
         var theme = Controller.Instance!.GetThemeColor(Chapters.Index(next, GameMode.normal), GameMode.normal);
         Assert.NotEqual(Controller.Instance.GetThemeColor(0, GameMode.normal), theme);
-        Assert.Equal(theme, Ui.counters.massIcon.Color);
+        Assert.Equal(theme, Ui.counters.massIcon!.Color);
+    }
+
+    /// <summary>The star-box counter shows the star the boxes hold, in its colour, on every look (it was black on cream).</summary>
+    [Theory]
+    [InlineData(GameMode.normal, "")]
+    [InlineData(GameMode.normal, ", \"type\": \"Sky\"")]
+    [InlineData(GameMode.christmas, "")]
+    [InlineData(GameMode.halloween, "")]
+    public void The_star_box_counter_shows_the_boxes_star_in_its_colour(GameMode mode, string boxType)
+    {
+        _hud.World.WriteLevel(mode, 1, """
+            { "format": 1, "mode": "MODE", "level": 1, "goal": { "kind": "starBoxes", "totalStarBox": 1 },
+              "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ],
+              "starBoxes": [ { "position": [2.5, -3.2]TYPE } ] }
+            """.Replace("MODE", mode.ToString()).Replace("TYPE", boxType));
+        _hud.World.Play(mode, 1);
+        _hud.World.StepSeconds(0.5f);
+
+        var box = _hud.World.Map!.GetComponentInChildren<StarBox>()!;
+        Assert.Same(Ui.counters.starSprite, Ui.counters.massIcon!.Picture);
+        Assert.Equal(box.starSR!.Color, Ui.counters.massIcon.Color);
+        Assert.NotEqual(Color.Black, Ui.counters.massIcon.Color);
     }
 
     [Fact]
