@@ -39,6 +39,21 @@ public class ContentGeneratorTests
         Assert.All(first.Kept, l => Assert.Equal(l.Goal.TotalPossibleSlice, l.Hints.Count));
     }
 
+    /// <summary>A run over a hand-made level neither tries it nor counts it missing; one beside it is tried.</summary>
+    [Theory]
+    [InlineData(GameMode.normal, 420, false)]
+    [InlineData(GameMode.hardest, 6, false)]
+    [InlineData(GameMode.hardest, 54, false)]
+    [InlineData(GameMode.hardest, 7, true)]
+    public void A_run_generates_only_the_levels_not_drawn_by_hand(GameMode mode, int level, bool generated)
+    {
+        var options = new GenerationOptions(mode, level, level, Seed: 3) { Attempts = 1, ShorterSearch = 0 };
+
+        var report = new ContentGenerator(ShippedLevels.Pool).Run(options, []);
+
+        Assert.Equal(generated, report.Kept.Count + report.Missing.Count == 1);
+    }
+
     private static Candidate Single(string name, int seed)
     {
         var random = new Random(seed);
