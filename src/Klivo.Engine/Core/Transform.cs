@@ -39,6 +39,12 @@ public sealed class Transform
         set => LocalEulerAngles = _localEuler with { Z = value };
     }
 
+    /// <summary>
+    /// A world-space change the object and its children are drawn with, never simulated nor copied: a cut piece's
+    /// push apart, a squash on landing.
+    /// </summary>
+    public Matrix3x2 DrawOffset { get; set; } = Matrix3x2.Identity;
+
     public Vector3 LocalScale
     {
         get => _localScale;
