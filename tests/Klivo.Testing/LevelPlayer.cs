@@ -2,6 +2,7 @@ using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Storage;
 using Klivo.Game.Core;
@@ -55,25 +56,9 @@ public sealed class LevelPlayer : IDisposable
     public bool Finished => PrefInfo.IsThisLevelUnlocked(Level, Mode);
     public int Medal => PrefInfo.GetTotalStarForLevel(Level, Mode);
 
-    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>
-    public void Cut(Vector2 a, Vector2 b, int frames = 8)
-    {
-        var camera = Camera.FindMain(Runtime.Scenes.Active!)!;
-        var input = Host.Input;
-        input.PointerScreen = camera.WorldToScreen(a);
-        input.PointerPressed = true;
-        input.PointerHeld = true;
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(a, b, (float)i / frames));
-            input.PointerHeld = true;
-            Host.Step();
-        }
-        input.PointerHeld = false;
-        input.PointerReleased = true;
-        Host.Step();
-    }
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, drawn as the level tools draw it.</summary>
+    public void Cut(Vector2 a, Vector2 b, int frames = PointerStroke.DefaultSteps)
+        => Host.Draw(new PointerStroke(a, b, frames), Camera.FindMain(Runtime.Scenes.Active!)!.WorldToScreen);
 
     /// <summary>Steps until the level is finished or <paramref name="seconds"/> have passed.</summary>
     public bool WaitForFinish(float seconds) => Host.RunUntil(() => Finished, (int)(seconds * 60));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Klivo.Engine.Core;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Slicing;
 using Klivo.Engine.Storage;
@@ -96,19 +97,7 @@ public sealed class PlayWorld : HeadlessGame
     public Vector2 ToScreen(Vector2 world) => Camera.WorldToScreen(world);
 
     /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> and releases (world units).</summary>
-    public void Stroke(Vector2 from, Vector2 to)
-    {
-        var input = Host.Input;
-        input.PointerScreen = ToScreen(from);
-        input.PointerPressed = true;
-        input.PointerHeld = true;
-        Step();
-        input.PointerScreen = ToScreen(to);
-        Step();
-        input.PointerHeld = false;
-        input.PointerReleased = true;
-        Step();
-    }
+    public void Stroke(Vector2 from, Vector2 to) => Host.Draw(new PointerStroke(from, to, Steps: 1), ToScreen);
 
     private sealed class Builder(PlayWorld world) : ISceneBuilder
     {

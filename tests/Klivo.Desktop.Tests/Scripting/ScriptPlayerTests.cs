@@ -68,13 +68,13 @@ public sealed class ScriptPlayerTests
     }
 
     [Fact]
-    public void A_drag_presses_moves_in_equal_steps_and_releases_at_its_end()
+    public void A_drag_presses_moves_in_equal_steps_and_releases_at_its_end_a_frame_later()
     {
         var (frames, _) = Play("""[{"drag": {"from": [0, 100], "to": [0, -100], "frames": 4}, "space": "canvas"}, {"wait": 1}]""", 7);
         Assert.Equal(7, frames.Count);
         Assert.Equal([true, false, false, false, false, false, false], frames.Select(f => f.Down));
-        Assert.Equal([false, false, false, false, true, false, false], frames.Select(f => f.Up));
-        Assert.Equal([true, true, true, true, false, false, false], frames.Select(f => f.Held));
+        Assert.Equal([false, false, false, false, false, true, false], frames.Select(f => f.Up));
+        Assert.Equal([true, true, true, true, true, false, false], frames.Select(f => f.Held));
         float[] ys = [100, 50, 0, -50, -100, -100, -100];
         for (var i = 0; i < ys.Length; i++) AssertNear(new Vector2(0, ys[i]), frames[i].Canvas, 0.01f);
     }
