@@ -21,8 +21,9 @@ internal static class PlayersCommand
         var paths = new Argument<string[]>("PATH") { Description = "Level files or folders (searched for *.json); default: the shipped levels", Arity = ArgumentArity.ZeroOrMore };
         var tries = new Option<int>("--tries") { Description = $"Tries per level (default {PlayerModel.DefaultTries})", HelpName = "N", DefaultValueFactory = _ => PlayerModel.DefaultTries };
         var figures = new Option<string?>("--figures") { Description = "Also write the figures to FILE, the table `levels render --figures` plots", HelpName = "FILE" };
+        var ideas = new Option<bool>("--ideas") { Description = "Only list the cuts a person considers first in each level, most obvious first" };
         var workers = PoolOptions.Workers();
-        var command = new Command("players", "Let simulated players try each level: solution density, expected tries to a win and to three medals") { paths, tries, figures, workers };
+        var command = new Command("players", "Let simulated players try each level: solution density, expected tries to a win and to three medals") { paths, tries, figures, ideas, workers };
         command.SetAction(result =>
         {
             try
@@ -34,6 +35,11 @@ internal static class PlayersCommand
                 {
                     try { levels.Add(LevelSerializer.Load(file)); }
                     catch (LevelFileException e) { Console.Error.WriteLine($"klivo: {e.Message}"); }
+                }
+                if (result.GetValue(ideas))
+                {
+                    foreach (var level in levels) PrintIdeas(level);
+                    return levels.Count == files.Count ? 0 : 1;
                 }
                 using var pool = PoolOptions.Start(result.GetValue(workers));
                 var measured = PlayerModel.Measure(levels, pool, result.GetValue(tries));
@@ -57,6 +63,14 @@ internal static class PlayersCommand
         if (layouts.Count < 2) return (0, 1f);
         var nearest = layouts.Select((a, i) => layouts.Where((_, j) => j != i).Min(a.Distance)).ToList();
         return (nearest.Count(d => d < Layout.Same), nearest.Average());
+    }
+
+    private static void PrintIdeas(LevelFile level)
+    {
+        Console.WriteLine($"{level.Mode}/{level.Level}");
+        foreach (var idea in SalientCuts.Of(level))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {idea.Salience,5:0.00}  {idea.Idea,-16} ({idea.Line.A.X:0.00}, {idea.Line.A.Y:0.00}) → ({idea.Line.B.X:0.00}, {idea.Line.B.Y:0.00})"));
     }
 
     private static void Print(IReadOnlyList<PlayerFigures> figures, IReadOnlyList<LevelFile> levels)
