@@ -21,14 +21,16 @@ internal static class PlayersCommand
         var paths = new Argument<string[]>("PATH") { Description = "Level files or folders (searched for *.json); default: the shipped levels", Arity = ArgumentArity.ZeroOrMore };
         var tries = new Option<int>("--tries") { Description = $"Tries per level (default {PlayerModel.DefaultTries})", HelpName = "N", DefaultValueFactory = _ => PlayerModel.DefaultTries };
         var figures = new Option<string?>("--figures") { Description = "Also write the figures to FILE, the table `levels render --figures` plots", HelpName = "FILE" };
+        var persons = new Option<int>("--persons") { Description = $"Simulated people per level, each trying up to {PlayerModel.Patience} times (default {PlayerModel.DefaultPersons})", HelpName = "N", DefaultValueFactory = _ => PlayerModel.DefaultPersons };
         var ideas = new Option<bool>("--ideas") { Description = "Only list the cuts a person considers first in each level, most obvious first" };
         var workers = PoolOptions.Workers();
-        var command = new Command("players", "Let simulated players try each level: solution density, expected tries to a win and to three medals") { paths, tries, figures, ideas, workers };
+        var command = new Command("players", "Let simulated players try each level: solution density, expected tries to a win and to three medals") { paths, tries, persons, figures, ideas, workers };
         command.SetAction(result =>
         {
             try
             {
                 if (result.GetValue(tries) < 1) throw new UsageException("--tries must be 1 or more");
+                if (result.GetValue(persons) < 0) throw new UsageException("--persons must be 0 or more");
                 var files = LevelVerifier.Find(result.GetValue(paths) is { Length: > 0 } p ? p : [Path.Combine("content", "levels")]);
                 var levels = new List<LevelFile>();
                 foreach (var file in files)
@@ -42,7 +44,7 @@ internal static class PlayersCommand
                     return levels.Count == files.Count ? 0 : 1;
                 }
                 using var pool = PoolOptions.Start(result.GetValue(workers));
-                var measured = PlayerModel.Measure(levels, pool, result.GetValue(tries));
+                var measured = PlayerModel.Measure(levels, pool, result.GetValue(tries), result.GetValue(persons));
                 Print(measured, levels);
                 if (result.GetValue(figures) is { } path)
                     File.WriteAllLines(path, measured.Select(f => f.ToRow()).Prepend(PlayerFigures.Header));
@@ -67,10 +69,11 @@ internal static class PlayersCommand
 
     private static void PrintIdeas(LevelFile level)
     {
-        Console.WriteLine($"{level.Mode}/{level.Level}");
-        foreach (var idea in SalientCuts.Of(level))
+        var sight = Foresight.Of(level);
+        Console.WriteLine($"{level.Mode}/{level.Level}: {sight.Needed} to reach");
+        foreach (var idea in SalientCuts.Of(level, sight))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {idea.Salience,5:0.00}  {idea.Idea,-16} ({idea.Line.A.X:0.00}, {idea.Line.A.Y:0.00}) → ({idea.Line.B.X:0.00}, {idea.Line.B.Y:0.00})"));
+                $"  {idea.Salience,5:0.00}  {idea.Idea,-18} ({idea.Line.A.X:0.00}, {idea.Line.A.Y:0.00}) → ({idea.Line.B.X:0.00}, {idea.Line.B.Y:0.00})  reaches {sight.Served(idea.Marks).Count}"));
     }
 
     private static void Print(IReadOnlyList<PlayerFigures> figures, IReadOnlyList<LevelFile> levels)

@@ -30,6 +30,7 @@ public sealed class PersonPlayer
     private const int Weighed = 10;
 
     private readonly LevelFile _level;
+    private readonly Foresight _sight;
     private readonly IReadOnlyList<SalientCut> _ideas;
     private readonly float[] _taste;
     private readonly float[] _trust;
@@ -37,19 +38,18 @@ public sealed class PersonPlayer
     private readonly Random _random;
     private readonly SimulatedPlayer _broad;
     private readonly int _strokes;
-    private readonly int _wanted;
     private int[] _last = [];
 
-    public PersonPlayer(LevelFile level, IReadOnlyList<SalientCut> ideas, Random random)
+    public PersonPlayer(LevelFile level, Foresight sight, IReadOnlyList<SalientCut> ideas, Random random)
     {
         _level = level;
+        _sight = sight;
         _ideas = ideas;
         _random = random;
         _broad = new SimulatedPlayer(random);
         _strokes = Math.Max(1, level.Goal.TotalPossibleSlice);
         _taste = ideas.Select(_ => Gumbel() * Whim).ToArray();
         _trust = ideas.Select(i => i.Salience).ToArray();
-        _wanted = Math.Max(1, ideas.SelectMany(i => i.Serves).Distinct().Count());
     }
 
     /// <summary>The next try: the best plan not tried yet, or broader strokes once none is left worth trying.</summary>
@@ -59,7 +59,7 @@ public sealed class PersonPlayer
         _last = plan ?? [];
         if (plan == null) return _broad.Try(_level);
         _tried.Add(Key(plan));
-        return plan.Select(i => Spread(_ideas[i].Line)).ToList();
+        return plan.OrderByDescending(Outward).Select(i => Spread(_ideas[i].Line)).ToList();
     }
 
     /// <summary>The last try lost: its ideas are trusted less.</summary>
@@ -79,13 +79,17 @@ public sealed class PersonPlayer
         foreach (var plan in Plans(order, size))
         {
             if (_tried.Contains(Key(plan))) continue;
-            // A plan is judged by how much of the goal it sends on its way: every block with a star of its own.
-            var served = plan.SelectMany(i => _ideas[i].Serves).Distinct().Count();
-            var score = plan.Sum(Score) + Cover * served / _wanted;
+            // A plan is judged by how much of the goal the person foresees it reaching.
+            var served = _sight.Served(plan.SelectMany(i => _ideas[i].Marks)).Count;
+            var score = plan.Sum(Score) + Cover * MathF.Min(1f, (float)served / _sight.Needed);
             if (score > bestScore) (best, bestScore) = (plan, score);
         }
         return best;
     }
+
+    /// <summary>How far out from where its block rests a stroke cuts: the outer cut goes first, or its piece would drop with the inner one.</summary>
+    private float Outward(int i) => _ideas[i].Marks.Select(m => _sight.Block(m.Block) is { } b && b.Held() is var (first, last) && first >= 0
+        ? MathF.Abs(m.At - (b.At(first) + b.At(last)) / 2f) : 0f).DefaultIfEmpty(0f).Max();
 
     private float Score(int i) => MathF.Log(_trust[i]) + _taste[i];
 

@@ -22,8 +22,9 @@ public static class PlayerModel
     {
         var player = new SimulatedPlayer(new Random(Seeds.Mix((int)level.Mode, level.Level)));
         var plays = Enumerable.Range(0, tries).Select(_ => player.Try(level)).Select(cuts => pool.PlayAsync(level, cuts)).ToList();
-        var ideas = SalientCuts.Of(level);
-        var people = await Task.WhenAll(Enumerable.Range(0, persons).Select(p => PersonAsync(level, ideas, pool, p)));
+        var sight = Foresight.Of(level);
+        var ideas = SalientCuts.Of(level, sight);
+        var people = await Task.WhenAll(Enumerable.Range(0, persons).Select(p => PersonAsync(level, sight, ideas, pool, p)));
         var results = await Task.WhenAll(plays);
         return new PlayerFigures(level.Mode, level.Level, tries, results.Count(r => r.Won), results.Count(r => r.Won && r.Medal == 3))
         {
@@ -35,9 +36,9 @@ public static class PlayerModel
         Task.WhenAll(levels.Select(l => MeasureAsync(l, pool, tries, persons))).GetAwaiter().GetResult();
 
     /// <summary>The try at which one person first wins, or null when their patience ran out.</summary>
-    private static async Task<int?> PersonAsync(LevelFile level, IReadOnlyList<SalientCut> ideas, SimulationPool pool, int index)
+    private static async Task<int?> PersonAsync(LevelFile level, Foresight sight, IReadOnlyList<SalientCut> ideas, SimulationPool pool, int index)
     {
-        var person = new PersonPlayer(level, ideas, new Random(Seeds.Mix((int)level.Mode, level.Level, index, 7)));
+        var person = new PersonPlayer(level, sight, ideas, new Random(Seeds.Mix((int)level.Mode, level.Level, index, 7)));
         for (var attempt = 1; attempt <= Patience; attempt++)
         {
             if ((await pool.PlayAsync(level, person.Next())).Won) return attempt;

@@ -7,9 +7,11 @@ namespace Klivo.Levels.Players;
 
 /// <summary>
 /// The cuts a person considers first in the picture of a level, most obvious first: through an overhang just past
-/// its ledge's edge (above all one hanging over its star), square to a block above a star, under a star box that
-/// sits over its zone, through a rope, between the two ledges of a bridge, and — when the strokes are few — one
-/// stroke through two overhangs at once. A block is read in the frame of its own gravity.
+/// its ledge's edge, between two stars under one overhang, beside a dead zone or a magnet in the way, square to a
+/// block above a star, beside a star box, between the two ledges of a bridge, through a rope, and — when the
+/// strokes are fewer than the overhangs — one stroke through two overhangs at once. Each square cut runs on through
+/// whatever is stacked on the block there. An idea that, as the person foresees it, sends a piece onto something of
+/// its own is the more obvious for it.
 /// </summary>
 public static class SalientCuts
 {
@@ -25,22 +27,22 @@ public static class SalientCuts
     /// <summary>How far a stroke's end stays clear of any block, so that a hand's spread still starts it outside.</summary>
     private const float Clear = 0.2f;
 
-    private const float Step = 0.05f;
-    private const float Contact = 0.06f;
+    public static IReadOnlyList<SalientCut> Of(LevelFile level) => Of(level, Foresight.Of(level));
 
-    public static IReadOnlyList<SalientCut> Of(LevelFile level)
+    public static IReadOnlyList<SalientCut> Of(LevelFile level, Foresight sight)
     {
         var tall = LevelSight.IsTall(level);
         var polygons = level.Blocks.Select(Shapes.World).ToList();
-        var ground = level.Static.Select(Shapes.World).ToList();
         var ideas = new List<SalientCut>();
-        for (var i = 0; i < level.Blocks.Count; i++)
-        {
-            if (!level.Blocks[i].IsCutable || polygons[i].Length < 3) continue;
-            var others = ground.Concat(polygons.Where((_, j) => j != i)).ToList();
-            var above = Enumerable.Range(0, polygons.Count).Where(j => j != i && level.Blocks[j].IsCutable).ToList();
-            ideas.AddRange(ForBlock(level, i, polygons[i], others, above, tall, polygons));
-        }
+        foreach (var block in sight.Blocks)
+            foreach (var (at, salience, idea) in Places(level, block))
+            {
+                var marks = Stack(sight, block, at);
+                var alone = sight.Served(marks).Count > 0 ? 1f : 0.6f;
+                var top = marks.Min(m => sight.Block(m.Block) is { } b ? block.Down(b.World(m.At, b.Top)) : block.Top);
+                var line = Drawn(block.World(at, top - RunUp), block.World(at, block.Bottom + RunUp), tall, polygons);
+                ideas.Add(new SalientCut(line, salience * alone * (block.HasTargets ? 1f : 0.6f), marks, idea));
+            }
         foreach (var rope in level.Devices.Where(d => d.Kind == "rope"))
         {
             var along = rope.Bottom - rope.Top;
@@ -49,131 +51,117 @@ public static class SalientCuts
             var middle = (rope.Top + rope.Bottom) / 2f;
             ideas.Add(new SalientCut(Drawn(middle - across * 0.5f, middle + across * 0.5f, tall, polygons), 0.9f, [], "rope"));
         }
-        ideas.AddRange(ThroughTwo(level, ideas, tall, polygons));
+        ideas.AddRange(ThroughTwo(level, sight, ideas, tall, polygons));
         return Distinct(ideas);
     }
 
-    private static IEnumerable<SalientCut> ForBlock(LevelFile level, int index, Vector2[] polygon, List<Vector2[]> others, List<int> stacked, bool tall, List<Vector2[]> polygons)
+    /// <summary>Where along a block a person would cut it square, how obvious each place is, and why.</summary>
+    private static IEnumerable<(float At, float Salience, string Idea)> Places(LevelFile level, BlockSight block)
     {
-        var block = level.Blocks[index];
-        var g = Fall(block.GravityType);
-        var a = new Vector2(-g.Y, g.X);
-        var centre = polygon.Aggregate(Vector2.Zero, (s, p) => s + p) / polygon.Length;
-        var (aMin, aMax) = Extent(polygon, centre, a);
-        var (gMin, gMax) = Extent(polygon, centre, g);
-        var count = Math.Max(2, (int)MathF.Ceiling((aMax - aMin) / Step) + 1);
-        float At(int k) => aMin + (aMax - aMin) * k / (count - 1);
-        var held = Enumerable.Range(0, count).Select(k => others.Any(o => Shapes.Inside(centre + a * At(k) + g * (gMax + Contact), o))).ToArray();
-        var targets = Targets(level, block).Select(t => (A: Vector2.Dot(t - centre, a), G: Vector2.Dot(t - centre, g))).ToList();
-        bool Below(float from, float to) => targets.Any(t => t.A >= from - 0.3f && t.A <= to + 0.3f && t.G > gMax - 0.1f);
-        // The stroke runs on up through whatever is stacked on the block there, as one cut through the stack.
-        (float Top, List<int> Serves) Through(float t)
+        var (first, last) = block.Held();
+        if (first < 0) yield break;
+        var free = new List<(float From, float To)>();
+        if (block.At(first) - block.From >= SmallestOverhang)
         {
-            var top = gMin;
-            var serves = targets.Count > 0 ? new List<int> { index } : [];
-            for (var more = true; more;)
-            {
-                more = false;
-                foreach (var j in stacked)
-                {
-                    if (!Shapes.Inside(centre + a * t + g * (top - Contact), polygons[j])) continue;
-                    top = MathF.Min(top, Extent(polygons[j], centre, g).Min);
-                    if (Targets(level, level.Blocks[j]).Any() && !serves.Contains(j)) serves.Add(j);
-                    more = true;
-                }
-            }
-            return (top, serves);
+            var t = block.At(first) - PastEdge;
+            free.Add((block.From, t));
+            yield return (t, 1f, "overhang");
         }
-        SalientCut Square(float t, float salience, string idea)
+        if (block.To - block.At(last) >= SmallestOverhang)
         {
-            var (top, serves) = Through(t);
-            return new(Drawn(centre + a * t + g * (top - RunUp), centre + a * t + g * (gMax + RunUp), tall, polygons), salience, serves, idea)
-            {
-                Face = centre + a * t + g * gMax,
-            };
+            var t = block.At(last) + PastEdge;
+            free.Add((t, block.To));
+            yield return (t, 1f, "overhang");
         }
-        // A block with a star of its colour in the picture is the one the eye goes to.
-        var wanted = targets.Count > 0 ? 1f : 0.6f;
-
-        var first = Array.IndexOf(held, true);
-        var last = Array.LastIndexOf(held, true);
-        if (first >= 0)
+        // A bridge: the span between two ledges drops when cut at both of their edges.
+        for (var k = first + 1; k < last; k++)
         {
-            if (At(first) - aMin >= SmallestOverhang)
+            if (block.Holders[k] != BlockSight.Free || block.Holders[k - 1] == BlockSight.Free) continue;
+            var end = k;
+            while (block.Holders[end] == BlockSight.Free) end++;
+            if (block.At(end) - block.At(k) >= SmallestOverhang)
             {
-                var t = At(first) - PastEdge;
-                yield return Square(t, (Below(aMin, t) ? 1f : 0.7f) * wanted, "overhang");
+                free.Add((block.At(k - 1), block.At(end)));
+                yield return (block.At(k - 1) + PastEdge, 0.7f, "bridge");
+                yield return (block.At(end) - PastEdge, 0.7f, "bridge");
             }
-            if (aMax - At(last) >= SmallestOverhang)
-            {
-                var t = At(last) + PastEdge;
-                yield return Square(t, (Below(t, aMax) ? 1f : 0.7f) * wanted, "overhang");
-            }
-            // A bridge: the span between two ledges drops when cut at both of their edges.
-            for (var k = first + 1; k < last; k++)
-            {
-                if (held[k] || !held[k - 1]) continue;
-                var end = k;
-                while (!held[end]) end++;
-                if (At(end) - At(k) < SmallestOverhang) continue;
-                var s = (Below(At(k), At(end)) ? 0.8f : 0.5f) * wanted;
-                yield return Square(At(k - 1) + PastEdge, s, "bridge");
-                yield return Square(At(end) - PastEdge, s, "bridge");
-                k = end;
-            }
+            k = end;
         }
-        // Square to the block right above a star of its colour, on both sides of it.
-        foreach (var t in targets.Where(t => t.A > aMin && t.A < aMax && t.G > gMax))
+        bool InFree(float t) => free.Any(f => t > f.From + 0.1f && t < f.To - 0.1f);
+        // Two stars under one overhang: cut between them, so that each gets a piece.
+        var below = block.Targets.Where(t => t.G > block.Bottom).OrderBy(t => t.A).ToList();
+        for (var i = 1; i < below.Count; i++)
+            if ((below[i - 1].A + below[i].A) / 2f is var m && InFree(m)) yield return (m, 0.9f, "between two stars");
+        // Something in the way: a dead zone of the block's colour, or a magnet or ledge a piece would land on.
+        foreach (var (from, to, g) in block.Hazards.Select(h => (h.From, h.To, h.G)).Concat(block.Stops.Where(s => s.G > block.Bottom && s.G < 8f)))
         {
-            yield return Square(MathF.Max(aMin + 0.1f, t.A - 0.45f), 0.6f, "above a star");
-            yield return Square(MathF.Min(aMax - 0.1f, t.A + 0.45f), 0.6f, "above a star");
+            if (InFree(from - 0.1f)) yield return (from - 0.1f, 0.8f, "beside an obstacle");
+            if (InFree(to + 0.1f)) yield return (to + 0.1f, 0.8f, "beside an obstacle");
         }
-        // A star box resting on this block: cut it free beside the box, the more so when its zone lies below.
+        foreach (var t in below.Where(t => t.A > block.From && t.A < block.To))
+        {
+            yield return (MathF.Max(block.From + 0.1f, t.A - 0.45f), 0.6f, "above a star");
+            yield return (MathF.Min(block.To - 0.1f, t.A + 0.45f), 0.6f, "above a star");
+        }
+        // A star box resting on the block: cut it free beside the box.
         foreach (var box in level.StarBoxes)
         {
-            var ba = Vector2.Dot(box.Position - centre, a);
-            var bg = Vector2.Dot(box.Position - centre, g);
-            if (bg > gMin || bg < gMin - box.Size.Y - 0.2f || ba < aMin || ba > aMax) continue;
-            var zoneBelow = level.Zones.Any(z => z.Type == box.Type && Vector2.Dot(z.Position - centre, g) > gMax
-                && MathF.Abs(Vector2.Dot(z.Position - box.Position, a)) < z.Size.X / 2f + 0.5f);
-            var s = zoneBelow ? 0.8f : 0.5f;
-            yield return Square(MathF.Max(aMin + 0.1f, ba - box.Size.X / 2f - 0.1f), s, "under a star box");
-            yield return Square(MathF.Min(aMax - 0.1f, ba + box.Size.X / 2f + 0.1f), s, "under a star box");
+            var a = block.Along(box.Position);
+            var g = block.Down(box.Position);
+            if (g > block.Top || g < block.Top - box.Size.Y - 0.2f || a < block.From || a > block.To) continue;
+            yield return (MathF.Max(block.From + 0.1f, a - box.Size.X / 2f - 0.1f), 0.8f, "beside a star box");
+            yield return (MathF.Min(block.To - 0.1f, a + box.Size.X / 2f + 0.1f), 0.8f, "beside a star box");
         }
-        yield return Square((aMin + aMax) / 2f, 0.25f * wanted, "halve");
+        yield return ((block.From + block.To) / 2f, 0.25f, "halve");
     }
 
-    /// <summary>When a level gives fewer strokes than it has plain ideas, one stroke through two overhangs at once.</summary>
-    private static IEnumerable<SalientCut> ThroughTwo(LevelFile level, List<SalientCut> ideas, bool tall, List<Vector2[]> polygons)
+    /// <summary>The marks of a square cut of <paramref name="block"/> at <paramref name="at"/> that runs on up through the blocks stacked on it there.</summary>
+    private static List<Mark> Stack(Foresight sight, BlockSight block, float at)
     {
-        var strong = ideas.Where(c => c.Serves.Count > 0 && c.Salience >= 0.6f && c.Idea is "overhang" or "under a star box").ToList();
-        var pressed = StrokesToServe(strong) > Math.Max(1, level.Goal.TotalPossibleSlice);
+        var marks = new List<Mark> { new(block.Index, at) };
+        var point = block.World(at, block.Top - BlockSight.Contact);
+        for (var more = true; more;)
+        {
+            more = false;
+            foreach (var other in sight.Blocks)
+            {
+                if (marks.Any(m => m.Block == other.Index)) continue;
+                var a = other.Along(point);
+                var g = other.Down(point);
+                if (a <= other.From || a >= other.To || g < other.Top || g > other.Bottom) continue;
+                marks.Add(new Mark(other.Index, a));
+                point = other.World(a, other.Top - BlockSight.Contact);
+                more = true;
+            }
+        }
+        return marks;
+    }
+
+    /// <summary>When a level gives fewer strokes than it has overhangs to cut, one stroke through two at once.</summary>
+    private static IEnumerable<SalientCut> ThroughTwo(LevelFile level, Foresight sight, List<SalientCut> ideas, bool tall, List<Vector2[]> polygons)
+    {
+        var strong = ideas.Where(c => c.Marks.Count > 0 && c.Salience >= 0.6f && c.Idea is "overhang" or "beside a star box" or "beside an obstacle").ToList();
+        var pressed = strong.Select(c => c.Marks[0].Block).Distinct().Count() > Math.Max(1, level.Goal.TotalPossibleSlice);
         for (var i = 0; i < strong.Count; i++)
             for (var j = i + 1; j < strong.Count; j++)
             {
-                if (strong[i].Serves.Intersect(strong[j].Serves).Any()) continue;
+                if (strong[i].Marks.Any(m => strong[j].Marks.Any(n => n.Block == m.Block))) continue;
                 var s = MathF.Min(strong[i].Salience, strong[j].Salience) * (pressed ? 0.95f : 0.35f);
-                // Through where both cuts meet their ledges' edges, so that each piece is clear of its ledge; or through their middles.
-                foreach (var (p, q, share) in new[] { (strong[i].Face, strong[j].Face, 1f), (strong[i].Line.Midpoint, strong[j].Line.Midpoint, 0.9f) })
+                // Through where both cuts meet the face their blocks rest on, so that each piece is clear of its ledge; or through their middles.
+                foreach (var (p, q, share) in new[] { (Face(sight, strong[i]), Face(sight, strong[j]), 1f), (strong[i].Line.Midpoint, strong[j].Line.Midpoint, 0.9f) })
                 {
                     if (Vector2.Distance(p, q) < 0.3f || Vector2.Distance(p, q) + 2f * RunUp > LevelSight.LongestHint) continue;
                     var d = Vector2.Normalize(q - p);
-                    yield return new SalientCut(Drawn(p - d * RunUp, q + d * RunUp, tall, polygons), s * share, [.. strong[i].Serves, .. strong[j].Serves], "through two");
+                    yield return new SalientCut(Drawn(p - d * RunUp, q + d * RunUp, tall, polygons), s * share, [.. strong[i].Marks, .. strong[j].Marks], "through two");
                 }
             }
     }
 
-    /// <summary>How many of the plain ideas it takes to serve every block they serve, picked greedily.</summary>
-    private static int StrokesToServe(List<SalientCut> ideas)
+    private static Vector2 Face(Foresight sight, SalientCut cut)
     {
-        var left = ideas.SelectMany(c => c.Serves).ToHashSet();
-        var strokes = 0;
-        while (left.Count > 0)
-        {
-            left.ExceptWith(ideas.MaxBy(c => c.Serves.Count(left.Contains)).Serves);
-            strokes++;
-        }
-        return strokes;
+        var mark = cut.Marks[0];
+        var block = sight.Block(mark.Block)!;
+        return block.World(mark.At, block.Bottom);
     }
 
     /// <summary>The ideas without near repeats (ends within a hand's spread), most obvious first.</summary>
@@ -188,16 +176,6 @@ public static class SalientCuts
     private static bool Near(Cut x, Cut y) =>
         Vector2.Distance(x.A, y.A) + Vector2.Distance(x.B, y.B) < 0.15f || Vector2.Distance(x.A, y.B) + Vector2.Distance(x.B, y.A) < 0.15f;
 
-    /// <summary>What a block of this colour is meant to reach: the stars of its colour, a mass goal's zones, and any door button.</summary>
-    private static IEnumerable<Vector2> Targets(LevelFile level, LevelBlock block)
-    {
-        var stars = level.Stars.Where(s => s.Type == block.Type).Select(s => s.Position)
-            .Concat(level.Devices.Where(d => d.Kind == "doorButton").Select(d => d.Position));
-        return level.Goal.Kind == LevelGoalKind.Mass && level.Goal.Type == block.Type
-            ? stars.Concat(level.Zones.Select(z => z.Position))
-            : stars;
-    }
-
     /// <summary>
     /// The stroke from <paramref name="a"/> to <paramref name="b"/> as a hand draws it: both ends clear of the blocks,
     /// at most a hand's length, started where the press reaches the play area.
@@ -211,23 +189,9 @@ public static class SalientCuts
         if (Vector2.Distance(a, b) > LevelSight.LongestHint)
         {
             var middle = (a + b) / 2f;
-            var half = Vector2.Normalize(b - a) * (LevelSight.LongestHint / 2f);
+            var half = d * (LevelSight.LongestHint / 2f);
             (a, b) = (middle - half, middle + half);
         }
         return !SimulatedPlayer.Free(a, tall) && SimulatedPlayer.Free(b, tall) ? new Cut(b, a) : new Cut(a, b);
-    }
-
-    private static Vector2 Fall(string gravity) => gravity switch
-    {
-        "Up" => Vector2.UnitY,
-        "Left" => -Vector2.UnitX,
-        "Right" => Vector2.UnitX,
-        _ => -Vector2.UnitY,
-    };
-
-    private static (float Min, float Max) Extent(Vector2[] polygon, Vector2 centre, Vector2 axis)
-    {
-        var along = polygon.Select(p => Vector2.Dot(p - centre, axis)).ToList();
-        return (along.Min(), along.Max());
     }
 }
