@@ -9,10 +9,11 @@ using Klivo.Levels.Verification;
 namespace Klivo.Desktop.Levels;
 
 /// <summary>
-/// <c>klivo levels players [PATH...]</c>: a crowd of simulated players tries every level from its first picture;
-/// per level the share of tries that win, the expected tries to a win and to three medals, and per chapter the
-/// means, with the calibrated tries a person would take, the levels a person finds hard, and how many levels share
-/// their layout with another of the chapter.
+/// <c>klivo levels players [PATH...]</c>: a crowd of simulated players tries every level from its first picture,
+/// and a few simulated people play it try after try; per level the share of the crowd's tries that win, the
+/// expected tries to a win and to three medals, the tries a person takes and the share of people who win at the
+/// first try, and per chapter the means, the levels a person finds hard, and how many levels share their layout
+/// with another of the chapter. <c>--ideas</c> lists the cuts a person considers first instead.
 /// </summary>
 internal static class PlayersCommand
 {
@@ -79,10 +80,10 @@ internal static class PlayersCommand
     private static void Print(IReadOnlyList<PlayerFigures> figures, IReadOnlyList<LevelFile> levels)
     {
         var layouts = levels.ToDictionary(l => (l.Mode, l.Level), Layout.Of);
-        Console.WriteLine($"{"level",-16} {"density",7} {"tries",6} {"to 3",6} {"person",6}");
+        Console.WriteLine($"{"level",-16} {"density",7} {"tries",6} {"to 3",6} {"person",6} {"1st",5}");
         foreach (var f in figures)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{f.Mode}/{f.Level,-9} {f.Density,7:0.000} {f.ExpectedTries,6:0.0} {f.TriesToThree,6:0.0} {f.PersonTries,6:0.0}"));
+                $"{f.Mode}/{f.Level,-9} {f.Density,7:0.000} {f.ExpectedTries,6:0.0} {f.TriesToThree,6:0.0} {f.PersonTries,6:0.0} {f.People?.FirstTryShare ?? 0f,5:0.00}"));
         Console.WriteLine();
         Console.WriteLine($"{"chapter",-16} {"levels",6} {"density",7} {"tries",6} {"to 3",6} {"person",6} {"hard",5} {"same",5} {"nearest",7}");
         foreach (var chapter in figures.GroupBy(f => (f.Mode, Chapter: Chapters.Index(f.Level, f.Mode) + 1)).OrderBy(g => g.Key.Mode).ThenBy(g => g.Key.Chapter))

@@ -41,6 +41,9 @@ internal sealed class BlockSight
     /// <summary>What a falling piece lands on (ground, walls, magnets), by the span along <see cref="Across"/> and the top face.</summary>
     public required IReadOnlyList<(float From, float To, float G)> Stops { get; init; }
 
+    /// <summary>Blowers' streams, by their span across and along the fall, and the goal ids each carries a piece to.</summary>
+    public required IReadOnlyList<(float From, float To, float Near, float Far, IReadOnlyList<int> Ids)> Streams { get; init; }
+
     public float At(int k) => From + (To - From) * k / (Holders.Length - 1);
 
     public int Sample(float a) => Math.Clamp((int)MathF.Round((a - From) / (To - From) * (Holders.Length - 1)), 0, Holders.Length - 1);
@@ -60,11 +63,16 @@ internal sealed class BlockSight
         return (first, first < 0 ? -1 : Array.FindLastIndex(Holders, h => h != Free));
     }
 
-    /// <summary>The goal ids a piece from <paramref name="from"/> to <paramref name="to"/> reaches when it drops: none when a dead zone takes it first.</summary>
+    /// <summary>
+    /// The goal ids a piece from <paramref name="from"/> to <paramref name="to"/> reaches when it drops: what lies
+    /// under it above where it lands, and what a blower it drops into blows at; none when a dead zone takes it first.
+    /// </summary>
     public IEnumerable<int> Reached(float from, float to)
     {
         var landing = Stops.Where(s => s.From < to - 0.05f && s.To > from + 0.05f && s.G > Bottom - 0.05f).Select(s => s.G).DefaultIfEmpty(float.MaxValue).Min();
         if (Hazards.Any(h => h.From < to && h.To > from && h.G < landing)) return [];
-        return Targets.Where(t => t.A >= from - 0.15f && t.A <= to + 0.15f && t.G > Bottom - 0.1f && t.G < landing + 0.15f).Select(t => t.Id);
+        var below = Targets.Where(t => t.A >= from - 0.15f && t.A <= to + 0.15f && t.G > Bottom - 0.1f && t.G < landing + 0.15f).Select(t => t.Id);
+        var blown = Streams.Where(s => s.From < to && s.To > from && s.Far > Bottom && s.Near < landing + 0.3f).SelectMany(s => s.Ids);
+        return below.Concat(blown);
     }
 }

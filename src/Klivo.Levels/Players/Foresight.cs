@@ -137,11 +137,32 @@ public sealed class Foresight
         var hazards = level.Devices.Where(d => d.DeadZone is { } z && z.Type == block.Type)
             .Select(d => Span(Box(d.DeadZone!.Position, d.DeadZone.Size, 0f), centre, across, g)).ToList();
         var stops = ground.Select(p => Span(p, centre, across, g)).ToList();
+        // A blower's stream carries a piece that drops into it on to the targets it blows at.
+        var streams = level.Devices.Where(d => d.Kind == "pipe").Select(d =>
+        {
+            var stream = Stream(d);
+            var (a0, a1) = Extent(stream, centre, across);
+            var (g0, g1) = Extent(stream, centre, g);
+            var carried = targets.Where(t => Shapes.Inside(centre + across * t.Item2 + g * t.Item3, stream)).Select(t => t.Item1).ToList();
+            return (a0, a1, g0, g1, (IReadOnlyList<int>)carried);
+        }).Where(s => s.Item5.Count > 0).ToList();
         return new BlockSight
         {
             Index = index, Block = block, Centre = centre, Across = across, Fall = g, From = from, To = to, Top = top, Bottom = bottom,
-            Holders = holders, Targets = targets, Hazards = hazards, Stops = stops,
+            Holders = holders, Targets = targets, Hazards = hazards, Stops = stops, Streams = streams,
         };
+    }
+
+    /// <summary>How far a blower's stream reaches, and how wide it is.</summary>
+    private const float StreamLength = 3.5f;
+    private const float StreamWidth = 0.9f;
+
+    /// <summary>The box a pipe blows through: from its mouth along its direction (0° blows right).</summary>
+    private static Vector2[] Stream(LevelDevice pipe)
+    {
+        var turn = pipe.Rotation * MathF.PI / 180f;
+        var d = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        return Box(pipe.Position + d * (StreamLength / 2f), new Vector2(StreamLength, StreamWidth), pipe.Rotation);
     }
 
     /// <summary>A polygon's span across the fall and its top face along it.</summary>

@@ -15,7 +15,7 @@ namespace Klivo.Levels.Players;
 public sealed class PersonPlayer
 {
     /// <summary>How much one person's sense of the obvious differs from another's (scale of the noise on log salience).</summary>
-    public const float Whim = 0.5f;
+    public const float Whim = 0.1f;
 
     /// <summary>What a failed try leaves of the trust in each idea it used.</summary>
     public const float Forget = 0.35f;

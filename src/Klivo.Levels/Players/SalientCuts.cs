@@ -24,6 +24,9 @@ public static class SalientCuts
     /// <summary>An end that overhangs less than this is not seen as an overhang.</summary>
     public const float SmallestOverhang = 0.2f;
 
+    /// <summary>How far beside something in the way a person cuts, so that the piece surely misses it.</summary>
+    public const float Beside = 0.15f;
+
     /// <summary>How far a stroke's end stays clear of any block, so that a hand's spread still starts it outside.</summary>
     private const float Clear = 0.2f;
 
@@ -95,8 +98,8 @@ public static class SalientCuts
         // Something in the way: a dead zone of the block's colour, or a magnet or ledge a piece would land on.
         foreach (var (from, to, g) in block.Hazards.Select(h => (h.From, h.To, h.G)).Concat(block.Stops.Where(s => s.G > block.Bottom && s.G < 8f)))
         {
-            if (InFree(from - 0.1f)) yield return (from - 0.1f, 0.8f, "beside an obstacle");
-            if (InFree(to + 0.1f)) yield return (to + 0.1f, 0.8f, "beside an obstacle");
+            if (InFree(from - Beside)) yield return (from - Beside, 0.8f, "beside an obstacle");
+            if (InFree(to + Beside)) yield return (to + Beside, 0.8f, "beside an obstacle");
         }
         foreach (var t in below.Where(t => t.A > block.From && t.A < block.To))
         {
