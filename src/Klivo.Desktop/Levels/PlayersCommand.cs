@@ -64,8 +64,9 @@ internal static class PlayersCommand
     private static (int Same, float Nearest) Sameness(IReadOnlyList<Layout> layouts)
     {
         if (layouts.Count < 2) return (0, 1f);
-        var nearest = layouts.Select((a, i) => layouts.Where((_, j) => j != i).Min(a.Distance)).ToList();
-        return (nearest.Count(d => d < Layout.Same), nearest.Average());
+        var others = layouts.Select((a, i) => layouts.Where((_, j) => j != i).ToList()).ToList();
+        var nearest = layouts.Select((a, i) => others[i].Min(a.Distance)).ToList();
+        return (layouts.Where((a, i) => others[i].Any(a.LooksLike)).Count(), nearest.Average());
     }
 
     private static void PrintIdeas(LevelFile level)
