@@ -8,9 +8,9 @@ namespace Klivo.Levels.Players;
 /// <summary>
 /// One person at one level. They look at the first picture and try the most obvious cuts first
 /// (<see cref="SalientCuts"/>), each person's eye a little different from the next (<see cref="Whim"/>); a try is
-/// as many strokes as the level's limit or par, drawn with a hand's spread. After a failed try they trust the ideas
-/// they used less and never repeat a plan; once the plain ideas are spent they try broader strokes
-/// (<see cref="SimulatedPlayer"/>).
+/// as many strokes as the level's limit or par, drawn with a hand's spread. A plan they foresaw winning that lost
+/// they draw once more, with more care; otherwise after a failed try they trust the ideas they used less and never
+/// repeat a plan; once the plain ideas are spent they try broader strokes (<see cref="SimulatedPlayer"/>).
 /// </summary>
 public sealed class PersonPlayer
 {
@@ -38,7 +38,9 @@ public sealed class PersonPlayer
     private readonly Random _random;
     private readonly SimulatedPlayer _broad;
     private readonly int _strokes;
+    private readonly HashSet<string> _retried = [];
     private int[] _last = [];
+    private bool _again;
 
     public PersonPlayer(LevelFile level, Foresight sight, IReadOnlyList<SalientCut> ideas, Random random)
     {
@@ -55,16 +57,27 @@ public sealed class PersonPlayer
     /// <summary>The next try: the best plan not tried yet, or broader strokes once none is left worth trying.</summary>
     public IReadOnlyList<Cut> Next()
     {
-        var plan = BestPlan();
+        var careful = _again;
+        var plan = _again ? _last : BestPlan();
+        _again = false;
         _last = plan ?? [];
         if (plan == null) return _broad.Try(_level);
         _tried.Add(Key(plan));
-        return plan.OrderByDescending(Outward).Select(i => Spread(_ideas[i].Line)).ToList();
+        var spread = careful ? 0.5f : 1f;
+        return plan.OrderByDescending(Outward).Select(i => Spread(_ideas[i].Line, spread)).ToList();
     }
 
-    /// <summary>The last try lost: its ideas are trusted less.</summary>
+    /// <summary>
+    /// The last try lost. A plan the person foresaw reaching the whole goal is blamed on the hand the first time and
+    /// drawn again, more carefully; otherwise its ideas are trusted less.
+    /// </summary>
     public void Failed()
     {
+        if (_last.Length > 0 && _retried.Add(Key(_last)) && _sight.Served(_last.SelectMany(i => _ideas[i].Marks)).Count >= _sight.Needed)
+        {
+            _again = true;
+            return;
+        }
         foreach (var i in _last) _trust[i] *= Forget;
     }
 
@@ -122,7 +135,7 @@ public sealed class PersonPlayer
 
     private static string Key(int[] plan) => string.Join(',', plan.Order());
 
-    private Cut Spread(Cut line) => new(line.A + Hand(), line.B + Hand());
+    private Cut Spread(Cut line, float care) => new(line.A + Hand() * care, line.B + Hand() * care);
 
     private Vector2 Hand() => new Vector2(Normal(), Normal()) * SimulatedPlayer.HandSpread;
 

@@ -8,7 +8,7 @@ namespace Klivo.Levels.Tests.Players;
 public class PersonPlayerTests
 {
     [Fact]
-    public void A_person_tries_the_most_obvious_cut_first_and_never_repeats_a_plan()
+    public void A_person_tries_the_most_obvious_cut_first_draws_it_again_once_and_then_moves_on()
     {
         var level = ShippedLevels.Load(GameMode.normal, 1);
         var sight = Foresight.Of(level);
@@ -27,10 +27,13 @@ public class PersonPlayerTests
             Assert.NotEmpty(next);
             planned.Add(next[0]);
         }
-        // Each idea is tried once, in turn; once they are spent the person strokes more broadly.
+        // A plan foreseen to win is drawn once more (the hand is blamed), then each idea is tried in turn; once they
+        // are spent the person strokes more broadly.
         var tried = planned.Take(ideas.Count).Select(c => ideas.FindIndex(i => i == ideas.MinBy(j => Apart(c, j.Line)))).ToList();
         Assert.All(planned.Take(ideas.Count), c => Assert.Contains(ideas, i => Near(c, i.Line)));
-        Assert.Equal(ideas.Count, tried.Distinct().Count());
+        Assert.Equal([0, 0], tried.Take(2));
+        Assert.All(tried.GroupBy(i => i), g => Assert.InRange(g.Count(), 1, 2));
+        Assert.Equal(tried.Count - tried.Distinct().Count(), tried.Zip(tried.Skip(1)).Count(p => p.First == p.Second));
     }
 
     [Fact]
