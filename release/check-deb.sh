@@ -43,7 +43,7 @@ echo "ran 60 frames; store and log in the data folder: $(cd "$data" && echo *)"
 echo "== window smoke test against the installed game"
 wrapper=()
 if [[ -z ${DISPLAY:-} ]]; then wrapper=(xvfb-run -a -s "-screen 0 1280x1024x24"); fi
-KLIVO_EXECUTABLE=$launcher "${wrapper[@]}" dotnet test tests/Klivo.Game.Tests --filter "FullyQualifiedName~WindowSmokeTests"
+KLIVO_EXECUTABLE=$launcher "${wrapper[@]}" dotnet test tests/Klivo.Desktop.Tests --filter "FullyQualifiedName~WindowSmokeTests"
 
 echo "== remove"
 pkg -r klivo

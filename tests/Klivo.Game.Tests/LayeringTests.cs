@@ -43,7 +43,7 @@ public sealed partial class LayeringTests
     [Fact]
     public void Their_files_import_no_screen_menu_or_scene_namespace()
     {
-        var root = Path.Combine(Content.LevelPlayer.ContentRoot, "..", "src", "Klivo.Game");
+        var root = Path.Combine(LevelPlayer.ContentRoot, "..", "src", "Klivo.Game");
         var importing =
             from folder in new[] { "core", "world", "hints", "persistence" }
             from file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)

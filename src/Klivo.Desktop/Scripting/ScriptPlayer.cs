@@ -88,11 +88,10 @@ internal sealed class ScriptPlayer(Script script, Runtime runtime, Action<string
                 else if (action == PointerAction.Up) Release(input);
                 break;
             case ScriptStep.Drag drag:
-                _pointer = ScreenPoints.ToScreen(runtime, tick == 0
-                    ? drag.From
-                    : drag.From with { Value = Vector2.Lerp(drag.From.Value, drag.To.Value, (float)tick / drag.Steps) });
-                if (tick == 0) Press(input);
-                else if (tick == drag.Steps) Release(input);
+                input.PointerScreen = _pointer;
+                new PointerStroke(drag.From.Value, drag.To.Value, drag.Steps)
+                    .Fill(input, tick, point => ScreenPoints.ToScreen(runtime, drag.From with { Value = point }));
+                (_pointer, _held) = (input.PointerScreen, input.PointerHeld);
                 break;
             case ScriptStep.Click click:
                 if (tick == 0)

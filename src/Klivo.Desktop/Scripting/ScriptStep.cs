@@ -32,10 +32,10 @@ internal abstract record ScriptStep
         public override int Frames => 1;
     }
 
-    /// <summary>Press at From, move in Steps equal steps, release at To: Steps + 1 frames.</summary>
+    /// <summary>A stroke from From to To in Steps moves, drawn as every player of strokes draws it (Steps + 2 frames).</summary>
     public sealed record Drag(ScriptPoint From, ScriptPoint To, int Steps) : ScriptStep
     {
-        public override int Frames => Steps + 1;
+        public override int Frames => new PointerStroke(From.Value, To.Value, Steps).Frames;
     }
 
     /// <summary>Press on the named object's centre in one frame, release in the next.</summary>

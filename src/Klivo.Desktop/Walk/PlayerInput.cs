@@ -46,23 +46,9 @@ internal sealed class PlayerInput(HeadlessHost host)
         host.Step();
     }
 
-    /// <summary>A stroke in world units: press at <paramref name="from"/>, <paramref name="frames"/> moves, released at <paramref name="to"/>.</summary>
-    public void Drag(Vector2 from, Vector2 to, int frames = 8)
-    {
-        var camera = Camera.FindMain(Runtime.Scenes.Active!)!;
-        Input.PointerScreen = camera.WorldToScreen(from);
-        Input.PointerPressed = Input.PointerHeld = true;
-        host.Step();
-        for (var i = 1; i < frames; i++)
-        {
-            Input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(from, to, (float)i / frames));
-            host.Step();
-        }
-        Input.PointerScreen = camera.WorldToScreen(to);
-        Input.PointerHeld = false;
-        Input.PointerReleased = true;
-        host.Step();
-    }
+    /// <summary>A stroke in world units from <paramref name="from"/> to <paramref name="to"/>, drawn as the level tools draw it.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = PointerStroke.DefaultSteps) =>
+        host.Draw(new PointerStroke(from, to, frames), Camera.FindMain(Runtime.Scenes.Active!)!.WorldToScreen);
 
     /// <summary>The wheel turned over a canvas point.</summary>
     public void Wheel(Vector2 canvas, float notches)

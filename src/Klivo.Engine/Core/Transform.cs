@@ -39,10 +39,24 @@ public sealed class Transform
         set => LocalEulerAngles = _localEuler with { Z = value };
     }
 
+    /// <summary>
+    /// A world-space change the object and its children are drawn with, never simulated nor copied: a cut piece's
+    /// push apart, a squash on landing.
+    /// </summary>
+    public Matrix3x2 DrawOffset { get; set; } = Matrix3x2.Identity;
+
     public Vector3 LocalScale
     {
         get => _localScale;
         set { _localScale = value; Moved?.Invoke(); }
+    }
+
+    /// <summary>Position and z rotation at once, told as one move (a body following its physics pose).</summary>
+    internal void SetLocalPose(Vector3 position, float rotation)
+    {
+        _localPosition = position;
+        _localEuler = _localEuler with { Z = rotation };
+        Moved?.Invoke();
     }
 
     /// <summary>Local to world matrix of the xy plane (rotation in z, scale in x and y).</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Input;
 
@@ -33,6 +34,16 @@ public sealed class HeadlessHost
     public void Run(int frames)
     {
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Draws <paramref name="stroke"/>, a frame per step; <paramref name="toScreen"/> as in <see cref="PointerStroke.Fill"/>.</summary>
+    public void Draw(PointerStroke stroke, Func<Vector2, Vector2> toScreen)
+    {
+        for (var frame = 0; frame < stroke.Frames; frame++)
+        {
+            stroke.Fill(Input, frame, toScreen);
+            Step();
+        }
     }
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>

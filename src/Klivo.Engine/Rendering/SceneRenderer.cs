@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IFrameRenderer
         public int Order;
         public float Z;
         public long Creation;
+        public Matrix3x2 Offset;
     }
 
     private struct UiEntry
@@ -70,7 +71,7 @@ public sealed class SceneRenderer : IFrameRenderer
         _painter.FillRect(areaCentre, new Vector2(_viewport.AreaWidth, _viewport.AreaHeight), Camera?.BackgroundColor ?? Color.Black);
 
         var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, 0, null);
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], null, 0, null, Matrix3x2.Identity);
 
         if (Camera != null)
         {
@@ -82,7 +83,7 @@ public sealed class SceneRenderer : IFrameRenderer
                 : a.Z != b.Z ? b.Z.CompareTo(a.Z)
                 : a.Creation.CompareTo(b.Creation));
             foreach (ref readonly var e in world)
-                Draw(scene, e.Renderer, e.Renderer.DrawsInWorldSpace ? view : e.Renderer.Transform.LocalToWorld * view);
+                Draw(scene, e.Renderer, e.Renderer.DrawsInWorldSpace ? view : e.Renderer.Transform.LocalToWorld * e.Offset * view);
         }
 
         var ui = _ui.AsSpan(0, _uiCount);
@@ -111,9 +112,11 @@ public sealed class SceneRenderer : IFrameRenderer
     }
 
     /// <param name="clip">The window rectangle (left, top, right, bottom) that UI masks above this object leave.</param>
-    private void Collect(SceneObject obj, Canvas? canvas, int canvasOrder, Vector4? clip)
+    /// <param name="offset">The draw offsets of this object's parents, in the world.</param>
+    private void Collect(SceneObject obj, Canvas? canvas, int canvasOrder, Vector4? clip, Matrix3x2 offset)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        if (!obj.Transform.DrawOffset.IsIdentity) offset = obj.Transform.DrawOffset * offset;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -128,18 +131,18 @@ public sealed class SceneRenderer : IFrameRenderer
         {
             if (components[i] is not Renderer2D r || !r.Enabled) continue;
             if (canvas != null) AddUi(r, canvasOrder, clip);
-            else AddWorld(r);
+            else AddWorld(r, offset);
         }
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, canvasOrder, clip);
+        for (var i = 0; i < children.Count; i++) Collect(children[i], canvas, canvasOrder, clip, offset);
     }
 
-    private void AddWorld(Renderer2D r)
+    private void AddWorld(Renderer2D r, Matrix3x2 offset)
     {
         if (_worldCount == _world.Length) Array.Resize(ref _world, _world.Length * 2);
         _world[_worldCount++] = new WorldEntry
         {
-            Renderer = r, Layer = r.SortingLayerID, Order = r.SortingOrder, Z = r.Transform.Position.Z, Creation = r.CreationOrder,
+            Renderer = r, Layer = r.SortingLayerID, Order = r.SortingOrder, Z = r.Transform.Position.Z, Creation = r.CreationOrder, Offset = offset,
         };
     }
 

@@ -28,6 +28,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>Seconds between a next or retry press and the level's set-up.</summary>
     public const float PrepareDelay = 0.2f;
 
+    /// <summary>Real seconds the world holds still when the last star is taken, so that the win lands.</summary>
+    public const float WinFreeze = 0.08f;
+
     public const int RateLevel51 = 51;
     public const int RateLevel111 = 111;
 
@@ -71,6 +74,8 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     /// <summary>Raised when a level is won or skipped, with its medals, as its result is asked for.</summary>
     public event Action<LevelData, int>? LevelFinished;
+
+    [NotCloned] private Routine? _winFreeze;
 
     protected override void Awake()
     {
@@ -217,6 +222,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void OnFinished(LevelMap levelMap, int totalStar)
     {
+        if (levelMap is LevelMap_Mode1 && totalStar > 0) _winFreeze = StartRoutine(FreezeOnWin());
         var n = levelMap.levelData!.level;
         var m = selectedLevelData.mode;
         if (m == GameMode.challenge)
@@ -236,6 +242,24 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             }
         }
         RecordFinish(n, m, totalStar);
+    }
+
+    // Time stands still for a fixed stretch, so a replay of the same cuts freezes at the same frames.
+    private IEnumerator FreezeOnWin()
+    {
+        Time.TimeScale = 0f;
+        yield return new WaitForSecondsRealtime(WinFreeze);
+        Time.TimeScale = 1f;
+        _winFreeze = null;
+    }
+
+    /// <summary>A level cleaned during the win's freeze gets its time back before its next set-up holds its own start.</summary>
+    private void EndWinFreeze()
+    {
+        if (_winFreeze == null) return;
+        StopRoutine(_winFreeze);
+        _winFreeze = null;
+        Time.TimeScale = 1f;
     }
 
     /// <summary>The result waits until the daily present has been opened and has gone.</summary>
@@ -271,6 +295,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     public void Clean()
     {
+        EndWinFreeze();
         levelGenerator.Clean();
         ui.Clean();
         collector?.Clean();

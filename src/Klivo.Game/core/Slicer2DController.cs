@@ -128,6 +128,7 @@ public sealed class Slicer2DController : Component, IRenderObject
         var results = linearSliceAll(Scene, linearPair, sliceLayer);
         if (results.Count == 0) return;
         sparks?.Burst(linearPair, results);
+        GameContext.Of(Runtime).Get<PieceNudges>()?.Push(linearPair, results);
         GameController.Instance?.DoSlice();
     }
 

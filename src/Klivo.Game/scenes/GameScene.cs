@@ -49,7 +49,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         AddEffectsAndSound(scene, camera, PrepareMusic, game.Options.TuneCache);
         yield return 0.4f;
         AddPlayScreen(scene, controller);
-        controller.gameController.ui.cameraFollow = camera.GetComponent<CameraFollow>();
+        controller.gameController.ui.mapScroller.cameraFollow = camera.GetComponent<CameraFollow>();
         AddScenery(controller.gameController, camera.GetComponent<Camera>()!);
         MenuBuilder.Build(scene, controller);
         yield return 0.6f;
@@ -113,12 +113,13 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
     {
         var game = controller.gameController;
         game.levelGenerator = new SceneObject(nameof(LevelGenerator), scene).AddComponent<LevelGenerator>();
-        game.ui = new SceneObject(nameof(GameUI), scene).AddComponent<GameUI>();
+        game.ui = GameUI.AddTo(new SceneObject(nameof(GameUI), scene));
         game.ui.strokeMarkers = new StrokeMarkers(StrokeMarker(scene, "StartPosPointer"), StrokeMarker(scene, "EndPosPointer"));
         var slicerObject = new SceneObject(nameof(Slicer2DController), scene);
         var trail = new SceneObject(nameof(BladeTrail), slicerObject).AddComponent<BladeTrail>();
         var sparks = CutSparks.Build(new SceneObject(nameof(CutSparks), slicerObject));
         LandingDust.Build(new SceneObject(nameof(LandingDust), scene));
+        new SceneObject(nameof(PieceNudges), scene).AddComponent<PieceNudges>();
         slicerObject.AddComponent<Slicer2DController>(s => (s.trail, s.sparks) = (trail, sparks));
 
         var collector = new SceneObject(nameof(Collector), scene);

@@ -22,6 +22,10 @@ public static class HudBuilder
     /// <summary>Above the world, below the dialogs.</summary>
     public const int CanvasOrder = 100;
 
+    /// <summary>The tooltips' canvas, over the dialogs'.</summary>
+    public const int TooltipCanvasOrder = 1000;
+    public const string TooltipLayerName = "Tooltips";
+
     public const float TopRowY = 318f;
     public const float CounterRowY = 250f;
 
@@ -50,11 +54,11 @@ public static class HudBuilder
                 message.Active();
             };
         }
-        game.ProgressChanged += ui.ShowProgress;
+        game.ProgressChanged += ui.counters.ShowProgress;
         game.HintFocused += ui.SetCamera;
         slicer.strokeGate = () => ui.canPress;
         slicer.markers = ui.strokeMarkers;
-        slicer.CutRefused += ui.MaxWarning;
+        slicer.CutRefused += ui.counters.MaxWarning;
         if (hints != null) hints.StockChanged += ui.UpdateHintAndSkipInfo;
     }
 
@@ -67,10 +71,11 @@ public static class HudBuilder
 
         controller.gameController.topPanelImage = AddTopFrame(screen);
         AddTopRow(screen, ui, controller.gameController);
-        AddCounters(screen, ui);
+        AddCounters(screen, ui.counters);
         AddBottomRow(screen, ui, controller.gameController);
-        AddScroller(screen, ui);
+        AddScroller(screen, ui.mapScroller);
         AddMascot(screen, ui);
+        AddClearance(screen, ui);
         ui.result = ResultBuilder.Build(scene);
         // Hidden until a level opens: start-up shows the menu first.
         root.SetActive(false);
@@ -119,23 +124,23 @@ public static class HudBuilder
         ui.premiumMark.SetActive(false);
     }
 
-    private static void AddCounters(SceneObject screen, GameUI ui)
+    private static void AddCounters(SceneObject screen, HudCounters counters)
     {
-        ui.starCounter = Pill(screen, "StarCounter", new Vector2(-62f, CounterRowY), out ui.totalStarLabel);
-        Picture(ui.starCounter, "Icon", new StarPicture(15f), new Vector2(-32f, 0f), new Vector2(34f, 34f), Orange);
+        counters.starCounter = Pill(screen, "StarCounter", new Vector2(-62f, CounterRowY), out counters.totalStarLabel);
+        Picture(counters.starCounter, "Icon", new StarPicture(15f), new Vector2(-32f, 0f), new Vector2(34f, 34f), Orange);
 
-        ui.massCounter = Pill(screen, "MassCounter", new Vector2(-62f, CounterRowY), out ui.totalMassLabel);
-        ui.starSprite = new StarPicture(15f);
-        ui.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
-        ui.massIcon = Picture(ui.massCounter, "Icon", ui.boxSprite, new Vector2(-36f, 0f), new Vector2(34f, 34f));
-        ui.massCounter.SetActive(false);
-        ui.starCounter.AddComponent<CounterPop>(c => c.label = ui.totalStarLabel);
-        ui.massCounter.AddComponent<CounterPop>(c => c.label = ui.totalMassLabel);
+        counters.massCounter = Pill(screen, "MassCounter", new Vector2(-62f, CounterRowY), out counters.totalMassLabel);
+        counters.starSprite = new StarPicture(15f);
+        counters.boxSprite = new CollectorPicture(new Vector2(30f, 22f), 5f);
+        counters.massIcon = Picture(counters.massCounter, "Icon", counters.boxSprite, new Vector2(-36f, 0f), new Vector2(34f, 34f));
+        counters.massCounter.SetActive(false);
+        counters.starCounter.AddComponent<CounterPop>(c => c.label = counters.totalStarLabel);
+        counters.massCounter.AddComponent<CounterPop>(c => c.label = counters.totalMassLabel);
 
-        var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out ui.totalSliceLabel);
-        ui.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);
-        ui.sliceModeLabel = Text(cut, "SliceMode", GameUI.BestLabel, new Vector2(-30f, 0f), new Vector2(44f, 20f), 15f, GameUI.LabelGrey, wrap: false);
-        ui.sliceTextTransform = cut.Transform;
+        var cut = Pill(screen, "SliceCounter", new Vector2(62f, CounterRowY), out counters.totalSliceLabel);
+        counters.totalSliceLabel!.Transform.LocalPosition = new Vector3(14f, -2f, 0f);
+        counters.sliceModeLabel = Text(cut, "SliceMode", HudCounters.BestLabel, new Vector2(-30f, 0f), new Vector2(44f, 20f), 15f, HudCounters.LabelGrey, wrap: false);
+        counters.sliceTextTransform = cut.Transform;
     }
 
     private static SceneObject Pill(SceneObject parent, string name, Vector2 position, out Label? label)
@@ -232,7 +237,7 @@ public static class HudBuilder
         return badge;
     }
 
-    private static void AddScroller(SceneObject screen, GameUI ui)
+    private static void AddScroller(SceneObject screen, MapScroller scroller)
     {
         var bar = Widget(screen, "Scroller", Vector2.Zero, new Vector2(30f, 380f));
         Anchor(bar, new Vector2(1f, 0.5f), new Vector2(-26f, -20f));
@@ -257,10 +262,10 @@ public static class HudBuilder
             s.Handle = handle.GetComponent<RectTransform>();
             s.TargetGraphic = track;
         });
-        slider.ValueChanged += _ => ui.OnScroll();
-        slider.Released += ui.OnNotScroll;
-        ui.scroller = slider;
-        ui.scrollerImages = [track, knob];
+        slider.ValueChanged += _ => scroller.OnScroll();
+        slider.Released += scroller.OnNotScroll;
+        scroller.scroller = slider;
+        scroller.scrollerImages = [track, knob];
         bar.SetActive(false);
     }
 
@@ -277,6 +282,17 @@ public static class HudBuilder
         ui.wormAni = body.AddComponent<Mascot>();
         ui.wormPos = worm;
         worm.SetActive(false);
+    }
+
+    /// <summary>The hint and skip buttons and the mascot fade while a level item lies under them.</summary>
+    private static void AddClearance(SceneObject screen, GameUI ui)
+    {
+        var (hint, skip, worm) = (ui.hintHolder!, ui.skipAndHintHolder!, ui.wormPos!);
+        screen.AddComponent<HudClearance>(c =>
+        {
+            c.groups = [hint.AddComponent<CanvasGroup>(), skip.AddComponent<CanvasGroup>(), worm.AddComponent<CanvasGroup>()];
+            c.areas = [hint.Find("HintButton")!, skip.Find("SkipButton")!, worm];
+        });
     }
 
     /// <summary>Attaches a widget at a point of its parent (fractions), offset by <paramref name="offset"/>; its pivot stays centred.</summary>
@@ -306,7 +322,7 @@ public static class HudBuilder
         var size = new Vector2(text.Length * 7.2f + 20f, 30f);
         var height = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y;
         var at = new Vector2(0f, (below ? -1f : 1f) * (height / 2f + size.Y / 2f + 6f));
-        var tooltip = Widget(button.SceneObject, "Tooltip", at, size);
+        var tooltip = Widget(TooltipLayer(button.SceneObject.Scene!), "Tooltip", at, size);
         tooltip.AddComponent<Image>(i =>
         {
             i.Color = Palette.Shadow(0.82f);
@@ -322,7 +338,17 @@ public static class HudBuilder
             s.button = button;
             s.pressed = screen == null ? null : pressed;
             s.tooltip = tooltip;
+            s.tooltipAt = at;
         });
+    }
+
+    /// <summary>The canvas over every screen that the tooltips lie on, so no counter or panel built later covers one.</summary>
+    private static SceneObject TooltipLayer(Scene scene)
+    {
+        if (scene.FindRoot(TooltipLayerName) is { } layer) return layer;
+        layer = new SceneObject(TooltipLayerName, scene);
+        layer.AddComponent<Canvas>(c => c.SortingOrder = TooltipCanvasOrder);
+        return layer;
     }
 
     private static string KeyName(Key key) => key switch

@@ -13,9 +13,10 @@ public sealed record HudDump(string Mode, string Level, string Goal, string Cuts
     public static HudDump? Capture()
     {
         if (GameController.Instance?.ui is not { IsActiveAndEnabled: true } ui) return null;
-        var goal = ui.massCounter is { ActiveSelf: true } ? ui.totalMassLabel : ui.totalStarLabel;
+        var counters = ui.counters;
+        var goal = counters.massCounter is { ActiveSelf: true } ? counters.totalMassLabel : counters.totalStarLabel;
         return new HudDump(
-            Text(ui.modeNameLabel), Text(ui.currentLevelLabel), Text(goal), Text(ui.totalSliceLabel), Text(ui.sliceModeLabel),
+            Text(ui.modeNameLabel), Text(ui.currentLevelLabel), Text(goal), Text(counters.totalSliceLabel), Text(counters.sliceModeLabel),
             ui.hintAmountPanel is { ActiveInHierarchy: true } ? Text(ui.hintButtonText) : null,
             ui.skipAmountPanel is { ActiveInHierarchy: true } ? Text(ui.skipButtonText) : null);
     }

@@ -14,45 +14,26 @@ using Klivo.Game.World;
 namespace Klivo.Game.Screens;
 
 /// <summary>
-/// The play screen's overlay: level number, goal and cut counters, hint and skip stocks, the two marks at the ends of
-/// the stroke, the cut-limit warning, the daily challenge's scroller and the delayed result screen.
-/// <see cref="canPress"/> gates the HUD's buttons and the slicing input. The counters' texts are kept here as shown
-/// and written to their labels, so the rules work without widgets.
+/// The play screen's overlay: level number, hint and skip stocks, the back and retry buttons, the mascot and the
+/// slide in and out. Its parts on the same object own the rest: <see cref="counters"/> (goal and cut counters,
+/// cut-limit warning), <see cref="mapScroller"/> (the daily challenge's scroller and hint camera moves) and
+/// <see cref="resultWait"/> (the wait before the result screen); the stroke's end marks are
+/// <see cref="strokeMarkers"/>. <see cref="canPress"/> gates the HUD's buttons and the slicing input.
 /// </summary>
-public sealed partial class GameUI : Component, ICleanable
+public sealed class GameUI : Component, ICleanable
 {
-    public const string MaxLabel = "MAX";
-    public const string BestLabel = "BEST";
-
-    /// <summary>Wait between a win and the result screen, in seconds.</summary>
-    public const float ResultDelay = 0.7f;
-
-    /// <summary>Refused cuts before the cut-limit message opens.</summary>
-    public const int WarningsBeforeMessage = 3;
-
     /// <summary>Retries in a row after which the mascot comes to help.</summary>
     public const int RetriesBeforeMascot = 7;
 
-    public static readonly Color LimitReachedColor = new(1f, 0f, 0f, 1f);
-    public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
     public static readonly Color PremiumPanelTint = new(0.95686275f, 0.94509804f, 0.91764706f, 1f);
-    public static readonly Color HalloweenIconColor = new(1f, 0.90588236f, 0.827451f, 1f);
-
-    public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
-    public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
     public static readonly Vector3 BottomPanelPosition = new(31f, 75f, 0f);
     public static readonly Vector3 DailyHintHolderPosition = new(86.2f, 0f, 0f);
 
+    public HudCounters counters = null!;
+    public MapScroller mapScroller = null!;
+    public ResultWait resultWait = null!;
+
     // Scene references (see HudBuilder); each one may be missing.
-    public Label? totalSliceLabel;
-    public Label? totalStarLabel;
-    public Label? totalMassLabel;
-    public SceneObject? starCounter;
-    public SceneObject? massCounter;
-    /// <summary>The mass counter's icon: a box for the mass goal, a star for the star-box goals.</summary>
-    public Image? massIcon;
-    public Transform? sliceTextTransform;
-    public Label? sliceModeLabel;
     public Label? currentLevelLabel;
     public Label? modeNameLabel;
     public Label? hintButtonText;
@@ -61,8 +42,6 @@ public sealed partial class GameUI : Component, ICleanable
     public SceneObject? skipAmountPanel;
     public Image? amountHintImage;
     public Image? amountSkipImage;
-    public IPicture? starSprite;
-    public IPicture? boxSprite;
     public Image? panelImg;
     public SceneObject? premiumMark;
     public StrokeMarkers? strokeMarkers;
@@ -71,23 +50,14 @@ public sealed partial class GameUI : Component, ICleanable
     public Transform? bottomPanel;
     public SceneObject? skipAndHintHolder;
     public SceneObject? hintHolder;
-    public Slider? scroller;
-    public Image[] scrollerImages = [];
     public HintPanel? hintPanel;
     public HintPanel_Stuck? hintPanel_Stuck;
     public SkipPanel? skipPanel;
     public ResultPanel? result;
-    public CameraFollow? cameraFollow;
 
     // Texts and looks as shown.
-    public string totalSliceText = "";
-    public string totalStarText = "";
-    public string totalMassText = "";
-    public string sliceModeText = "";
     public string currentLevelText = "";
     public string modeNameText = "";
-    public bool isSliceModeRed;
-    public Color goalIconColor = Color.White;
     public string hintCountText = "0";
     public string skipCountText = "0";
     public bool isHintBadgeShown;
@@ -96,72 +66,35 @@ public sealed partial class GameUI : Component, ICleanable
     public bool canPress = true;
     public LevelData? levelData;
     public int retryCount;
-    public int currentCut;
-    public int maxCut;
-    public int countWarning;
-    public Vector3 toPos = AttentionPosition;
-    public Vector3 toScale = AttentionScale;
-    public Vector3 defPos;
-    public Vector3 defScale = Vector3.One;
-    public Vector3 initMapPosition = new(0f, -1f, 0f);
-    public bool didShowMaxSlice;
-    public bool isMovingCamera;
-    public bool isPopping;
-    public bool stopWaiting;
-    public bool isInitSliceText;
 
     [NotCloned] private Routine? _slide;
-    [NotCloned] private Routine? _maxSlice;
-    [NotCloned] private Routine? _result;
 
-    /// <summary>A key was pressed during the opening pan: it ends, and the key acts in the same frame.</summary>
-    [NotCloned] private bool _panSkipped;
-
-    protected override void Awake()
+    /// <summary>The HUD with its parts on <paramref name="obj"/>.</summary>
+    public static GameUI AddTo(SceneObject obj)
     {
-        ReadRestingPlacement();
+        var ui = obj.AddComponent<GameUI>();
+        ui.counters = obj.AddComponent<HudCounters>(c => c.hud = ui);
+        ui.mapScroller = obj.AddComponent<MapScroller>(s => s.hud = ui);
+        ui.resultWait = obj.AddComponent<ResultWait>();
+        return ui;
     }
 
-    private void ReadRestingPlacement()
-    {
-        toPos = AttentionPosition;
-        toScale = AttentionScale;
-        if (sliceTextTransform == null) return;
-        defPos = sliceTextTransform.LocalPosition;
-        defScale = sliceTextTransform.LocalScale;
-    }
+    /// <summary>A camera move is running: strokes and buttons wait for it.</summary>
+    public bool isMovingCamera => mapScroller.isMovingCamera;
 
     public void Clean()
     {
         canPress = true;
-        countWarning = 0;
+        counters.Clean();
         UpdateHintAndSkipInfo();
-        if (!isInitSliceText)
-        {
-            isInitSliceText = true;
-            ReadRestingPlacement();
-        }
         strokeMarkers?.Show(false);
-        // A fly-out still under way from the level before would carry the counter off its rest again.
-        StopRoutine(_maxSlice);
-        _maxSlice = null;
-        // A player who left during the pause after a win is not met by its result on the menu.
-        StopRoutine(_result);
-        RestCutCounter();
+        resultWait.Cancel();
         if (bottomPanel != null) bottomPanel.LocalPosition = BottomPanelPosition;
-    }
-
-    private void RestCutCounter()
-    {
-        if (sliceTextTransform == null) return;
-        sliceTextTransform.LocalPosition = defPos;
-        sliceTextTransform.LocalScale = defScale;
     }
 
     public void SetUp(LevelData levelData)
     {
         this.levelData = levelData;
-        isMovingCamera = false;
         var mode = levelData.mode;
         var premium = Chapters.NormalChapter(levelData.level) >= Controller.PREMIUM_CHAPTER;
         if (premium && panelImg != null) panelImg.Color = PremiumPanelTint;
@@ -180,31 +113,14 @@ public sealed partial class GameUI : Component, ICleanable
         currentLevelText = LevelNumberText(levelData.level);
         SetText(currentLevelLabel, currentLevelText);
 
-        if (hintHolder != null) hintHolder.Transform.LocalPosition = Vector3.Zero;
-        if (mode == GameMode.challenge)
-        {
-            scroller?.SceneObject.SetActive(true);
-            scroller?.SetValueWithoutNotify(0f);
-            skipAndHintHolder?.SetActive(false);
-            if (hintHolder != null) hintHolder.Transform.LocalPosition = DailyHintHolderPosition;
-            var map = GameController.Instance?.SelectedLevelMap;
-            if (initMapPosition.Y != -1f) StartRoutine(MoveCamera(new Vector3(0f, initMapPosition.Y, 0f), 0.01f, true));
-            else
-            {
-                StartRoutine(MoveCamera(new Vector3(0f, MapSize, 0f), 0.01f, true));
-                if (map is { hint.Length: > 0 }) initMapPosition.Y = map.GetFirstHintPosition().Y;
-            }
-        }
-        else
-        {
-            scroller?.SceneObject.SetActive(false);
-            skipAndHintHolder?.SetActive(true);
-        }
-        SetCamera(0f);
+        var challenge = mode == GameMode.challenge;
+        if (hintHolder != null) hintHolder.Transform.LocalPosition = challenge ? DailyHintHolderPosition : Vector3.Zero;
+        skipAndHintHolder?.SetActive(!challenge);
+        mapScroller.SetUp(challenge);
         canPress = true;
     }
 
-    private static int ChapterIndex(LevelData level) => Chapters.Index(level.level, level.mode);
+    internal static int ChapterIndex(LevelData level) => Chapters.Index(level.level, level.mode);
 
     /// <summary>The level number with grey leading zeros up to three digits.</summary>
     public static string LevelNumberText(int level) => level switch
@@ -224,8 +140,8 @@ public sealed partial class GameUI : Component, ICleanable
     {
         if (!SceneObject.ActiveInHierarchy) return;
         Slide(HideUI());
-        didShowMaxSlice = false;
-        initMapPosition.Y = -1f;
+        counters.didShowMaxSlice = false;
+        mapScroller.Forget();
     }
 
     /// <summary>One slide at a time: a level opened while the HUD slides away must not be slid off behind it.</summary>
@@ -260,6 +176,36 @@ public sealed partial class GameUI : Component, ICleanable
     public void Active() => SceneObject.SetActive(true);
 
     public void Deactive() => SceneObject.SetActive(false);
+
+    /// <summary>The counters of <paramref name="map"/>, as its goal kind shows them.</summary>
+    public void ShowProgress(LevelMap map) => counters.ShowProgress(map);
+
+    public void SetRequirement_Mode1(int currentCut, int totalCut, int currentStar, int totalStar, bool isSliceLimit) =>
+        counters.SetRequirement_Mode1(currentCut, totalCut, currentStar, totalStar, isSliceLimit);
+
+    public void SetRequirement_Mode2(int currentCut, int totalCut, float currentMass, int totalMass, BlockType type, bool isSliceLimit) =>
+        counters.SetRequirement_Mode2(currentCut, totalCut, currentMass, totalMass, type, isSliceLimit);
+
+    public void SetRequirement_Mode3(int currentCut, int totalCut, int currentBox, int totalZone, bool isSliceLimit) =>
+        counters.SetRequirement_Mode3(currentCut, totalCut, currentBox, totalZone, isSliceLimit);
+
+    /// <summary>A cut refused at the limit.</summary>
+    public void MaxWarning() => counters.MaxWarning();
+
+    /// <summary>Moves the camera to a hint at <paramref name="to"/>.</summary>
+    public void SetCamera(Vector3 to) => mapScroller.SetCamera(to);
+
+    /// <summary>Opens the result screen after a short wait, unless <see cref="StopWaitForResult"/> cancels it.</summary>
+    public void ShowResult(int level, int totalStar)
+    {
+        canPress = false;
+        retryCount = 0;
+        wormPos?.SetActive(false);
+        counters.didShowMaxSlice = false;
+        resultWait.Begin(result, level, totalStar);
+    }
+
+    public void StopWaitForResult() => resultWait.StopWaitForResult();
 
     private static void SetText(Label? label, string text)
     {
@@ -330,5 +276,4 @@ public sealed partial class GameUI : Component, ICleanable
         SetText(hintButtonText, hintCountText);
         SetText(skipButtonText, skipCountText);
     }
-
 }

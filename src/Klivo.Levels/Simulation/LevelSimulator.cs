@@ -2,6 +2,7 @@ using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Hosting;
+using Klivo.Engine.Input;
 using Klivo.Engine.Physics;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Storage;
@@ -22,8 +23,8 @@ namespace Klivo.Levels.Simulation;
 /// </summary>
 public sealed class LevelSimulator : IDisposable
 {
-    /// <summary>Frames a stroke takes from press to release, as a quick hand draws it.</summary>
-    public const int StrokeFrames = 8;
+    /// <summary>Moves of a stroke between its press and its release, as a quick hand draws it.</summary>
+    public const int StrokeFrames = PointerStroke.DefaultSteps;
 
     /// <summary>Frames after a cut before the pieces are asked whether they rest: a cut wakes what it splits.</summary>
     private const int MinSettleFrames = 12;
@@ -217,20 +218,12 @@ public sealed class LevelSimulator : IDisposable
     private void Stroke(Cut cut)
     {
         var camera = Camera.FindMain(_runtime.Scenes.Active!)!;
-        var input = _host.Input;
-        input.PointerScreen = camera.WorldToScreen(cut.A);
-        input.PointerPressed = true;
-        input.PointerHeld = true;
-        Step();
-        for (var i = 1; i <= StrokeFrames; i++)
+        var stroke = new PointerStroke(cut.A, cut.B, StrokeFrames);
+        for (var frame = 0; frame < stroke.Frames; frame++)
         {
-            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(cut.A, cut.B, (float)i / StrokeFrames));
-            input.PointerHeld = true;
+            stroke.Fill(_host.Input, frame, camera.WorldToScreen);
             Step();
         }
-        input.PointerHeld = false;
-        input.PointerReleased = true;
-        Step();
     }
 
     /// <summary>Runs until every dynamic body of the level sleeps, the level is won, or <paramref name="seconds"/> pass.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Klivo.Engine.Core;
 using Klivo.Engine.Hosting;
+using Klivo.Engine.Input;
 using Klivo.Engine.Rendering;
 using Klivo.Engine.Storage;
 using Klivo.Game.Core;
@@ -60,25 +61,9 @@ internal sealed class PlayScenario
         Host.Run(RetryFrames);
     }
 
-    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, over a few frames.</summary>
-    public void Cut(Vector2 a, Vector2 b, int frames = 8)
-    {
-        var camera = Camera.FindMain(Runtime.Scenes.Active!)!;
-        var input = Host.Input;
-        input.PointerScreen = camera.WorldToScreen(a);
-        input.PointerPressed = true;
-        input.PointerHeld = true;
-        Host.Step();
-        for (var i = 1; i <= frames; i++)
-        {
-            input.PointerScreen = camera.WorldToScreen(Vector2.Lerp(a, b, (float)i / frames));
-            input.PointerHeld = true;
-            Host.Step();
-        }
-        input.PointerHeld = false;
-        input.PointerReleased = true;
-        Host.Step();
-    }
+    /// <summary>A straight stroke from <paramref name="a"/> to <paramref name="b"/> in world units, drawn as the level tools draw it.</summary>
+    public void Cut(Vector2 a, Vector2 b, int frames = PointerStroke.DefaultSteps)
+        => Host.Draw(new PointerStroke(a, b, frames), Camera.FindMain(Runtime.Scenes.Active!)!.WorldToScreen);
 
     /// <summary>Bytes this thread allocates while <paramref name="frames"/> frames are stepped, per frame.</summary>
     public double AllocatedPerFrame(int frames)

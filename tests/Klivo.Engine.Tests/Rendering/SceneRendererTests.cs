@@ -63,6 +63,30 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void A_draw_offset_moves_the_object_and_its_children_on_the_screen_but_not_in_the_world()
+    {
+        _world.Object("Camera").AddComponent<Camera>();
+        var parent = Probe("piece");
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        var child = Probe("mark", parent.SceneObject);
+        var other = Probe("other");
+        _world.Step();
+        var (before, childBefore, otherBefore) = (parent.LastTransform, child.LastTransform, other.LastTransform);
+
+        parent.Transform.DrawOffset = Matrix3x2.CreateTranslation(0.5f, 0f);
+        _world.Step();
+
+        var shift = Vector2.Transform(Vector2.Zero, parent.LastTransform) - Vector2.Transform(Vector2.Zero, before);
+        var perUnit = Vector2.Transform(Vector2.UnitX, before) - Vector2.Transform(Vector2.Zero, before);
+        Assert.Equal(perUnit.X * 0.5f, shift.X, 3);
+        Assert.Equal(0f, shift.Y, 3);
+        Assert.Equal(parent.LastTransform.Translation, child.LastTransform.Translation);
+        Assert.NotEqual(childBefore, child.LastTransform);
+        Assert.Equal(otherBefore, other.LastTransform);
+        Assert.Equal(new Vector3(1f, 2f, 0f), parent.Transform.Position);
+    }
+
+    [Fact]
     public void Inactive_objects_and_disabled_renderers_are_not_drawn()
     {
         _world.Object("Camera").AddComponent<Camera>();

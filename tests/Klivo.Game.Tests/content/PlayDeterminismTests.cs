@@ -36,20 +36,20 @@ public abstract class PlayDeterminismTests
     private static readonly (int Level, string Pinned)[] Table =
     [
         (1, "4:fba9f5b88cc2db9e"),
-        (2, "5:7ff67e898ab307d3"),
+        (2, "5:2463f6a4614ceeca"),
         (3, "6:82d8a84d73c3b536"),
-        (4, "4:e4948e435249cde7"),
+        (4, "4:092edb8247b76573"),
         (5, "5:b85c318407113bf2"),
         (6, "6:ce7d41a302c18aad"),
         (7, "7:e9b13fa0a833f8c3"),
-        (8, "6:06fd6df066475d14"),
+        (8, "6:c06dad004bbb0022"),
         (9, "3:4caa658b39874cc4"),
         (10, "5:19fb8984c50a700f"),
         (11, "5:f76eabe8eba60412"),
         (12, "7:c72eed30177d8d84"),
         (13, "4:800025508813dd10"),
-        (14, "5:a28c32cb511d87f5"),
-        (15, "6:0c31a318c7827b9a"),
+        (14, "5:65fbb12f3ae3bdbd"),
+        (15, "6:b536ebe8e5dc202c"),
         (16, "5:ef3ea1ed4fda9dd7"),
         (17, "8:f7aad9fa79e51810"),
         (18, "9:f33abc0287945c4c"),
@@ -57,23 +57,23 @@ public abstract class PlayDeterminismTests
         (20, "5:539cd2d2f0b0cf49"),
         (21, "6:0efe5ff7051da49c"),
         (22, "7:e9b2fe79ffc289cb"),
-        (23, "8:375fd186c59e315c"),
-        (24, "6:a696c9067ed46e99"),
-        (25, "6:1c22ff0214814d0d"),
-        (26, "8:22516f15c4b0dc38"),
+        (23, "8:567940d50747d54e"),
+        (24, "6:27ebbefcfbb3736e"),
+        (25, "6:196fc112ae05bbcb"),
+        (26, "8:b442d0185262387f"),
         (27, "5:7746ecd99df6c3c9"),
         (28, "10:bbde1df6017ca36f"),
         (29, "4:9edb97834fe67040"), // magnet
-        (30, "5:34c6f605f6b53d65"), // pipe
-        (31, "7:4c9c333bbbb38913"), // door button and lock door
+        (30, "5:1e90f1319bfa377a"), // pipe
+        (31, "7:18b7ba29245a1df2"), // door button and lock door
         (32, "4:105ac8555d7b33b9"), // water
         (33, "7:d447515d8fa8188e"), // teleport
         (34, "5:f76eabe8eba60412"), // laser
         (35, "6:cfc44b5d029f1538"), // tnt
-        (36, "5:6677bcf2104f5ae2"), // spring
-        (37, "12:0ca9df7ad37014ac"), // rope
+        (36, "5:c71a16b2728e867d"), // spring
+        (37, "12:36573016d6f59bd3"), // rope
         (38, "7:d5dc5f4b6902dfb8"), // platform
-        (41, "5:3f445a37a8010c67"), // hook
+        (41, "5:568a0094d67f0013"), // hook
         (56, "4:5ddc927418d9a540"), // dead zone
     ];
 

@@ -45,7 +45,7 @@ internal sealed class ControllerWorld : HeadlessGame
             controller.menuController = world.Menu = new SceneObject("Menu", scene).AddComponent<MenuController>();
             var game = new SceneObject("Game", scene);
             controller.gameController = world.Game = game.AddComponent<GameController>();
-            world.Game.ui = new SceneObject("GameUI", game).AddComponent<GameUI>();
+            world.Game.ui = GameUI.AddTo(new SceneObject("GameUI", game));
             world.Game.levelGenerator = new SceneObject("Levels", game).AddComponent<LevelGenerator>(g => g.contentRoot = world.Content);
 
             var message = new SceneObject("MessagePanel", scene);

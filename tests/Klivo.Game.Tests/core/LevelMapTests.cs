@@ -52,7 +52,7 @@ public sealed class LevelMapTests : IDisposable
         map.Check();
 
         Assert.True(PrefInfo.IsThisLevelUnlocked(1, GameMode.normal));
-        Assert.Equal("3/2", _world.Ui.totalStarText);
+        Assert.Equal("3/2", _world.Ui.counters.totalStarText);
         Assert.Equal(1, PrefInfo.GetTotalUnlockedLevel(GameMode.normal));
     }
 
@@ -81,7 +81,7 @@ public sealed class LevelMapTests : IDisposable
         Assert.Equal(0f, map.currentTotalMass);
         map.OnBlockDetroyed(_world.NewBlock(BlockType.Yellow), 59.9f);
         Assert.False(map.isWon);
-        Assert.Equal("59/60", _world.Ui.totalMassText);
+        Assert.Equal("59/60", _world.Ui.counters.totalMassText);
 
         map.OnBlockDetroyed(_world.NewBlock(BlockType.Yellow), 60f);
         map.OnBlockDetroyed(_world.NewBlock(BlockType.Yellow), 75f);
@@ -124,7 +124,7 @@ public sealed class LevelMapTests : IDisposable
         _world.Map!.OnStarCollected();
         _world.StepSeconds(2f);
 
-        Assert.Equal(counter, kind == "stars" ? _world.Ui.totalStarText : _world.Ui.totalMassText);
+        Assert.Equal(counter, kind == "stars" ? _world.Ui.counters.totalStarText : _world.Ui.counters.totalMassText);
         Assert.Equal(won, PrefInfo.IsThisLevelUnlocked(1, GameMode.normal));
     }
 

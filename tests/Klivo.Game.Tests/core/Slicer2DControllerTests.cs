@@ -35,7 +35,7 @@ public sealed class Slicer2DControllerTests : IDisposable
         Assert.Equal(2f, cut.B.X, 0.01f);
         Assert.Equal(counted, Map.currentTotalSlice);
         Assert.Equal(counted, _world.Plays(SFX.slice));
-        Assert.Equal(counted + "/1", _world.Ui.totalSliceText);
+        Assert.Equal(counted + "/1", _world.Ui.counters.totalSliceText);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public sealed class Slicer2DControllerTests : IDisposable
 
         Assert.Empty(_world.Cuts);
         Assert.Equal(1, Map.currentTotalSlice);
-        Assert.Equal(warnings, _world.Ui.countWarning);
+        Assert.Equal(warnings, _world.Ui.counters.countWarning);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class Slicer2DControllerTests : IDisposable
 
         Assert.True(_world.Message.IsActive());
         Assert.Equal("1/1", _world.Message.sliceText);
-        Assert.Equal(0, _world.Ui.countWarning);
+        Assert.Equal(0, _world.Ui.counters.countWarning);
     }
 
     [Fact]

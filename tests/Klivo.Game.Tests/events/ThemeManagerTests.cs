@@ -99,7 +99,7 @@ public sealed class ThemeManagerTests
     [InlineData(GameMode.halloween, 1, GameMode.halloween)]
     public void A_level_opens_in_its_mode_theme_and_the_ocean_chapter_in_the_ocean_theme(GameMode mode, int level, GameMode theme)
     {
-        using var player = new Klivo.Game.Tests.Content.LevelPlayer(mode, level);
+        using var player = new LevelPlayer(mode, level);
         var widget = new SceneObject("Themed", player.Runtime.Scenes.Active!);
         var text = widget.AddComponent(new Label());
         var themed = widget.AddComponent(new UIComponent { text = text, colors = Enumerable.Range(0, Controller.TOTAL_MODE).Select(i => new Color(i / 10f, 0f, 0f)).ToArray() });

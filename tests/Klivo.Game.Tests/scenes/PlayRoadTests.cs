@@ -40,7 +40,7 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         var start = Dump("playing");
         Assert.Equal("GameControllerGameController", start.Screen);
         Assert.Equal(1, start.Level);
-        Assert.Equal(new HudDump("NORMAL", GameUI.LevelNumberText(1), "0/1", "0/1", GameUI.BestLabel, "1", "1"), start.Hud);
+        Assert.Equal(new HudDump("NORMAL", GameUI.LevelNumberText(1), "0/1", "0/1", HudCounters.BestLabel, "1", "1"), start.Hud);
         Assert.Null(start.Result);
 
         var file = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, 1));
@@ -53,8 +53,11 @@ public sealed class PlayRoadTests(ITestOutputHelper output) : IDisposable
         var result = GameController.Instance!.ui.result!;
         Assert.False(result.IsActive());
 
+        // The world holds still a moment on the last star, then the result waits its pause.
+        Assert.Equal(0f, _player.Runtime.Time.TimeScale);
         Assert.True(_player.Host.RunUntil(result.IsActive, 120));
-        Assert.Equal(GameUI.ResultDelay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
+        Assert.Equal(GameController.WinFreeze + ResultWait.Delay, _player.Runtime.Time.UnscaledTime - won, 2.0 / 60);
+        Assert.Equal(1f, _player.Runtime.Time.TimeScale);
         _player.Host.Run(120);
         var shown = Dump("result");
         Assert.Equal("ResultPanelResultPanel", shown.Screen);

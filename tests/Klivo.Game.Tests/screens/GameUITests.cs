@@ -40,13 +40,13 @@ public sealed class GameUITests : IDisposable
             default: Ui.SetRequirement_Mode3(cuts, total, 1, 2, limit); break;
         }
 
-        Assert.Equal((label, cuts + "/" + total), (Ui.sliceModeLabel!.Text, Ui.totalSliceLabel!.Text));
-        Assert.Equal(red ? GameUI.LimitReachedColor : GameUI.LabelGrey, Ui.sliceModeLabel.Color);
-        var shown = goal == 1 ? Ui.totalStarLabel! : Ui.totalMassLabel!;
+        Assert.Equal((label, cuts + "/" + total), (Ui.counters.sliceModeLabel!.Text, Ui.counters.totalSliceLabel!.Text));
+        Assert.Equal(red ? HudCounters.LimitReachedColor : HudCounters.LabelGrey, Ui.counters.sliceModeLabel.Color);
+        var shown = goal == 1 ? Ui.counters.totalStarLabel! : Ui.counters.totalMassLabel!;
         Assert.Equal(goalText, shown.Text);
-        Assert.Equal((goal == 1, goal != 1), (Ui.starCounter!.ActiveSelf, Ui.massCounter!.ActiveSelf));
-        if (goal != 1) Assert.Same(goal == 2 ? Ui.boxSprite : Ui.starSprite, Ui.massIcon!.Picture);
-        Assert.Equal(limit ? (cuts, total) : (0, 0), (Ui.currentCut, Ui.maxCut));
+        Assert.Equal((goal == 1, goal != 1), (Ui.counters.starCounter!.ActiveSelf, Ui.counters.massCounter!.ActiveSelf));
+        if (goal != 1) Assert.Same(goal == 2 ? Ui.counters.boxSprite : Ui.counters.starSprite, Ui.counters.massIcon!.Picture);
+        Assert.Equal(limit ? (cuts, total) : (0, 0), (Ui.counters.currentCut, Ui.counters.maxCut));
     }
 
     /// <summary>Start-up hides the HUD and a level opened at once shows it again while the hiding slide still runs.</summary>
@@ -72,17 +72,36 @@ public sealed class GameUITests : IDisposable
     public void The_goal_icon_is_coloured_for_the_level_being_set_up_not_the_one_played_before()
     {
         var game = GameController.Instance!;
-        game.selectedLevelData = new LevelData(1, GameMode.normal);
-        Ui.SetRequirement_Mode3(0, 1, 0, 1, false);
-        Assert.Equal(Color.Black, Ui.massIcon!.Color);
-
         _hud.Play(GameMode.normal, 1);
         var next = Chapters.NormalLevelsPerChapter + 1;
         game.selectedLevelData = new LevelData(next, GameMode.normal);
         Ui.SetRequirement_Mode2(0, 1, 0f, 30, BlockType.None, false);
         var theme = Controller.Instance!.GetThemeColor(Chapters.Index(next, GameMode.normal), GameMode.normal);
         Assert.NotEqual(Controller.Instance.GetThemeColor(0, GameMode.normal), theme);
-        Assert.Equal(theme, Ui.massIcon.Color);
+        Assert.Equal(theme, Ui.counters.massIcon!.Color);
+    }
+
+    /// <summary>The star-box counter shows the star the boxes hold, in its colour, on every look (it was black on cream).</summary>
+    [Theory]
+    [InlineData(GameMode.normal, "")]
+    [InlineData(GameMode.normal, ", \"type\": \"Sky\"")]
+    [InlineData(GameMode.christmas, "")]
+    [InlineData(GameMode.halloween, "")]
+    public void The_star_box_counter_shows_the_boxes_star_in_its_colour(GameMode mode, string boxType)
+    {
+        _hud.World.WriteLevel(mode, 1, """
+            { "format": 1, "mode": "MODE", "level": 1, "goal": { "kind": "starBoxes", "totalStarBox": 1 },
+              "blocks": [ { "polygon": [[-1,-0.5],[1,-0.5],[1,0.5],[-1,0.5]], "position": [0, 1] } ],
+              "static": [ { "polygon": [[-3,-0.5],[3,-0.5],[3,0.5],[-3,0.5]], "position": [0, -4] } ],
+              "starBoxes": [ { "position": [2.5, -3.2]TYPE } ] }
+            """.Replace("MODE", mode.ToString()).Replace("TYPE", boxType));
+        _hud.World.Play(mode, 1);
+        _hud.World.StepSeconds(0.5f);
+
+        var box = _hud.World.Map!.GetComponentInChildren<StarBox>()!;
+        Assert.Same(Ui.counters.starSprite, Ui.counters.massIcon!.Picture);
+        Assert.Equal(box.starSR!.Color, Ui.counters.massIcon.Color);
+        Assert.NotEqual(Color.Black, Ui.counters.massIcon.Color);
     }
 
     [Fact]
@@ -93,15 +112,15 @@ public sealed class GameUITests : IDisposable
         _hud.World.StepSeconds(0.5f);
 
         Ui.SetRequirement_Mode2(1, 5, 12.9f, 30, BlockType.None, false);
-        Assert.False(Ui.isPopping);
+        Assert.False(Ui.counters.isPopping);
 
         // Goal and cut text both change: the cut counter's pop is dropped while the goal's runs.
         Ui.SetRequirement_Mode2(2, 5, 13f, 30, BlockType.None, false);
         _hud.World.Step();
-        Assert.True(Ui.massCounter!.Transform.LocalScale.X > 1.05f);
-        Assert.Equal(1f, Ui.sliceTextTransform!.LocalScale.X, 3);
+        Assert.True(Ui.counters.massCounter!.Transform.LocalScale.X > 1.05f);
+        Assert.Equal(1f, Ui.counters.sliceTextTransform!.LocalScale.X, 3);
         _hud.World.StepSeconds(0.5f);
-        Assert.Equal(1f, Ui.massCounter.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, Ui.counters.massCounter.Transform.LocalScale.X, 3);
     }
 
     [Theory]
@@ -110,35 +129,41 @@ public sealed class GameUITests : IDisposable
     public void The_cut_counter_flies_out_once_for_a_limit_above_one(int limit, bool flies)
     {
         _hud.Play(GameMode.normal, 1);
-        var rest = Ui.sliceTextTransform!.LocalPosition;
+        var rest = Ui.counters.sliceTextTransform!.LocalPosition;
         Ui.SetRequirement_Mode1(0, limit, 0, 1, true);
 
         _hud.World.StepSeconds(1.2f);
-        Assert.Equal(flies, Ui.sliceTextTransform.LocalScale.X > 1.4f);
-        Assert.Equal(flies, Ui.didShowMaxSlice);
+        var counter = Ui.counters.sliceTextTransform;
+        Assert.Equal(flies, counter.LocalScale.X > 1.3f);
+        Assert.Equal(flies, Ui.counters.didShowMaxSlice);
+        // Grown, it stays in the counter row, on the screen: it used to fly to the middle, over the level.
+        var half = Klivo.Engine.UI.UILayout.SizeOf(counter.SceneObject) * counter.LocalScale.X / 2f;
+        var side = Klivo.Engine.UI.UILayout.SizeOf(counter.Parent!.SceneObject).X / 2f;
+        Assert.True(counter.LocalPosition.Y + half.Y >= rest.Y + 25f - 0.5f, $"top {counter.LocalPosition.Y + half.Y}");
+        Assert.True(MathF.Abs(counter.LocalPosition.X) + half.X <= side, $"right {counter.LocalPosition.X + half.X} of {side}");
         _hud.World.StepSeconds(1.5f);
-        Assert.Equal(rest, Ui.sliceTextTransform.LocalPosition);
-        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+        Assert.Equal(rest, Ui.counters.sliceTextTransform.LocalPosition);
+        Assert.Equal(1f, Ui.counters.sliceTextTransform.LocalScale.X);
 
         // A retry does not run it again.
         Ui.SetRequirement_Mode1(0, limit, 0, 1, true);
         _hud.World.StepSeconds(1.2f);
-        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+        Assert.Equal(1f, Ui.counters.sliceTextTransform.LocalScale.X);
     }
 
     [Fact]
     public void Cleaning_for_the_next_level_ends_a_fly_out_under_way_and_leaves_the_counter_at_rest()
     {
         _hud.Play(GameMode.normal, 1);
-        var rest = Ui.sliceTextTransform!.LocalPosition;
+        var rest = Ui.counters.sliceTextTransform!.LocalPosition;
         Ui.SetRequirement_Mode1(0, 2, 0, 1, true);
         _hud.World.StepSeconds(0.3f);
 
         Ui.Clean();
         _hud.World.StepSeconds(1.2f);
 
-        Assert.Equal(rest, Ui.sliceTextTransform.LocalPosition);
-        Assert.Equal(1f, Ui.sliceTextTransform.LocalScale.X);
+        Assert.Equal(rest, Ui.counters.sliceTextTransform.LocalPosition);
+        Assert.Equal(1f, Ui.counters.sliceTextTransform.LocalScale.X);
     }
 
     [Fact]
@@ -151,11 +176,11 @@ public sealed class GameUITests : IDisposable
         for (var frame = 0; frame < 180; frame++)
         {
             _hud.World.Step();
-            widest = MathF.Max(widest, Ui.sliceTextTransform!.LocalScale.X);
+            widest = MathF.Max(widest, Ui.counters.sliceTextTransform!.LocalScale.X);
         }
 
-        Assert.True(widest > 1.4f, $"widest {widest}");
-        Assert.Equal(1f, Ui.sliceTextTransform!.LocalScale.X);
+        Assert.True(widest > 1.3f, $"widest {widest}");
+        Assert.Equal(1f, Ui.counters.sliceTextTransform!.LocalScale.X);
     }
 
     [Fact]
@@ -175,7 +200,7 @@ public sealed class GameUITests : IDisposable
 
         Assert.Equal([3, 6], opened);
         Assert.Equal((MessagePanel.TutPage, "3/3"), (message.page, message.sliceText));
-        Assert.Equal(0, Ui.countWarning);
+        Assert.Equal(0, Ui.counters.countWarning);
     }
 
     [Fact]
@@ -196,7 +221,7 @@ public sealed class GameUITests : IDisposable
         Ui.StopWaitForResult();
         _hud.World.StepSeconds(1f);
         Assert.False(_hud.Result.IsActive());
-        Assert.False(Ui.stopWaiting);
+        Assert.False(Ui.resultWait.stopWaiting);
     }
 
     [Fact]
@@ -234,10 +259,10 @@ public sealed class GameUITests : IDisposable
     public void The_daily_challenge_shows_the_scroller_and_sweeps_the_camera_up_its_map()
     {
         _hud.Play(GameMode.challenge, 1);
-        Assert.Equal((true, false), (Ui.scroller!.SceneObject.ActiveSelf, Ui.skipAndHintHolder!.ActiveSelf));
+        Assert.Equal((true, false), (Ui.mapScroller.scroller!.SceneObject.ActiveSelf, Ui.skipAndHintHolder!.ActiveSelf));
         Assert.Equal(GameUI.DailyHintHolderPosition, Ui.hintHolder!.Transform.LocalPosition);
 
-        Ui.cameraFollow = _hud.World.Camera.SceneObject.AddComponent<CameraFollow>();
+        Ui.mapScroller.cameraFollow = _hud.World.Camera.SceneObject.AddComponent<CameraFollow>();
         _hud.World.Map!.mapSize = 8f;
         Ui.SetUp(_hud.World.Map.levelData!);
         _hud.World.StepSeconds(0.5f);

@@ -1,6 +1,0 @@
-namespace Klivo.Game.Tests.Desktop;
-
-internal sealed record KlivoResult(int ExitCode, string Stdout, string Stderr)
-{
-    public override string ToString() => $"exit {ExitCode}\nstdout: {Stdout}\nstderr: {Stderr}";
-}
