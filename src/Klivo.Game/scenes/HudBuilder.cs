@@ -22,6 +22,10 @@ public static class HudBuilder
     /// <summary>Above the world, below the dialogs.</summary>
     public const int CanvasOrder = 100;
 
+    /// <summary>The tooltips' canvas, over the dialogs'.</summary>
+    public const int TooltipCanvasOrder = 1000;
+    public const string TooltipLayerName = "Tooltips";
+
     public const float TopRowY = 318f;
     public const float CounterRowY = 250f;
 
@@ -332,7 +336,7 @@ public static class HudBuilder
         var size = new Vector2(text.Length * 7.2f + 20f, 30f);
         var height = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y;
         var at = new Vector2(0f, (below ? -1f : 1f) * (height / 2f + size.Y / 2f + 6f));
-        var tooltip = Widget(button.SceneObject, "Tooltip", at, size);
+        var tooltip = Widget(TooltipLayer(button.SceneObject.Scene!), "Tooltip", at, size);
         tooltip.AddComponent<Image>(i =>
         {
             i.Color = Palette.Shadow(0.82f);
@@ -348,7 +352,17 @@ public static class HudBuilder
             s.button = button;
             s.pressed = screen == null ? null : pressed;
             s.tooltip = tooltip;
+            s.tooltipAt = at;
         });
+    }
+
+    /// <summary>The canvas over every screen that the tooltips lie on, so no counter or panel built later covers one.</summary>
+    private static SceneObject TooltipLayer(Scene scene)
+    {
+        if (scene.FindRoot(TooltipLayerName) is { } layer) return layer;
+        layer = new SceneObject(TooltipLayerName, scene);
+        layer.AddComponent<Canvas>(c => c.SortingOrder = TooltipCanvasOrder);
+        return layer;
     }
 
     private static string KeyName(Key key) => key switch

@@ -11,7 +11,7 @@ public static class ArchetypeLibrary
         new DeadZoneDrop(), new GravityDrop(), new MagnetCatch(), new BlowerDrop(), new SpringBounce(), new TntThrow(),
         new RopeCatch(), new HookSwing(), new TeleportBox(), new LaserBox(), new PlatformCarry(), new DoorDrop(),
         new GhostDrift(), new WaterDrop(), new RisingStar(),
-        new BalanceTip(),
+        new BalanceTip(), new Skewer(), new Shutter(), new Plug(), new Fuse(), new GapFill(),
     ];
 
     private static readonly Dictionary<string, Archetype> ByName = All.ToDictionary(a => a.Name);

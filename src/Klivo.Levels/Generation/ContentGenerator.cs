@@ -39,7 +39,7 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
             if (todo.Count == 0) break;
             var candidates = todo.Select(n => Build(options, n, attempt)).ToList();
             var verdicts = Task.WhenAll(candidates.Select(c => c == null ? Task.FromResult<string?>("cannot be built") : EvaluateAsync(c))).GetAwaiter().GetResult();
-            var easy = Task.WhenAll(candidates.Select((c, i) => verdicts[i] == null && attempt < MeasuredAttempts ? EasierThanItsPlaceAsync(c!) : Task.FromResult(false)))
+            var easy = Task.WhenAll(candidates.Select((c, i) => verdicts[i] == null && attempt < MeasuredAttempts && c!.Traps.Count == 0 ? EasierThanItsPlaceAsync(c!) : Task.FromResult(false)))
                 .GetAwaiter().GetResult();
             var before = kept.Count;
             for (var i = 0; i < todo.Count; i++)
@@ -121,6 +121,7 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         var uncut = Play(level, [], LevelVerifier.Uncut);
         var intended = Play(level, candidate.Cuts);
         var timed = Task.WhenAll(LevelVerifier.TimingWaits(level).Select(w => Play(level, candidate.Cuts, new PlayLimits(WaitFrames: w))));
+        var traps = Task.WhenAll(candidate.Traps.Select(t => Play(level, t)));
         var still = await uncut;
         if (still.Won) return "won uncut";
         if (still.Progress > 0f) return "goal reached before any cut";
@@ -130,6 +131,7 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         if (!played.Won) return "intended cuts lose";
         if (played.Medal < 3) return "intended cuts over par";
         if ((await timed).Any(r => !r.Won)) return "needs a timing";
+        if ((await traps).Any(r => r.Won)) return "a wrong way wins";
         return await DrawableAsync(level, candidate.Cuts) ? null : "needs a precise cut";
     }
 
@@ -142,7 +144,8 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
     /// <summary>
     /// Whether the simulated players win the finished candidate in fewer tries than its place asks
     /// (<see cref="Difficulty.TargetTries"/>). A daily map taller than the screen is not measured: its opening sweep
-    /// takes the first stroke of every try.
+    /// takes the first stroke of every try. Nor is a level with ways that are proven to lose (a wrong order, a decoy):
+    /// random strokes find its few cuts quickly, but a person has to work out which and in what order.
     /// </summary>
     private async Task<bool> EasierThanItsPlaceAsync(Candidate candidate)
     {

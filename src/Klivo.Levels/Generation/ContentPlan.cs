@@ -10,6 +10,9 @@ public static class ContentPlan
 {
     private static readonly string[] Basics = ["drop", "bridge", "layers", "box", "mass", "deadZone", "balance"];
 
+    /// <summary>Puzzles of economy, order, decoys and pieces used as tools: a person has to see the one way that works.</summary>
+    private static readonly string[] Insight = ["skewer", "shutter", "fuse", "plug", "gapFill"];
+
     /// <summary>What each normal chapter is about, by chapter number from 1.</summary>
     private static readonly string[][] NormalChapters =
     [
@@ -21,10 +24,22 @@ public static class ContentPlan
         ["magnet", "rope", "ghost", "water", "drop", "box"],
         ["blower", "spring", "tnt", "hook", "gravity"],
         ["teleport", "laser", "door", "platform", "box"],
-        [],
-        ["water"],
-        [], [], [], [], [], [],
+        // From here each chapter is about a way of thinking the devices allow: economy, order, decoys, tools.
+        ["skewer", "layers"],
+        ["shutter", "door"],
+        ["fuse", "tnt"],
+        ["plug", "blower"],
+        ["gapFill", "skewer"],
+        ["skewer", "shutter", "fuse"],
+        ["plug", "gapFill", "fuse"],
+        Insight,
     ];
+
+    /// <summary>The first normal chapter (from 0) about a way of thinking rather than a device.</summary>
+    private const int FirstInsightChapter = 18;
+
+    /// <summary>Cut the overhang and the piece drops onto its goal: at most a share of a late chapter.</summary>
+    private static readonly string[] Drops = ["drop", "bridge", "layers", "box"];
 
     /// <summary>Levels at the start of a chapter that show its device alone.</summary>
     private const int Introduction = 3;
@@ -36,7 +51,8 @@ public static class ContentPlan
     private const float TallShare = 0.35f;
 
     private static readonly string[] DailyPool =
-        ["drop", "bridge", "layers", "box", "mass", "deadZone", "magnet", "blower", "spring", "tnt", "rope", "hook", "teleport", "laser", "door", "water", "balance"];
+        ["drop", "bridge", "layers", "box", "mass", "deadZone", "magnet", "blower", "spring", "tnt", "rope", "hook", "teleport", "laser", "door", "water", "balance",
+            "shutter", "fuse", "plug", "gapFill"];
 
     private static readonly Dictionary<GameMode, string[]> Pools = new()
     {
@@ -60,7 +76,8 @@ public static class ContentPlan
             archetype.Build(sketch, slot, random, difficulty);
             sketch.Archetypes.Add(archetype.Name);
         }
-        if (only == null && Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
+        // A station with wrong ways to prove keeps the level to itself: a station beside it would lose those ways for it.
+        if (only == null && sketch.Traps.Count == 0 && Attic(mode, level, difficulty, attempt, stations, random) is { } attic && FreeSide(sketch, random) is { } side)
         {
             attic.Build(sketch, new StationSlot(side, AtticFloor, AtticTop), random, difficulty);
             sketch.Archetypes.Add(attic.Name);
@@ -70,10 +87,11 @@ public static class ContentPlan
         {
             GameMode.hardest => true,
             GameMode.challenge => false,
+            _ when sketch.Economy => true,
             GameMode.normal => random.Chance(Math.Clamp((difficulty - 0.35f) * 1.2f, 0f, 0.6f)) || sketch.Archetypes.Contains("layers") && difficulty > 0.3f,
             _ => random.Chance(Math.Clamp((difficulty - 0.35f) * 1.2f, 0f, 0.5f)),
         };
-        return new Candidate(file, sketch.Cuts.ToList(), sketch.Archetypes.ToList(), difficulty, attempt);
+        return new Candidate(file, sketch.Cuts.ToList(), sketch.Archetypes.ToList(), difficulty, attempt) { Traps = sketch.Traps.ToList() };
     }
 
     /// <summary>The archetypes of a level and where each goes.</summary>
@@ -90,16 +108,21 @@ public static class ContentPlan
                 var chapter = (level - 1) / Controller.GetTotalLevelPerChapter(GameMode.normal);
                 var position = (level - 1) % Controller.GetTotalLevelPerChapter(GameMode.normal);
                 var featured = NormalChapters[chapter].Length > 0 ? NormalChapters[chapter] : Earlier(chapter + 1);
-                var pool = Earlier(chapter);
+                // The chapters about insight fall back on the devices met before, not on the plain drops.
+                var pool = chapter >= FirstInsightChapter ? Earlier(chapter).Except(Drops).ToArray() : Earlier(chapter);
                 var shown = position >= Introduction || attempt >= IntroductionAttempts;
                 var main = ArchetypeLibrary.Get(shown && random.Chance(0.25f + 0.1f * attempt) ? random.Pick(pool) : random.Pick(featured));
                 var pair = shown && random.Chance(0.25f + 0.6f * difficulty);
                 return Arrange(main, pair ? pool.Concat(featured).ToArray() : [], random);
+            case GameMode.hardest:
+                // Ever more of the puzzles that need insight, chapter by chapter.
+                var phase = (level - 1) / Controller.GetTotalLevelPerChapter(mode);
+                if (random.Chance(0.15f + 0.08f * phase)) return Arrange(ArchetypeLibrary.Get(random.Pick(Insight)), [], random);
+                return Arrange(ArchetypeLibrary.Get(random.Pick(Pools[mode])), random.Chance(0.75f) ? Pools[mode] : [], random);
             default:
                 var modePool = Pools[mode];
-                var seasonal = mode != GameMode.hardest;
-                var first = ArchetypeLibrary.Get(seasonal && level <= 3 ? modePool[0] : random.Pick(modePool));
-                var paired = mode == GameMode.hardest ? random.Chance(0.75f) : difficulty > 0.35f && random.Chance(0.5f);
+                var first = ArchetypeLibrary.Get(level <= 3 ? modePool[0] : random.Pick(modePool));
+                var paired = difficulty > 0.35f && random.Chance(0.5f);
                 return Arrange(first, paired ? modePool : [], random);
         }
     }

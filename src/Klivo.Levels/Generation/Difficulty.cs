@@ -19,7 +19,7 @@ public static class Difficulty
         var rest = RestEvery(mode) is var every && p > 0 && p % every == 0 ? 0.2f : 0f;
         var value = mode switch
         {
-            GameMode.hardest => 0.68f + 0.3f * across + 0.08f * within - rest * 0.5f,
+            GameMode.hardest => 0.62f + 0.3f * across + 0.06f * within - rest * 0.5f,
             GameMode.challenge => 0.3f + 0.5f * within - rest * 0.5f,
             GameMode.normal => 0.08f + 0.55f * across + 0.35f * within - rest,
             _ => 0.12f + 0.3f * across + 0.35f * within - rest,

@@ -17,6 +17,12 @@ public sealed class Layout
     /// <summary>Layouts closer than this look like one level to a player.</summary>
     public const float Same = 0.5f;
 
+    /// <summary>
+    /// Layouts of one family (<see cref="Family"/>) look alike to a player from farther apart: the same few parts moved
+    /// about still read as the level before.
+    /// </summary>
+    public const float SameInFamily = 0.65f;
+
     private const float Cell = 0.4f;
     private const float Left = -2.8f;
     private const float Bottom = -5f;
@@ -26,7 +32,20 @@ public sealed class Layout
 
     private readonly HashSet<int>[] _layers;
 
-    private Layout(HashSet<int>[] layers) => _layers = layers;
+    private Layout(HashSet<int>[] layers, string family)
+    {
+        _layers = layers;
+        Family = family;
+    }
+
+    /// <summary>
+    /// The parts a player counts at a glance, wherever they stand: blocks by the side of the screen they rest on and
+    /// whether they can be cut, the ground pieces, the goal items by kind, and the devices by kind (the same mirrored).
+    /// </summary>
+    public string Family { get; }
+
+    /// <summary>Whether <paramref name="other"/> lies too close to be another level: closer than <see cref="SameInFamily"/> in one family, else than <see cref="Same"/>.</summary>
+    public bool LooksLike(Layout other) => Distance(other) < (Family == other.Family ? SameInFamily : Same);
 
     public static Layout Of(LevelFile level)
     {
@@ -39,7 +58,16 @@ public sealed class Layout
         foreach (var b in level.StarBoxes) Mark(goals, b.Position);
         foreach (var z in level.Zones) Mark(goals, z.Position);
         foreach (var d in level.Devices) Mark(goals, d.Position);
-        return new Layout([ground, blocks, goals]);
+        return new Layout([ground, blocks, goals], FamilyOf(level));
+    }
+
+    private static string FamilyOf(LevelFile level)
+    {
+        string Side(float x, bool mirror) => MathF.Abs(x) < 0.4f ? "m" : (x < 0f) != mirror ? "l" : "r";
+        string Parts(bool mirror) => string.Join(",", level.Blocks.Select(b => Side(b.Position.X, mirror) + (b.IsCutable ? "c" : "u")).Order(StringComparer.Ordinal));
+        var blocks = new[] { Parts(false), Parts(true) }.Min(StringComparer.Ordinal);
+        var devices = string.Join(",", level.Devices.Select(d => d.Kind).Order(StringComparer.Ordinal));
+        return $"{blocks}|{level.Static.Count}|{level.Stars.Count}s{level.StarBoxes.Count}b{level.Zones.Count}z|{devices}";
     }
 
     /// <summary>One minus the share of marked cells the two have in common, layer by layer, the better of as-is and mirrored.</summary>

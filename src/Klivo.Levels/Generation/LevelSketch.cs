@@ -29,6 +29,12 @@ public sealed class LevelSketch(GameMode mode, int level, Palette palette)
     /// <summary>The intended solution, in the order it is drawn.</summary>
     public List<Cut> Cuts { get; } = [];
 
+    /// <summary>Other ways to play it that must lose: the wrong order of the intended cuts, or a decoy cut.</summary>
+    public List<IReadOnlyList<Cut>> Traps { get; } = [];
+
+    /// <summary>A puzzle of economy: its cut count is a limit, not only a par.</summary>
+    public bool Economy { get; set; }
+
     /// <summary>The archetypes that placed stations here, in order.</summary>
     public List<string> Archetypes { get; } = [];
 

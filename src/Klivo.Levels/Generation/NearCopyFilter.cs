@@ -21,7 +21,7 @@ public sealed class NearCopyFilter
         var chapter = Chapters.Index(level.Level, level.Mode);
         foreach (var kept in _kept)
             if (features.IsNearCopyOf(kept.Features)
-                || kept.Mode == level.Mode && kept.Chapter == chapter && layout.Distance(kept.Layout) < Layout.Same)
+                || kept.Mode == level.Mode && kept.Chapter == chapter && layout.LooksLike(kept.Layout))
                 return kept.Name;
         return null;
     }

@@ -8,14 +8,14 @@ public class ContentGeneratorTests
 {
     public static TheoryData<string> ArchetypeNames => new(ArchetypeLibrary.All.Select(a => a.Name));
 
-    /// <summary>Each archetype, alone over the whole width, makes a level that the simulator proves within a few seeds.</summary>
+    /// <summary>Each archetype, alone over the whole width, makes a level that the simulator proves within a few seeds, its wrong ways losing.</summary>
     [Theory]
     [MemberData(nameof(ArchetypeNames))]
     public async Task Each_archetype_builds_a_level_the_simulator_proves(string name)
     {
         var generator = new ContentGenerator(ShippedLevels.Pool);
         var failures = new List<string>();
-        for (var seed = 0; seed < 4; seed++)
+        for (var seed = 0; seed < 8; seed++)
         {
             var candidate = Single(name, seed);
             var verdict = await generator.EvaluateAsync(candidate);
@@ -61,6 +61,6 @@ public class ContentGeneratorTests
         var mode = name == "riser" ? GameMode.challenge : GameMode.normal;
         var sketch = new LevelSketch(mode, mode == GameMode.challenge ? 20 : 100, Palette.For(mode));
         ArchetypeLibrary.Get(name).Build(sketch, new StationSlot(StationSide.Whole), random, 0.3f);
-        return new Candidate(sketch.ToLevel(), sketch.Cuts, [name], 0.3f, seed);
+        return new Candidate(sketch.ToLevel(), sketch.Cuts, [name], 0.3f, seed) { Traps = sketch.Traps };
     }
 }

@@ -74,6 +74,29 @@ public class LevelFeaturesTests
         Assert.True(Layout.Of(level).Distance(Layout.Of(other)) > Layout.Same);
     }
 
+    /// <summary>The same parts moved about read as the same level from farther apart than layouts of different parts.</summary>
+    [Fact]
+    public void A_layout_of_the_same_parts_moved_about_looks_alike_from_farther()
+    {
+        var level = ShippedLevels.Load(GameMode.normal, 5);
+        var layout = Layout.Of(level);
+        for (var shift = 0.1f; shift < 2.5f; shift += 0.1f)
+        {
+            var moved = ShippedLevels.Load(GameMode.normal, 5);
+            foreach (var b in moved.Blocks) b.Position += new Vector2(0f, -shift);
+            foreach (var star in moved.Stars) star.Position += new Vector2(0f, shift / 2f);
+            var distance = layout.Distance(Layout.Of(moved));
+            if (distance < Layout.Same || distance >= Layout.SameInFamily) continue;
+
+            Assert.True(layout.LooksLike(Layout.Of(moved)), $"moved {shift}: {distance}");
+            var other = WithDevice(moved, new DeviceSpec("hook").Set("position", new Vector2(9f, 9f)).ToDevice());
+            Assert.NotEqual(layout.Family, Layout.Of(other).Family);
+            Assert.False(layout.LooksLike(Layout.Of(other)));
+            return;
+        }
+        Assert.Fail("no shift lands between the two thresholds");
+    }
+
     private static LevelFile WithDevice(LevelFile level, LevelDevice device)
     {
         level.Devices.Add(device);
