@@ -14,6 +14,7 @@ public abstract class Component
     internal bool destroyed;
     internal bool enabledCalled;
     internal long order;
+    internal ComponentHooks hooks;
     private bool _enabled = true;
 
     public SceneObject SceneObject { get; internal set; } = null!;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Klivo.Engine.Diagnostics;
 
 namespace Klivo.Engine.Core;
@@ -10,8 +11,10 @@ public sealed partial class Scene
 {
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _components = new();
+    private readonly List<Component> _unstarted = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Dictionary<Type, ComponentHooks> _hooks = new();
     private long _nextOrder;
     private bool _componentsRemoved;
 
@@ -85,9 +88,24 @@ public sealed partial class Scene
     internal void Register(Component component, bool activate = true)
     {
         component.order = _nextOrder++;
+        component.hooks = HooksOf(component.GetType());
         _components.Add(component);
+        _unstarted.Add(component);
         if (activate && IsLoaded && component.SceneObject.ActiveInHierarchy) Wake(component);
     }
+
+    private ComponentHooks HooksOf(Type type)
+    {
+        if (_hooks.TryGetValue(type, out var hooks)) return hooks;
+        if (Overrides(type, nameof(Component.FixedUpdate))) hooks |= ComponentHooks.FixedUpdate;
+        if (Overrides(type, nameof(Component.Update))) hooks |= ComponentHooks.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) hooks |= ComponentHooks.LateUpdate;
+        _hooks.Add(type, hooks);
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     private static void Wake(Component c)
     {
@@ -246,16 +264,25 @@ public sealed partial class Scene
 
     // Per-frame passes. Components added during a pass are picked up from the next pass on.
 
+    /// <summary>Start for the components not started yet, in creation order; the inactive ones wait in the list.</summary>
     internal void StartPending()
     {
-        var count = _components.Count;
+        var count = _unstarted.Count;
+        var waiting = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c.started || !c.IsActiveAndEnabled) continue;
+            var c = _unstarted[i];
+            if (c.started || c.destroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                _unstarted[waiting++] = c;
+                continue;
+            }
             c.started = true;
             Run(c, static x => x.Start());
         }
+        // Those added by a Start stay behind the ones still waiting.
+        _unstarted.RemoveRange(waiting, count - waiting);
     }
 
     internal void FixedUpdate()
@@ -264,7 +291,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.FixedUpdate());
+            if ((c.hooks & ComponentHooks.FixedUpdate) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.FixedUpdate());
         }
     }
 
@@ -274,7 +301,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.Update());
+            if ((c.hooks & ComponentHooks.Update) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.Update());
         }
     }
 
@@ -284,7 +311,7 @@ public sealed partial class Scene
         for (var i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.started && c.IsActiveAndEnabled) Run(c, static x => x.LateUpdate());
+            if ((c.hooks & ComponentHooks.LateUpdate) != 0 && c.started && c.IsActiveAndEnabled) Run(c, static x => x.LateUpdate());
         }
     }
 

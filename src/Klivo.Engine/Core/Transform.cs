@@ -51,6 +51,14 @@ public sealed class Transform
         set { _localScale = value; Moved?.Invoke(); }
     }
 
+    /// <summary>Position and z rotation at once, told as one move (a body following its physics pose).</summary>
+    internal void SetLocalPose(Vector3 position, float rotation)
+    {
+        _localPosition = position;
+        _localEuler = _localEuler with { Z = rotation };
+        Moved?.Invoke();
+    }
+
     /// <summary>Local to world matrix of the xy plane (rotation in z, scale in x and y).</summary>
     public Matrix3x2 LocalToWorld
     {

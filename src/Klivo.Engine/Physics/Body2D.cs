@@ -283,12 +283,13 @@ public sealed class Body2D : Component
     }
 
     /// <summary>Writes the body's pose to the transform when the step changed it.</summary>
-    internal void SyncTransform()
+    /// <summary>The transform to the body's pose; false when it had not moved.</summary>
+    internal bool SyncTransform(ParentFrame frames)
     {
         var b = body!;
         var position = b.Position;
         var angle = b.Rotation;
-        if (position == syncedPosition && angle == syncedAngle) return;
+        if (position == syncedPosition && angle == syncedAngle) return false;
         syncedPosition = position;
         syncedAngle = angle;
 
@@ -297,16 +298,13 @@ public sealed class Body2D : Component
         var local = t.LocalPosition;
         if (t.Parent is { } parent)
         {
-            var p = parent.InverseTransformPoint(position.ToNumerics());
-            t.LocalPosition = new Vector3(p.X, p.Y, local.Z);
-            t.LocalRotation = angle * AetherMath.RadToDeg - parent.Rotation;
+            frames.Of(parent, out var toParent, out var parentRotation);
+            var p = Vector2.Transform(position.ToNumerics(), toParent);
+            t.SetLocalPose(new Vector3(p.X, p.Y, local.Z), angle * AetherMath.RadToDeg - parentRotation);
         }
-        else
-        {
-            t.LocalPosition = new Vector3(position.X, position.Y, local.Z);
-            t.LocalRotation = angle * AetherMath.RadToDeg;
-        }
+        else t.SetLocalPose(new Vector3(position.X, position.Y, local.Z), angle * AetherMath.RadToDeg);
         _writingTransform = false;
+        return true;
     }
 
     internal static BodyType ToAether(BodyType2D type) => type switch

@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld2D
         old.ContactManager.EndContact = null;
         foreach (var trigger in _triggers)
         {
-            trigger.Touching.Clear();
+            trigger.Clear();
             trigger.Fixture = null!;
             trigger.Collider = null!;
         }

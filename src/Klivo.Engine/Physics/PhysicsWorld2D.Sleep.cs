@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld2D
     private void SleepRestingIslands(float dt)
     {
         var n = 0;
+        var resting = false;
         foreach (var b in _bodies)
         {
             b.sleepIndex = -1;
@@ -40,9 +41,15 @@ public sealed partial class PhysicsWorld2D
             _sleepBodies[n] = b;
             _sleepParent[n] = n;
             _sleepRest[n] = b.restTime;
+            resting |= b.restTime >= TimeToSleep;
             n++;
         }
-        if (n == 0) return;
+        // No island can sleep without a body that rests long enough.
+        if (!resting)
+        {
+            Array.Clear(_sleepBodies, 0, n);
+            return;
+        }
 
         var head = _world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)

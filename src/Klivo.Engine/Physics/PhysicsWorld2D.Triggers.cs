@@ -22,8 +22,36 @@ public sealed partial class PhysicsWorld2D
         public Fixture Fixture = null!;
         public Collider2D Collider = null!;
 
-        /// <summary>Fixtures it touches. A pair of triggers is kept by the one whose collider was made first.</summary>
+        /// <summary>Fixtures it touches, in the order they began. A pair of triggers is kept by the one whose collider was made first.</summary>
         public readonly List<Fixture> Touching = new();
+
+        /// <summary>The same fixtures, to ask about one without a walk through a pile's worth of them.</summary>
+        public readonly HashSet<Fixture> TouchingSet = new(ReferenceEqualityComparer.Instance);
+
+        public void Add(Fixture f)
+        {
+            Touching.Add(f);
+            TouchingSet.Add(f);
+        }
+
+        public void RemoveAt(int i)
+        {
+            TouchingSet.Remove(Touching[i]);
+            Touching.RemoveAt(i);
+        }
+
+        public bool Remove(Fixture f)
+        {
+            if (!TouchingSet.Remove(f)) return false;
+            Touching.Remove(f);
+            return true;
+        }
+
+        public void Clear()
+        {
+            Touching.Clear();
+            TouchingSet.Clear();
+        }
     }
 
     private readonly List<TriggerFixture> _triggers = new();
@@ -61,13 +89,13 @@ public sealed partial class PhysicsWorld2D
             if (trigger.Fixture == f)
             {
                 foreach (var other in trigger.Touching) Ended(trigger.Collider, (Collider2D)other.Tag);
-                trigger.Touching.Clear();
+                trigger.Clear();
                 trigger.Fixture = null!;
                 trigger.Collider = null!;
                 _triggers.RemoveAt(i);
                 _freeTriggers.Push(trigger);
             }
-            else if (trigger.Touching.Remove(f)) Ended(trigger.Collider, (Collider2D)f.Tag);
+            else if (trigger.Remove(f)) Ended(trigger.Collider, (Collider2D)f.Tag);
         }
     }
 
@@ -83,7 +111,7 @@ public sealed partial class PhysicsWorld2D
             {
                 if (StillTouches(fixture, touching[i])) continue;
                 var other = touching[i];
-                touching.RemoveAt(i);
+                trigger.RemoveAt(i);
                 Ended(trigger.Collider, (Collider2D)other.Tag);
             }
 
@@ -110,10 +138,10 @@ public sealed partial class PhysicsWorld2D
         var fixture = trigger.Fixture;
         if (other.Tag is not Collider2D collider || other.Body == fixture.Body) return true;
         if (other.IsSensor && collider.id < trigger.Collider.id) return true;
-        if (trigger.Touching.Contains(other) || !MayTouch(fixture, other)) return true;
+        if (trigger.TouchingSet.Contains(other) || !MayTouch(fixture, other)) return true;
         if (!IsMoving(fixture.Body) && !IsMoving(other.Body)) return true;
         if (!Overlap(fixture, other)) return true;
-        trigger.Touching.Add(other);
+        trigger.Add(other);
         Began(trigger.Collider, collider, null);
         return true;
     }
@@ -125,6 +153,7 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Aether's sensor test, on the fixtures in the order its contact would hold them.</summary>
     private bool Overlap(Fixture x, Fixture y)
     {
+        if (HasPointInside(x, y) || HasPointInside(y, x)) return true;
         var (a, b) = x.Proxies[0].ProxyId < y.Proxies[0].ProxyId ? (x, y) : (y, x);
         if (a.Shape.ShapeType < b.Shape.ShapeType) (a, b) = (b, a);
         var input = new DistanceInput { UseRadii = true };
@@ -134,6 +163,25 @@ public sealed partial class PhysicsWorld2D
         b.Body.GetTransform(out input.TransformB);
         Distance.ComputeDistance(out var output, out _, input);
         return output.Distance < 10f * Settings.Epsilon;
+    }
+
+    /// <summary>
+    /// A point of <paramref name="inner"/>'s core inside <paramref name="outer"/>'s polygon: the two overlap, so the
+    /// distance test could only agree. It spares that test for the pieces lying in a pool of water.
+    /// </summary>
+    private static bool HasPointInside(Fixture outer, Fixture inner)
+    {
+        if (outer.Shape is not PolygonShape) return false;
+        var local = inner.Shape switch
+        {
+            CircleShape circle => circle.Position,
+            PolygonShape polygon => polygon.Vertices[0],
+            _ => default(AVector2?),
+        };
+        if (local is not { } point) return false;
+        var world = inner.Body.GetWorldPoint(ref point);
+        outer.Body.GetTransform(out var frame);
+        return outer.Shape.TestPoint(ref frame, ref world);
     }
 
     /// <summary>What <see cref="DistanceProxy"/>'s constructor makes of a circle or polygon, without allocating.</summary>

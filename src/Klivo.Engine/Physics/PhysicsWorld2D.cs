@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld2D
     private readonly List<HingeJoint2D> _joints = new();
     private readonly List<PointEffector2D> _effectors = new();
     private readonly FixtureBuilder _fixtureBuilder = new();
+    private readonly ParentFrame _parentFrames = new();
     private readonly List<Body> _pushScratch = new();
     private readonly Collider2D[] _effectorHits = new Collider2D[256];
     private readonly List<AVector2> _moveVelocities = new();
@@ -121,10 +122,13 @@ public sealed partial class PhysicsWorld2D
         SleepRestingIslands(dt);
 
         EndMoves();
+        _parentFrames.Forget();
         foreach (var b in _bodies)
         {
             var body = b.body!;
-            if (body.Enabled && body.BodyType != BodyType.Static) b.SyncTransform();
+            // A body with children may be the frame of bodies after it.
+            if (body.Enabled && body.BodyType != BodyType.Static && b.SyncTransform(_parentFrames) && b.Transform.ChildCount > 0)
+                _parentFrames.Forget();
         }
         DispatchContacts();
     }

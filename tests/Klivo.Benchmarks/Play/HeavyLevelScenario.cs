@@ -7,6 +7,7 @@ using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
 using Klivo.Game.World;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
 
 namespace Klivo.Benchmarks.Play;
 
@@ -45,12 +46,27 @@ internal sealed class HeavyLevelScenario
         }
     }
 
-    /// <summary>The level's bodies and fixtures, without its joints, in a world stepped by nothing but Aether.</summary>
+    /// <summary>The level's bodies, fixtures and hinges (the rope) in a world stepped by nothing but Aether.</summary>
     public World RawCopy()
     {
         var world = Play.Scene.Physics.AetherWorld;
         var raw = new World(world.Gravity);
-        foreach (var body in world.BodyList) body.DeepClone(raw);
+        var copies = new Dictionary<Body, Body>();
+        foreach (var body in world.BodyList) copies.Add(body, body.DeepClone(raw));
+        foreach (var joint in world.JointList)
+        {
+            if (joint is not RevoluteJoint hinge) throw new InvalidOperationException($"no copy made of a {joint.GetType().Name}");
+            var copy = new RevoluteJoint(copies[hinge.BodyA], copies[hinge.BodyB], hinge.LocalAnchorA, hinge.LocalAnchorB, hinge.CollideConnected)
+            {
+                ReferenceAngle = hinge.ReferenceAngle,
+                LimitEnabled = hinge.LimitEnabled,
+                MotorEnabled = hinge.MotorEnabled,
+                MotorSpeed = hinge.MotorSpeed,
+                MaxMotorTorque = hinge.MaxMotorTorque,
+            };
+            copy.SetLimits(hinge.LowerLimit, hinge.UpperLimit);
+            raw.Add(copy);
+        }
         return raw;
     }
 
