@@ -44,7 +44,7 @@ internal static class DifficultyPlot
         new("solution density: share of plausible tries that win", Color.FromBytes(0x2E, 0xA0, 0x5A), f => f.Density, false),
         new("expected tries to a win, simulated player (log scale)", Color.FromBytes(0xD9, 0x4F, 0x3D), f => f.ExpectedTries, true),
         new("expected tries to three medals, simulated player (log scale)", Color.FromBytes(0x8E, 0x44, 0xAD), f => f.TriesToThree, true),
-        new("tries a person takes (calibrated on chapter 1)", Color.FromBytes(0x3B, 0x7D, 0xD8), f => f.PersonTries, false),
+        new("tries a person takes (simulated people, up to 8 tries; 9 = not won)", Color.FromBytes(0x3B, 0x7D, 0xD8), f => f.PersonTries, false),
     ];
 
     /// <summary>Writes &lt;out&gt;/difficulty-&lt;mode&gt;.png for every mode in <paramref name="figures"/>; returns the files written.</summary>

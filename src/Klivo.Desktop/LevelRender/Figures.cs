@@ -10,7 +10,7 @@ internal sealed record Figures(IReadOnlyList<LevelFigures>? Solver, IReadOnlyLis
     public static Figures Read(string path)
     {
         var lines = File.Exists(path) ? File.ReadAllLines(path) : throw new UsageException($"levels render: {path} does not exist");
-        if (lines.Length == 0 || lines[0].Trim() != PlayerFigures.Header) return new Figures(LevelFigures.Read(path), null);
+        if (lines.Length == 0 || !lines[0].StartsWith(PlayerFigures.CrowdHeader, StringComparison.Ordinal)) return new Figures(LevelFigures.Read(path), null);
         try
         {
             return new Figures(null, PlayerFigures.Read(lines));

@@ -5,12 +5,16 @@ namespace Klivo.Levels.Players;
 
 /// <summary>
 /// How the simulated players fared on one level: of <see cref="Tries"/> tries, <see cref="Wins"/> won and
-/// <see cref="ThreeMedals"/> won with three medals. Read and written as a tab-separated table with
-/// <see cref="Header"/>.
+/// <see cref="ThreeMedals"/> won with three medals; and how the simulated <see cref="People"/> fared, when they played.
+/// Read and written as a tab-separated table with <see cref="Header"/> (tables of the crowd alone, with
+/// <see cref="CrowdHeader"/>, are still read).
 /// </summary>
 public sealed record PlayerFigures(GameMode Mode, int Level, int Tries, int Wins, int ThreeMedals)
 {
-    public const string Header = "mode\tlevel\ttries\twins\tthreeMedals";
+    public const string CrowdHeader = "mode\tlevel\ttries\twins\tthreeMedals";
+    public const string Header = CrowdHeader + "\tpersons\tpersonTries\tpersonWins\tpersonFirst";
+
+    public PeopleFigures? People { get; init; }
 
     /// <summary>The share of plausible tries that win: the level's solution density.</summary>
     public float Density => Tries == 0 ? 0f : (float)Wins / Tries;
@@ -22,11 +26,10 @@ public sealed record PlayerFigures(GameMode Mode, int Level, int Tries, int Wins
     public float TriesToThree => (Tries + 1f) / (ThreeMedals + 1f);
 
     /// <summary>
-    /// The tries a person would take: a person aims where a simulated player only looks, so each try of theirs is
-    /// worth <see cref="AimFactor"/> of the crowd's. Calibrated on the shipped chapter 1 as it was before the levels
-    /// were made harder (mean 13.9 simulated tries), which people won at about 1.2 tries a level.
+    /// The tries a person takes to win: the simulated people's mean when they played, else the crowd's expected tries
+    /// scaled by <see cref="AimFactor"/> (the first estimate, fitted on chapter 1: a person aims where the crowd only looks).
     /// </summary>
-    public float PersonTries => 1f + (ExpectedTries - 1f) / AimFactor;
+    public float PersonTries => People?.MeanTries ?? 1f + (ExpectedTries - 1f) / AimFactor;
 
     public const float AimFactor = 64f;
 
@@ -36,21 +39,24 @@ public sealed record PlayerFigures(GameMode Mode, int Level, int Tries, int Wins
     /// <summary>The share of players with <paramref name="patience"/> tries who win at all.</summary>
     public float WinWithin(int patience) => 1f - MathF.Pow(1f - Density, patience);
 
-    public string ToRow() => string.Create(CultureInfo.InvariantCulture, $"{Mode}\t{Level}\t{Tries}\t{Wins}\t{ThreeMedals}");
+    public string ToRow() => string.Create(CultureInfo.InvariantCulture, $"{Mode}\t{Level}\t{Tries}\t{Wins}\t{ThreeMedals}")
+        + (People is { } p ? string.Create(CultureInfo.InvariantCulture, $"\t{p.Persons}\t{p.TotalTries}\t{p.Won}\t{p.FirstTry}") : "\t0\t0\t0\t0");
 
     /// <exception cref="FormatException">A line is not a row of the table.</exception>
     public static List<PlayerFigures> Read(IReadOnlyList<string> lines)
     {
-        if (lines.Count == 0 || lines[0].Trim() != Header) throw new FormatException($"the table does not start with \"{Header.Replace('\t', ' ')}\"");
+        var header = lines.Count == 0 ? "" : lines[0].Trim();
+        if (header != Header && header != CrowdHeader) throw new FormatException($"the table does not start with \"{Header.Replace('\t', ' ')}\"");
+        var columns = header.Split('\t').Length;
         var figures = new List<PlayerFigures>();
         for (var i = 1; i < lines.Count; i++)
         {
             if (lines[i].Length == 0) continue;
             var c = lines[i].Split('\t');
-            if (c.Length != 5 || !Enum.TryParse<GameMode>(c[0], out var mode) || !Int(c[1], out var level) || !Int(c[2], out var tries)
-                || !Int(c[3], out var wins) || !Int(c[4], out var three))
-                throw new FormatException($"line {i + 1} is not \"{Header.Replace('\t', ' ')}\": '{lines[i]}'");
-            figures.Add(new PlayerFigures(mode, level, tries, wins, three));
+            var n = new int[columns];
+            if (c.Length != columns || !Enum.TryParse<GameMode>(c[0], out var mode) || !c.Skip(1).Select((v, k) => Int(v, out n[k])).All(ok => ok))
+                throw new FormatException($"line {i + 1} is not \"{header.Replace('\t', ' ')}\": '{lines[i]}'");
+            figures.Add(new PlayerFigures(mode, n[0], n[1], n[2], n[3]) { People = columns > 5 && n[4] > 0 ? new PeopleFigures(n[4], n[5], n[6], n[7]) : null });
         }
         return figures;
     }

@@ -27,7 +27,7 @@ public sealed class SimulatedPlayer(Random random)
     public IReadOnlyList<Cut> Try(LevelFile level)
     {
         var tall = LevelSight.IsTall(level);
-        var blocks = level.Blocks.Where(b => b.IsCutable).Select(World).Where(p => p.Length >= 3).ToList();
+        var blocks = level.Blocks.Where(b => b.IsCutable).Select(Shapes.World).Where(p => p.Length >= 3).ToList();
         // Without a limit a player often tries one cut more than the par, which costs a medal when it counts.
         var strokes = Math.Max(1, level.Goal.TotalPossibleSlice) + (!level.Goal.SliceLimit && random.Chance(ExtraCutShare) ? 1 : 0);
         var cuts = new List<Cut>();
@@ -57,7 +57,7 @@ public sealed class SimulatedPlayer(Random random)
     }
 
     /// <summary>Where a press is taken by the play area, not by the HUD (a tall map scrolls, so its top is free).</summary>
-    private static bool Free(Vector2 p, bool tall) =>
+    internal static bool Free(Vector2 p, bool tall) =>
         p.Y > HintLine.LowestEnd && (tall || p.Y < HintLine.HighestEnd) && MathF.Abs(p.X) < LevelSight.HalfView.X - 0.05f;
 
     private Vector2 Spread() => new Vector2(Normal(), Normal()) * HandSpread;
@@ -78,7 +78,7 @@ public sealed class SimulatedPlayer(Random random)
         for (var i = 0; i < 30; i++)
         {
             var p = new Vector2(random.Range(box.Min.X, box.Max.X), random.Range(box.Min.Y, box.Max.Y));
-            if (Inside(p, polygon)) return p;
+            if (Shapes.Inside(p, polygon)) return p;
         }
         return box.Centre;
     }
@@ -102,27 +102,10 @@ public sealed class SimulatedPlayer(Random random)
         return MathF.Atan2(best.Y, best.X);
     }
 
-    private static Vector2[] World(LevelBlock b)
-    {
-        var turn = Matrix3x2.CreateRotation(b.Rotation * MathF.PI / 180f);
-        return b.Polygon.Select(p => Vector2.Transform(p, turn) + b.Position).ToArray();
-    }
-
     private static float Area(Vector2[] p)
     {
         var sum = 0f;
         for (var i = 0; i < p.Length; i++) sum += p[i].X * p[(i + 1) % p.Length].Y - p[(i + 1) % p.Length].X * p[i].Y;
         return MathF.Abs(sum) / 2f;
-    }
-
-    private static bool Inside(Vector2 point, Vector2[] polygon)
-    {
-        var inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            var (a, b) = (polygon[i], polygon[j]);
-            if ((a.Y > point.Y) != (b.Y > point.Y) && point.X < (b.X - a.X) * (point.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 }

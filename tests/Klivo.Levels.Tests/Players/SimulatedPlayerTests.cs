@@ -62,10 +62,25 @@ public class SimulatedPlayerTests
     [Fact]
     public void The_figures_table_reads_back_what_it_wrote_and_names_a_bad_line()
     {
-        var rows = new[] { new PlayerFigures(GameMode.hardest, 7, 64, 5, 3), new PlayerFigures(GameMode.normal, 1, 64, 60, 60) };
+        var rows = new[]
+        {
+            new PlayerFigures(GameMode.hardest, 7, 64, 5, 3) { People = new PeopleFigures(8, 20, 7, 3) },
+            new PlayerFigures(GameMode.normal, 1, 64, 60, 60),
+        };
         var lines = rows.Select(r => r.ToRow()).Prepend(PlayerFigures.Header).ToList();
 
         Assert.Equal(rows, PlayerFigures.Read(lines));
-        Assert.Contains("line 2", Assert.Throws<FormatException>(() => PlayerFigures.Read([PlayerFigures.Header, "normal\t1\tx\t0\t0"])).Message);
+        Assert.Equal(2.5f, PlayerFigures.Read(lines)[0].PersonTries);
+        Assert.Contains("line 2", Assert.Throws<FormatException>(() => PlayerFigures.Read([PlayerFigures.Header, "normal\t1\tx\t0\t0\t0\t0\t0\t0"])).Message);
+        Assert.Contains("line 2", Assert.Throws<FormatException>(() => PlayerFigures.Read([PlayerFigures.Header, "normal\t1\t64\t0\t0"])).Message);
+    }
+
+    [Fact]
+    public void A_table_of_the_crowd_alone_still_reads_with_the_first_estimate_of_a_persons_tries()
+    {
+        var old = PlayerFigures.Read([PlayerFigures.CrowdHeader, "normal\t5\t64\t0\t0"]);
+
+        Assert.Null(old[0].People);
+        Assert.Equal(2f, old[0].PersonTries, 3);
     }
 }
