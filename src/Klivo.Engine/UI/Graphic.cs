@@ -5,8 +5,8 @@ using Klivo.Engine.Rendering;
 namespace Klivo.Engine.UI;
 
 /// <summary>
-/// A widget that draws inside its rectangle. Its colour is multiplied by the look of the button that uses it
-/// and by the alpha of every <see cref="CanvasGroup"/> above it. A raycast target takes the pointer.
+/// A widget that draws inside its rectangle. Its colour is multiplied by the look of the button that uses it, by
+/// the disabled look of a control above it and by the alpha of every <see cref="CanvasGroup"/> above it. A raycast target takes the pointer.
 /// </summary>
 public abstract class Graphic : Renderer2D
 {
@@ -21,25 +21,21 @@ public abstract class Graphic : Renderer2D
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size => UILayout.SizeOf(SceneObject);
 
-    /// <summary>The colour to draw with: own colour × look × the groups' alpha.</summary>
-    protected Color DrawColor
-    {
-        get
-        {
-            var c = Color * StateTint;
-            return c with { A = c.A * GroupAlpha() };
-        }
-    }
+    /// <summary>The colour to draw with: own colour × look × the disabled looks and the groups' alpha above.</summary>
+    protected Color DrawColor => Color * StateTint * Groups();
 
-    private float GroupAlpha()
+    /// <summary>The groups' alpha, and the disabled look of a control above (its icon and label dim with its face).</summary>
+    private Color Groups()
     {
-        var alpha = 1f;
+        var tint = Color.White;
         for (var o = SceneObject; o != null; o = o.Parent)
         {
-            if (o.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
+            if (o.GetComponent<CanvasGroup>() is { Enabled: true } group) tint = tint with { A = tint.A * group.Alpha };
+            if (o != SceneObject && o.GetComponent<Selectable>() is { Interactable: false } control && control.TargetGraphic != this)
+                tint *= control.DisabledColor;
             if (o.GetComponent<Canvas>() != null) break;
         }
-        return alpha;
+        return tint;
     }
 
     /// <summary>

@@ -9,8 +9,9 @@ namespace Klivo.Game.Core;
 // Start-up and the switch between the menu and level play.
 public sealed partial class Controller
 {
+    // All in the title's white: orange and grey read under 2:1 on the dialog's blue header.
     public const string UnlockHeaderFormat =
-        "COMPLETE <size=22><color=#FFAA3B>LEVEL {0}</color></size><size=15><color=#686868>\nin NORMAL MODE TO UNLOCK</color></size>";
+        "COMPLETE <size=22>LEVEL {0}</size><size=15>\nin NORMAL MODE TO UNLOCK</size>";
 
     /// <summary>The daily challenge opens after this many finished normal levels, whatever remote configuration says.</summary>
     public const int DailyUnlockFinishedLevels = 160;

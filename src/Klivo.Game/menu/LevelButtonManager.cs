@@ -66,12 +66,10 @@ public sealed class LevelButtonManager : Component, ICleanable, IOnButtonSelecte
             {
                 var b = list[n - 1];
                 var i = (n - 1) / perChapter;
-                var color = mode switch
-                {
-                    GameMode.valentine => Color.White,
-                    GameMode.normal => controller?.GetThemeColor(i, GameMode.normal) ?? Color.White,
-                    _ => controller?.GetThemeColor(mode) ?? Color.White,
-                };
+                // Valentine's faces were left white, under their white numbers: every mode takes its theme colour.
+                var color = mode == GameMode.normal
+                    ? controller?.GetThemeColor(i, GameMode.normal) ?? Color.White
+                    : controller?.GetThemeColor(mode) ?? Color.White;
                 b.SetUp(data[m].Get(n)!, this, color, mode);
                 if (i < chapters[m].Count && chapters[m][i].isShowing) b.Active(u + 1);
                 b.Refresh(u + 1);

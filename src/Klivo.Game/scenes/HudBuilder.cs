@@ -22,6 +22,10 @@ public static class HudBuilder
     /// <summary>Above the world, below the dialogs.</summary>
     public const int CanvasOrder = 100;
 
+    /// <summary>The tooltips' canvas, over the dialogs'.</summary>
+    public const int TooltipCanvasOrder = 1000;
+    public const string TooltipLayerName = "Tooltips";
+
     public const float TopRowY = 318f;
     public const float CounterRowY = 250f;
 
@@ -37,7 +41,7 @@ public static class HudBuilder
 
     /// <summary>
     /// The HUD and the message dialog listen to the rules (counters, hint focus, refused cuts, the hint and skip stock,
-    /// the mass goal's first-time message) and the HUD gates and marks the strokes.
+    /// the first-time messages, a level that cannot be opened) and the HUD gates and marks the strokes.
     /// </summary>
     public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints, MessagePanel? message)
     {
@@ -47,6 +51,20 @@ public static class HudBuilder
             game.MassGoalIntroduced += (mass, colour) =>
             {
                 message.Mode2Tut(mass, colour);
+                message.Active();
+            };
+            var levels = game.levelGenerator;
+            levels.messageFree = () => !message.IsActive();
+            levels.SliceLimitIntroduced += (current, max) =>
+            {
+                message.SetUp("", "", "...");
+                message.MaxSliceTUt(current, max);
+                message.Active();
+            };
+            levels.IdeaMet += idea => FirstMeetingCards.Show(idea, message);
+            levels.LevelRefused += () =>
+            {
+                message.SetUp(LevelGenerator.RefusedHeader, LevelGenerator.RefusedBody, LevelGenerator.RefusedFooter);
                 message.Active();
             };
         }
@@ -318,7 +336,7 @@ public static class HudBuilder
         var size = new Vector2(text.Length * 7.2f + 20f, 30f);
         var height = button.SceneObject.GetComponent<RectTransform>()!.SizeDelta.Y;
         var at = new Vector2(0f, (below ? -1f : 1f) * (height / 2f + size.Y / 2f + 6f));
-        var tooltip = Widget(button.SceneObject, "Tooltip", at, size);
+        var tooltip = Widget(TooltipLayer(button.SceneObject.Scene!), "Tooltip", at, size);
         tooltip.AddComponent<Image>(i =>
         {
             i.Color = Palette.Shadow(0.82f);
@@ -334,7 +352,17 @@ public static class HudBuilder
             s.button = button;
             s.pressed = screen == null ? null : pressed;
             s.tooltip = tooltip;
+            s.tooltipAt = at;
         });
+    }
+
+    /// <summary>The canvas over every screen that the tooltips lie on, so no counter or panel built later covers one.</summary>
+    private static SceneObject TooltipLayer(Scene scene)
+    {
+        if (scene.FindRoot(TooltipLayerName) is { } layer) return layer;
+        layer = new SceneObject(TooltipLayerName, scene);
+        layer.AddComponent<Canvas>(c => c.SortingOrder = TooltipCanvasOrder);
+        return layer;
     }
 
     private static string KeyName(Key key) => key switch

@@ -25,7 +25,10 @@ public sealed class HudCounters : Component
     public static readonly Color LabelGrey = new(0.7529412f, 0.7529412f, 0.7529412f, 1f);
 
     public static readonly Vector3 AttentionPosition = new(-30.3f, 96.6f, 0f);
-    public static readonly Vector3 AttentionScale = new(1.5f, 1.5f, 1f);
+    public static readonly Vector3 AttentionScale = new(1.35f, 1.35f, 1f);
+
+    /// <summary>Canvas units the grown cut counter keeps from the screen's side.</summary>
+    public const float AttentionMargin = 4f;
 
     /// <summary>The HUD these counters belong to; its level is the one they count.</summary>
     public GameUI hud = null!;
@@ -244,6 +247,21 @@ public sealed class HudCounters : Component
         isPopping = false;
     }
 
+    /// <summary>
+    /// Where the grown cut counter stands: it grows from its edge next to the goal counter towards the screen's side and
+    /// down from its top, so it stays in the counter row and never reaches over the level (it flew to the middle of the
+    /// screen and covered stars there).
+    /// </summary>
+    private Vector3 AttentionPlace(Transform counter)
+    {
+        var half = UILayout.SizeOf(counter.SceneObject) / 2f;
+        var grow = new Vector2(toScale.X - defScale.X, toScale.Y - defScale.Y) * half;
+        var outward = defPos.X < 0f ? -1f : 1f;
+        var side = counter.Parent is { } screen ? UILayout.SizeOf(screen.SceneObject).X / 2f : float.MaxValue;
+        var reach = MathF.Max(MathF.Abs(defPos.X), MathF.Min(MathF.Abs(defPos.X) + grow.X, side - half.X * toScale.X - AttentionMargin));
+        return new Vector3(outward * reach, defPos.Y - grow.Y, defPos.Z);
+    }
+
     /// <summary>Once per level: the cut counter flies out big for a moment so the player sees the limit.</summary>
     public void ShowMaxSlice()
     {
@@ -255,6 +273,7 @@ public sealed class HudCounters : Component
     private IEnumerator ShowingMaxSlice(Transform counter)
     {
         yield return new WaitForSeconds(0.5f);
+        toPos = AttentionPlace(counter);
         while (counter.LocalScale.X < toScale.X - 0.02f)
         {
             counter.LocalScale = Vector3.Lerp(counter.LocalScale, toScale, 0.3f);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Klivo.Engine.Core;
 using Klivo.Engine.Input;
 using Klivo.Engine.UI;
@@ -6,7 +7,8 @@ namespace Klivo.Game.Screens;
 
 /// <summary>
 /// Keys that press a button, only while the button's screen is the one on top of back navigation, so a key
-/// never reaches a screen under an open dialog. Hovering the button shows its tooltip.
+/// never reaches a screen under an open dialog. Hovering the button shows its tooltip, which lies on the tooltip
+/// layer over every screen and follows the button there.
 /// </summary>
 public sealed class Shortcut : Component
 {
@@ -16,9 +18,15 @@ public sealed class Shortcut : Component
     public Action? pressed;
     public SceneObject? tooltip;
 
+    /// <summary>Where the tooltip stands, in the button's own units from its pivot.</summary>
+    public Vector2 tooltipAt;
+
     protected override void Update()
     {
-        tooltip?.SetActive(button is { IsHovered: true });
+        var shown = button is { IsHovered: true };
+        tooltip?.SetActive(shown);
+        if (shown && tooltip != null)
+            tooltip.Transform.LocalPosition = new Vector3(Vector2.Transform(tooltipAt, UILayout.ToCanvas(button!.SceneObject)), 0f);
         if (pressed == null || !AnyKeyPressed() || !IsOnTop()) return;
         if (button is { Interactable: false }) return;
         pressed();

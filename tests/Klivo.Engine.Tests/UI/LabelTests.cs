@@ -71,4 +71,26 @@ public class LabelTests
         ui.World.Step();
         Assert.Equal(fontSize, label.Block.Size);
     }
+
+    [Fact]
+    public void A_disabled_button_dims_its_icon_and_label_with_its_face()
+    {
+        var ui = new UiFixture(withRenderer: true);
+        var button = ui.Button("Hint", new Vector2(60f, 60f));
+        ui.World.Object("Icon", button.SceneObject).AddComponent(new RectTransform { SizeDelta = new Vector2(30f, 30f) });
+        button.SceneObject.Children[0].AddComponent(new Image { Color = Color.Red });
+
+        uint[] IconColours()
+        {
+            ui.World.Step();
+            var list = ui.Renderer!.Output;
+            return list.Vertices.ToArray().Select(v => v.Color).Distinct().ToArray();
+        }
+
+        Assert.Contains(Color.Red.Packed, IconColours());
+        button.Interactable = false;
+        var dimmed = IconColours();
+        Assert.Contains((Color.Red * button.DisabledColor).Packed, dimmed);
+        Assert.DoesNotContain(Color.Red.Packed, dimmed);
+    }
 }

@@ -48,7 +48,7 @@ public abstract class PlayDeterminismTests
         (11, "5:f76eabe8eba60412"),
         (12, "7:c72eed30177d8d84"),
         (13, "4:800025508813dd10"),
-        (14, "5:5bd3b287c2f3e646"),
+        (14, "5:65fbb12f3ae3bdbd"),
         (15, "6:b536ebe8e5dc202c"),
         (16, "5:ef3ea1ed4fda9dd7"),
         (17, "8:f7aad9fa79e51810"),

@@ -157,8 +157,8 @@ public sealed class ControllerTests : IDisposable
         if (lockedHeaderLevel is { } level)
         {
             Assert.True(world.Message.SceneObject.ActiveSelf);
-            Assert.Equal($"COMPLETE <size=22><color=#FFAA3B>LEVEL {level}</color></size><size=15><color=#686868>\nin NORMAL MODE TO UNLOCK</color></size>",
-                world.Message.header);
+            // In the title's own white, which reads on the blue header as every dialog title does.
+            Assert.Equal($"COMPLETE <size=22>LEVEL {level}</size><size=15>\nin NORMAL MODE TO UNLOCK</size>", world.Message.header);
             Assert.Equal(("Come back later", "Thank you"), (world.Message.body, world.Message.footer));
             Assert.False(world.Game.SceneObject.ActiveSelf);
             Assert.False(world.Store.HasKey(PrefInfo.SelectedLevelKey(mode)));

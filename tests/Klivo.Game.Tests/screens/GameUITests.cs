@@ -133,8 +133,14 @@ public sealed class GameUITests : IDisposable
         Ui.SetRequirement_Mode1(0, limit, 0, 1, true);
 
         _hud.World.StepSeconds(1.2f);
-        Assert.Equal(flies, Ui.counters.sliceTextTransform.LocalScale.X > 1.4f);
+        var counter = Ui.counters.sliceTextTransform;
+        Assert.Equal(flies, counter.LocalScale.X > 1.3f);
         Assert.Equal(flies, Ui.counters.didShowMaxSlice);
+        // Grown, it stays in the counter row, on the screen: it used to fly to the middle, over the level.
+        var half = Klivo.Engine.UI.UILayout.SizeOf(counter.SceneObject) * counter.LocalScale.X / 2f;
+        var side = Klivo.Engine.UI.UILayout.SizeOf(counter.Parent!.SceneObject).X / 2f;
+        Assert.True(counter.LocalPosition.Y + half.Y >= rest.Y + 25f - 0.5f, $"top {counter.LocalPosition.Y + half.Y}");
+        Assert.True(MathF.Abs(counter.LocalPosition.X) + half.X <= side, $"right {counter.LocalPosition.X + half.X} of {side}");
         _hud.World.StepSeconds(1.5f);
         Assert.Equal(rest, Ui.counters.sliceTextTransform.LocalPosition);
         Assert.Equal(1f, Ui.counters.sliceTextTransform.LocalScale.X);
@@ -173,7 +179,7 @@ public sealed class GameUITests : IDisposable
             widest = MathF.Max(widest, Ui.counters.sliceTextTransform!.LocalScale.X);
         }
 
-        Assert.True(widest > 1.4f, $"widest {widest}");
+        Assert.True(widest > 1.3f, $"widest {widest}");
         Assert.Equal(1f, Ui.counters.sliceTextTransform!.LocalScale.X);
     }
 

@@ -90,14 +90,21 @@ public sealed class ShortcutTests : IDisposable
     public void Hovering_a_button_shows_its_tooltip_with_the_key()
     {
         var retry = _player.Runtime.Scenes.Active!.Find("RetryButton")!;
-        var tooltip = retry.Find("Tooltip")!;
+        var tooltip = retry.GetComponent<Shortcut>()!.tooltip!;
         Assert.False(tooltip.ActiveSelf);
 
-        _player.Host.Input.PointerScreen = _player.Runtime.Viewport.CanvasToScreen(Klivo.Engine.UI.UILayout.CanvasCentre(retry));
+        var centre = Klivo.Engine.UI.UILayout.CanvasCentre(retry);
+        _player.Host.Input.PointerScreen = _player.Runtime.Viewport.CanvasToScreen(centre);
         _player.Host.Run(2);
 
         Assert.True(tooltip.ActiveSelf);
         Assert.Equal("Retry  [R]", tooltip.Find("Text")!.GetComponent<Klivo.Engine.UI.Label>()!.Text);
+        // On the layer over the HUD (the counter pills covered it), just under the button.
+        var layer = Klivo.Engine.UI.UILayout.CanvasOf(tooltip)!;
+        Assert.True(layer.SortingOrder > Klivo.Engine.UI.UILayout.CanvasOf(retry)!.SortingOrder);
+        var at = Klivo.Engine.UI.UILayout.CanvasCentre(tooltip);
+        Assert.Equal(centre.X, at.X, 1);
+        Assert.InRange(centre.Y - at.Y, 30f, 70f);
     }
 
     private void Win()
