@@ -275,7 +275,9 @@ public sealed partial class Scene
             if (c.started || c.destroyed) continue;
             if (!c.IsActiveAndEnabled)
             {
-                _unstarted[waiting++] = c;
+                // Written back only behind a gap: a store per waiting component every frame costs more than the walk.
+                if (waiting != i) _unstarted[waiting] = c;
+                waiting++;
                 continue;
             }
             c.started = true;
