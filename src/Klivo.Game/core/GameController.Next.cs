@@ -1,6 +1,7 @@
 using System.Collections;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using Klivo.Game.World;
 
