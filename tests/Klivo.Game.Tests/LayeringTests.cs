@@ -16,20 +16,12 @@ public sealed partial class LayeringTests
     private static readonly string[] UpperNamespaces = ["Klivo.Game.Screens", "Klivo.Game.Menu", "Klivo.Game.Scenes"];
 
     /// <summary>
-    /// Lower types that still reach up: the switch between menu and play, the play screen's controller with its dialogs,
-    /// the first-time messages of a level's set-up, and the hint and skip dialogs built on the screens' dialog. This list only shrinks.
+    /// Lower types that still reach up: the switch between menu and play, and the play screen's controller with its
+    /// dialogs. This list only shrinks.
     /// </summary>
-    private static readonly string[] StillReachingUp =
-    [
-        "Klivo.Game.Core.Controller", "Klivo.Game.Core.GameController", "Klivo.Game.Core.LevelGenerator",
-        "Klivo.Game.Hints.HintPanel", "Klivo.Game.Hints.HintPanel_Stuck", "Klivo.Game.Hints.SkipPanel", "Klivo.Game.Hints.StockPanel",
-    ];
+    private static readonly string[] StillReachingUp = ["Klivo.Game.Core.Controller", "Klivo.Game.Core.GameController"];
 
-    private static readonly string[] StillImportingUp =
-    [
-        "core/Controller.cs", "core/GameController.cs", "core/GameController.Next.cs",
-        "hints/HintPanel.cs", "hints/HintPanel_Stuck.cs", "hints/SkipPanel.cs", "hints/StockPanel.cs",
-    ];
+    private static readonly string[] StillImportingUp = ["core/Controller.cs", "core/GameController.cs", "core/GameController.Next.cs"];
 
     [Fact]
     public void The_rules_and_the_world_reach_no_screen_menu_or_scene_type()

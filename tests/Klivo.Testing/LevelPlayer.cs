@@ -16,28 +16,16 @@ namespace Klivo.Testing;
 /// Plays a shipped level headless in the real game scene: opens it, draws cuts through the real pointer input
 /// and reports whether it was won and with which medal.
 /// </summary>
-public sealed class LevelPlayer : IDisposable
+public sealed class LevelPlayer : HeadlessGame
 {
     public static readonly string ContentRoot = FindContent();
 
     /// <param name="settleFrames">Frames run once the level is set up, before the constructor returns.</param>
     public LevelPlayer(GameMode mode, int level, int settleFrames = 20)
+        : base(store => SeenEverything(store, mode, level), start: new DateTime(2026, 6, 1, 12, 0, 0))
     {
         Mode = mode;
         Level = level;
-        Clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
-        Log = new Log(() => Clock.Now);
-        Log.AddSink(LogLines);
-        // A player who has seen the first-time tutorials: their messages would cover the play area.
-        var store = new KeyValueStore();
-        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
-        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
-        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
-        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
-        // Its free hint already given: the present that brings it would hold the finish back until opened.
-        store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
-        Runtime = new Runtime(Clock, store, Log);
-        Host = new HeadlessHost(Runtime, Clock);
         Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = ContentRoot } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         // The level's frozen first tenth of a second, and a moment for the content to settle.
@@ -46,11 +34,6 @@ public sealed class LevelPlayer : IDisposable
 
     public GameMode Mode { get; }
     public int Level { get; }
-    public ManualClock Clock { get; }
-    public Log Log { get; }
-    public MemoryLogSink LogLines { get; } = new();
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
 
     public LevelMap Map => GameController.Instance!.SelectedLevelMap!;
     public bool Finished => PrefInfo.IsThisLevelUnlocked(Level, Mode);
@@ -63,7 +46,18 @@ public sealed class LevelPlayer : IDisposable
     /// <summary>Steps until the level is finished or <paramref name="seconds"/> have passed.</summary>
     public bool WaitForFinish(float seconds) => Host.RunUntil(() => Finished, (int)(seconds * 60));
 
-    public void Dispose() => Runtime.Shutdown();
+    /// <summary>
+    /// A player who has seen the first-time tutorials, whose messages would cover the play area, and was already given
+    /// the level's free hint, whose present would hold the finish back until opened.
+    /// </summary>
+    private static void SeenEverything(KeyValueStore store, GameMode mode, int level)
+    {
+        store.SetInt(PrefInfo.DidShowTutorialKey, 1);
+        store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
+        store.SetInt(PrefInfo.DidShowMode2TutKey, 1);
+        store.SetInt(FirstMeetings.SeenKey, FirstMeetings.AllSeen);
+        store.SetInt(PrefInfo.ReceivedFreeHintKey(level, mode), 1);
+    }
 
     private static string FindContent()
     {

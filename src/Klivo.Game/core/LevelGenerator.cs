@@ -68,10 +68,20 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
     {
         Runtime.Log.Error(line);
         GameContext.Of(Runtime).Options.LevelRefused?.Invoke(line);
-        if (Controller.Instance?.messagePanel is not { } message) return;
-        message.SetUp(RefusedHeader, RefusedBody, RefusedFooter);
-        message.Active();
+        LevelRefused?.Invoke();
     }
+
+    /// <summary>A level file could not be opened: the player is to be told.</summary>
+    public event Action? LevelRefused;
+
+    /// <summary>The first level with a cut limit: its tutorial is due (cuts used, cut limit).</summary>
+    public event Action<int, int>? SliceLimitIntroduced;
+
+    /// <summary>A level brings an idea the player has not met yet: its card is due.</summary>
+    public event Action<FirstMeeting>? IdeaMet;
+
+    /// <summary>Whether a first-time message may open now (none is showing); with none, no idea is taken as met.</summary>
+    public Func<bool>? messageFree;
 
     public const string RefusedHeader = "SORRY";
     public const string RefusedBody = "This level could not be opened";
@@ -138,21 +148,18 @@ public sealed class LevelGenerator : Component, ICleanable, IOnLevelFinished
         selectedLevelMap.SetUp(levelData, this);
         selectedLevelMap.Active();
         // One dialog at a time, and none over a retry: a tutorial the level opened goes first, a card waits for another level.
-        var message = Controller.Instance?.messagePanel;
-        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && selectedLevelMap.playCount == 1 && message != null && !message.IsActive()
+        if (!ShowSliceLimitTutorialOnce(selectedLevelMap) && selectedLevelMap.playCount == 1 && messageFree?.Invoke() == true
             && FirstMeetings.TakeUnseen(selectedLevelMap.ideas, PrefInfo.Store) is var idea and not FirstMeeting.None)
-            Screens.FirstMeetingCards.Show(idea, message);
+            IdeaMet?.Invoke(idea);
         return true;
     }
 
-    private static bool ShowSliceLimitTutorialOnce(LevelMap map)
+    private bool ShowSliceLimitTutorialOnce(LevelMap map)
     {
         if (!map.sliceLimit || PrefInfo.Store.GetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 0) != 0) return false;
         PrefInfo.Store.SetInt(PrefInfo.IsSliceLitmitTutorialShownKey, 1);
-        if (Controller.Instance?.messagePanel is not { } message) return false;
-        message.SetUp("", "", "...");
-        message.MaxSliceTUt(map.currentTotalSlice, map.totalPossibleSlice);
-        message.Active();
+        if (SliceLimitIntroduced is not { } introduce) return false;
+        introduce(map.currentTotalSlice, map.totalPossibleSlice);
         return true;
     }
 

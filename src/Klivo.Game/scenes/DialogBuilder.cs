@@ -126,7 +126,7 @@ public static class DialogBuilder
     private static HintPanel HintPanel(SceneObject canvas)
     {
         HintPanel? panel = null;
-        var card = Card(canvas, nameof(Hints.HintPanel), CardSize, Orange, out _, o => panel = o.AddComponent<HintPanel>());
+        var card = Card(canvas, nameof(HintPanel), CardSize, Orange, out _, o => panel = o.AddComponent<HintPanel>());
         var p = panel!;
         Title(card, "HINT");
         Picture(card, "Icon", new IconPicture(Icon.Hint, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Orange);
@@ -142,7 +142,7 @@ public static class DialogBuilder
     private static SkipPanel SkipPanel(SceneObject canvas)
     {
         SkipPanel? panel = null;
-        var card = Card(canvas, nameof(Hints.SkipPanel), CardSize, Purple, out _, o => panel = o.AddComponent<SkipPanel>());
+        var card = Card(canvas, nameof(SkipPanel), CardSize, Purple, out _, o => panel = o.AddComponent<SkipPanel>());
         var p = panel!;
         Title(card, "SKIP");
         Picture(card, "Icon", new IconPicture(Icon.Skip, 80f), new Vector2(0f, 62f), new Vector2(90f, 90f), Purple);

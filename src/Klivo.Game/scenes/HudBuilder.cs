@@ -41,7 +41,7 @@ public static class HudBuilder
 
     /// <summary>
     /// The HUD and the message dialog listen to the rules (counters, hint focus, refused cuts, the hint and skip stock,
-    /// the mass goal's first-time message) and the HUD gates and marks the strokes.
+    /// the first-time messages, a level that cannot be opened) and the HUD gates and marks the strokes.
     /// </summary>
     public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints, MessagePanel? message)
     {
@@ -51,6 +51,20 @@ public static class HudBuilder
             game.MassGoalIntroduced += (mass, colour) =>
             {
                 message.Mode2Tut(mass, colour);
+                message.Active();
+            };
+            var levels = game.levelGenerator;
+            levels.messageFree = () => !message.IsActive();
+            levels.SliceLimitIntroduced += (current, max) =>
+            {
+                message.SetUp("", "", "...");
+                message.MaxSliceTUt(current, max);
+                message.Active();
+            };
+            levels.IdeaMet += idea => FirstMeetingCards.Show(idea, message);
+            levels.LevelRefused += () =>
+            {
+                message.SetUp(LevelGenerator.RefusedHeader, LevelGenerator.RefusedBody, LevelGenerator.RefusedFooter);
                 message.Active();
             };
         }

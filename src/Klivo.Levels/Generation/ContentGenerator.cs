@@ -12,8 +12,8 @@ namespace Klivo.Levels.Generation;
 /// <summary>
 /// Makes levels and proves them. Each level gets one candidate per round from its archetypes; a candidate is kept
 /// when it is not won uncut, its intended cuts win with three stars, it still wins with every cut drawn a little off,
-/// it passes what the verifier checks, the simulated players need at least the tries its place on the difficulty
-/// curve asks (in its first rounds), and it is not a near-copy of a level kept before it nor laid out like one of its chapter. Kept levels of several cuts are then searched for a shorter
+/// it passes what the verifier checks, every wrong way its archetype names loses, the simulated players need about the
+/// tries its place on the difficulty curve asks (in its first rounds), and it is not a near-copy of a level kept before it nor laid out like one of its chapter. Kept levels of several cuts are then searched for a shorter
 /// drawable solution. Par, cut limit and hint lines come from the solution that is kept.
 /// On a pool of new games every play is a pure function of its request, and the choices are made in level order, so the same seed makes
 /// the same levels however the plays are spread over the workers.
@@ -32,6 +32,9 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         var numbers = Enumerable.Range(options.From, Math.Max(0, options.To - options.From + 1))
             .Where(n => !HandMadeLevels.Contains(options.Mode, n)).ToList();
         var kept = new SortedDictionary<int, (Candidate Candidate, IReadOnlyList<Cut> Cuts)>();
+        // Per level, the proven candidate nearest its place so far, taken when the measured rounds end without a hit.
+        var nearest = new Dictionary<int, (Candidate Candidate, float Off)>();
+        var measured = MeasuredAttempts(options.Mode);
 
         for (var attempt = 0; attempt < options.Attempts; attempt++)
         {
@@ -39,13 +42,18 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
             if (todo.Count == 0) break;
             var candidates = todo.Select(n => Build(options, n, attempt)).ToList();
             var verdicts = Task.WhenAll(candidates.Select(c => c == null ? Task.FromResult<string?>("cannot be built") : EvaluateAsync(c))).GetAwaiter().GetResult();
-            var easy = Task.WhenAll(candidates.Select((c, i) => verdicts[i] == null && attempt < MeasuredAttempts && c!.Traps.Count == 0 ? EasierThanItsPlaceAsync(c!) : Task.FromResult(false)))
+            var placed = Task.WhenAll(candidates.Select((c, i) => verdicts[i] == null && attempt < measured ? OffItsPlaceAsync(c!) : Task.FromResult(0f)))
                 .GetAwaiter().GetResult();
             var before = kept.Count;
             for (var i = 0; i < todo.Count; i++)
             {
-                var reason = verdicts[i] ?? (easy[i] ? "easier than its place" : null);
+                var reason = verdicts[i] ?? (placed[i] < 0f ? "easier than its place" : placed[i] > 0f ? "harder than its place" : null);
                 if (reason == null && filter.CopyOf(candidates[i]!.Level) is { } copy) reason = "near-copy";
+                if (verdicts[i] == null && placed[i] != 0f && (!nearest.TryGetValue(todo[i], out var best) || MathF.Abs(placed[i]) < best.Off))
+                    nearest[todo[i]] = (candidates[i]!, MathF.Abs(placed[i]));
+                // The last measured round: a level that never sat at its place takes the candidate that came nearest.
+                if (reason != null && attempt == measured - 1 && nearest.TryGetValue(todo[i], out var fallback) && filter.CopyOf(fallback.Candidate.Level) == null)
+                    (candidates[i], reason) = (fallback.Candidate, null);
                 if (reason != null)
                 {
                     Reject(reason);
@@ -135,24 +143,43 @@ public sealed class ContentGenerator(SimulationPool pool, Action<string>? log = 
         return await DrawableAsync(level, candidate.Cuts) ? null : "needs a precise cut";
     }
 
-    /// <summary>Attempts at a level that must reach its place on the difficulty curve; later ones are kept however easy.</summary>
-    public const int MeasuredAttempts = 5;
+    /// <summary>
+    /// Attempts at a level that must sit at its place on the difficulty curve; later ones are kept however easy or
+    /// hard. The hardest mode has few levels and a steep curve, and gets more.
+    /// </summary>
+    public static int MeasuredAttempts(GameMode mode) => mode == GameMode.hardest ? 12 : 5;
 
-    /// <summary>Tries of the simulated players that measure a candidate.</summary>
-    public const int MeasureTries = 48;
+    /// <summary>Tries of the simulated players that measure a candidate; the hardest mode's few wins need more to be told apart.</summary>
+    public static int MeasureTries(GameMode mode) => mode == GameMode.hardest ? 96 : 48;
 
     /// <summary>
-    /// Whether the simulated players win the finished candidate in fewer tries than its place asks
-    /// (<see cref="Difficulty.TargetTries"/>). A daily map taller than the screen is not measured: its opening sweep
-    /// takes the first stroke of every try. Nor is a level with ways that are proven to lose (a wrong order, a decoy):
+    /// How many times its place's tries a level may take before it is too hard for where it stands: in the hardest
+    /// mode only twice, so that its first chapters do not already take what its last ones do.
+    /// </summary>
+    public static float MostOverPlace(GameMode mode) => mode == GameMode.hardest ? 2f : 4f;
+
+    /// <summary>
+    /// The share of its place's tries that is enough for a level with ways proven to lose (a wrong order, a decoy):
     /// random strokes find its few cuts quickly, but a person has to work out which and in what order.
     /// </summary>
-    private async Task<bool> EasierThanItsPlaceAsync(Candidate candidate)
+    public const float InsightShare = 1f / 3f;
+
+    /// <summary>
+    /// How far the simulated players' tries lie from what its place asks (<see cref="Difficulty.TargetTries"/>): 0
+    /// when they need at least those (a share of them for a puzzle of insight) and at most <see cref="MostOverPlace"/>
+    /// times as many; else the log of the ratio to the nearer bound, below 0 when it is too easy. A daily map taller
+    /// than the screen is not measured: its opening sweep takes the first stroke of every try.
+    /// </summary>
+    private async Task<float> OffItsPlaceAsync(Candidate candidate)
     {
         var level = Finish(candidate.Level, candidate.Cuts);
-        if (LevelSight.IsTall(level)) return false;
-        var figures = await PlayerModel.MeasureAsync(level, pool, MeasureTries);
-        return figures.ExpectedTries < Difficulty.TargetTries(level.Mode, level.Level);
+        if (LevelSight.IsTall(level)) return 0f;
+        var figures = await PlayerModel.MeasureAsync(level, pool, MeasureTries(level.Mode), persons: 0);
+        var target = Difficulty.TargetTries(level.Mode, level.Level);
+        var least = target * (candidate.Traps.Count > 0 ? InsightShare : 1f);
+        var most = target * MostOverPlace(level.Mode);
+        var tries = figures.ExpectedTries;
+        return tries < least ? MathF.Log(tries / least) : tries > most ? MathF.Log(tries / most) : 0f;
     }
 
     private async Task<bool> DrawableAsync(LevelFile level, IReadOnlyList<Cut> cuts)

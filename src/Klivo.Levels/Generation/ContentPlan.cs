@@ -13,6 +13,9 @@ public static class ContentPlan
     /// <summary>Puzzles of economy, order, decoys and pieces used as tools: a person has to see the one way that works.</summary>
     private static readonly string[] Insight = ["skewer", "shutter", "fuse", "plug", "gapFill"];
 
+    /// <summary>Those the hardest mode draws on: its decoys would be seen through at once after the normal chapters.</summary>
+    private static readonly string[] HardestInsight = ["skewer", "shutter", "plug", "gapFill"];
+
     /// <summary>What each normal chapter is about, by chapter number from 1.</summary>
     private static readonly string[][] NormalChapters =
     [
@@ -25,14 +28,14 @@ public static class ContentPlan
         ["blower", "spring", "tnt", "hook", "gravity"],
         ["teleport", "laser", "door", "platform", "box"],
         // From here each chapter is about a way of thinking the devices allow: economy, order, decoys, tools.
-        ["skewer", "layers"],
-        ["shutter", "door"],
         ["fuse", "tnt"],
+        ["shutter", "door"],
         ["plug", "blower"],
-        ["gapFill", "skewer"],
-        ["skewer", "shutter", "fuse"],
-        ["plug", "gapFill", "fuse"],
-        Insight,
+        ["gapFill", "fuse"],
+        ["skewer", "layers"],
+        ["shutter", "plug", "skewer"],
+        ["gapFill", "skewer", "fuse"],
+        [.. Insight, "skewer"],
     ];
 
     /// <summary>The first normal chapter (from 0) about a way of thinking rather than a device.</summary>
@@ -117,7 +120,7 @@ public static class ContentPlan
             case GameMode.hardest:
                 // Ever more of the puzzles that need insight, chapter by chapter.
                 var phase = (level - 1) / Controller.GetTotalLevelPerChapter(mode);
-                if (random.Chance(0.15f + 0.08f * phase)) return Arrange(ArchetypeLibrary.Get(random.Pick(Insight)), [], random);
+                if (random.Chance(0.15f + 0.08f * phase)) return Arrange(ArchetypeLibrary.Get(random.Pick(HardestInsight)), [], random);
                 return Arrange(ArchetypeLibrary.Get(random.Pick(Pools[mode])), random.Chance(0.75f) ? Pools[mode] : [], random);
             default:
                 var modePool = Pools[mode];

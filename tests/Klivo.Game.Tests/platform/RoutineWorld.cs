@@ -7,24 +7,14 @@ using Klivo.Engine.Storage;
 namespace Klivo.Game.Tests.Platform;
 
 /// <summary>A headless scene with one bare component to run routines on, stepped until they finish.</summary>
-internal sealed class RoutineWorld : IDisposable
+internal sealed class RoutineWorld : HeadlessGame
 {
     public RoutineWorld()
     {
-        Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        Log = new Log(() => Clock.Now);
-        Log.AddSink(LogLines);
-        Runtime = new Runtime(Clock, new KeyValueStore(), Log);
-        Host = new HeadlessHost(Runtime, Clock);
         Runtime.Scenes.Load(new Builder(this));
         Host.Step();
     }
 
-    public ManualClock Clock { get; }
-    public Log Log { get; }
-    public MemoryLogSink LogLines { get; } = new();
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public Component Runner { get; private set; } = null!;
 
     /// <summary>Steps frames until the routine ends (a few real milliseconds each, so thread-pool work can finish), or fails after <paramref name="maxFrames"/>.</summary>
@@ -38,8 +28,6 @@ internal sealed class RoutineWorld : IDisposable
             if (frame % 10 == 0) Thread.Sleep(1);
         }
     }
-
-    public void Dispose() => Runtime.Shutdown();
 
     private sealed class Bare : Component;
 

@@ -156,7 +156,7 @@ public sealed class ResultPanelTests : IDisposable
         Klivo.Game.Hints.HintManager.Instance!.canWatchAd = true;
         var hub = Klivo.Game.Services.MasterControl.Instance!;
         hub.rewardedVideo = new Video(watched);
-        hub.web = new Klivo.Game.Platform.WebAccess(new Klivo.Game.Tests.Platform.FakeWeb(System.Net.HttpStatusCode.OK, "ok"));
+        hub.web = new Klivo.Game.Platform.WebAccess(new FakeWeb(System.Net.HttpStatusCode.OK, "ok"));
         hub.probeAddresses = [new Uri("http://probe.test/")];
         Win(GameMode.normal, 1, 3);
         var stock = Klivo.Game.Persistence.PrefInfo.GetTotalHint();

@@ -26,9 +26,9 @@ public sealed class CommunityManagerTests
         using var world = new ServicesWorld();
         world.Answer = request => request.RequestUri!.AbsolutePath switch
         {
-            "/community/levels" => Klivo.Game.Tests.Platform.FakeWeb.Answer(HttpStatusCode.OK,
+            "/community/levels" => FakeWeb.Answer(HttpStatusCode.OK,
                 $$"""{"levels": [{{Entry("../../prefs")}}, {{Entry(GoodId)}}], "total": 2}"""),
-            _ => Klivo.Game.Tests.Platform.FakeWeb.Answer(HttpStatusCode.OK, new JsonObject { ["level"] = broken }.ToJsonString()),
+            _ => FakeWeb.Answer(HttpStatusCode.OK, new JsonObject { ["level"] = broken }.ToJsonString()),
         };
         var community = world.Runtime.Scenes.Active!.FindComponent<CommunityManager>()!;
 
@@ -48,7 +48,7 @@ public sealed class CommunityManagerTests
     public void A_level_fetched_once_opens_from_the_disk_when_the_server_cannot_be_reached()
     {
         using var world = new ServicesWorld();
-        world.Answer = _ => Klivo.Game.Tests.Platform.FakeWeb.Answer(HttpStatusCode.OK, new JsonObject { ["level"] = JsonNode.Parse(Level()) }.ToJsonString());
+        world.Answer = _ => FakeWeb.Answer(HttpStatusCode.OK, new JsonObject { ["level"] = JsonNode.Parse(Level()) }.ToJsonString());
         var community = world.Runtime.Scenes.Active!.FindComponent<CommunityManager>()!;
         LevelFile? online = null;
         community.StartRoutine(community.FetchLevel(GoodId, l => online = l));

@@ -17,41 +17,22 @@ namespace Klivo.Game.Tests.Services;
 /// <see cref="Config"/>, analytics batches get <see cref="AnalyticsCode"/>, accounts register, probes answer.
 /// A second world on the same folder is the game started again.
 /// </summary>
-internal sealed class OnlineWorld : IDisposable
+internal sealed class OnlineWorld : HeadlessGame
 {
     public const string Registered = """{"user_id": "u-7", "display_name": "Player", "token": "tok-7"}""";
 
-    public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
-
-    private readonly bool _ownsFolder;
-
     public OnlineWorld(Action<KeyValueStore>? seed = null, string? folder = null, DateTime? start = null,
         Func<HttpRequestMessage, Task<HttpResponseMessage>>? network = null)
+        : base(seed, dataFolder: folder, dataPrefix: "klivo-online-", start: start)
     {
-        _ownsFolder = folder == null;
-        Folder = folder ?? Directory.CreateTempSubdirectory("klivo-online-").FullName;
-        Clock = new ManualClock(start ?? Start);
-        var log = new Log(() => Clock.Now);
-        log.AddSink(LogLines);
-        Store = KeyValueStore.Open(Folder, log);
-        seed?.Invoke(Store);
-        Runtime = new Runtime(Clock, Store, log);
-        Host = new HeadlessHost(Runtime, Clock);
         Web = new FakeWeb(network ?? Answer);
-        var options = new GameOptions { Network = () => Web, Notifications = _ => Desktop };
         // No tunes rendered in the background: they would write their cache into the folder after it is deleted.
-        Runtime.Scenes.Load(new GameScene { PrepareMusic = false, Options = options });
-        Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
+        StartGame(new GameOptions { Network = () => Web, Notifications = _ => Desktop }, prepareMusic: false);
         Host.Run(2);
     }
 
-    public string Folder { get; }
-    public ManualClock Clock { get; }
-    public KeyValueStore Store { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public string Folder => DataFolder!;
     public FakeWeb Web { get; }
-    public MemoryLogSink LogLines { get; } = new();
     public FakeDesktop Desktop { get; } = new();
 
     /// <summary>What GET /config answers: the remote keys as the server's file has them.</summary>
@@ -74,8 +55,6 @@ internal sealed class OnlineWorld : IDisposable
 
     private const string EventLine = "ANALYTICS ";
 
-    public IEnumerable<string> LinesWith(string text) => LogLines.Lines.Where(l => l.Contains(text, StringComparison.Ordinal));
-
     /// <summary>Steps frames until <paramref name="condition"/> holds, sleeping now and then so the thread pool's HTTP can finish.</summary>
     public bool Until(Func<bool> condition, int maxFrames = 600)
     {
@@ -91,13 +70,6 @@ internal sealed class OnlineWorld : IDisposable
     public IReadOnlyList<(HttpMethod Method, string Url, string? Bearer, string? Body, string? ContentType)> Requests(string path)
     {
         lock (Web.requests) return Web.requests.Where(r => new Uri(r.Url).AbsolutePath == path).ToList();
-    }
-
-    /// <summary>Ends this run as a player closing the game does: the scene goes and the store is written.</summary>
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        if (_ownsFolder) Directory.Delete(Folder, true);
     }
 
     private Task<HttpResponseMessage> Answer(HttpRequestMessage request)

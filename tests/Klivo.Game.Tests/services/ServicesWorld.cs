@@ -15,35 +15,19 @@ namespace Klivo.Game.Tests.Services;
 /// The whole game scene, headless, started up to its menu, with its store and account file in a folder of its
 /// own and its HTTP answered by <see cref="Answer"/> (by default every probe answers, so the world is online).
 /// </summary>
-internal sealed class ServicesWorld : IDisposable
+internal sealed class ServicesWorld : HeadlessGame
 {
     public const string Probe = "http://probe.test/probe.txt";
 
-    public ServicesWorld(HttpMessageHandler? handler = null, Action<KeyValueStore>? seed = null)
+    public ServicesWorld(HttpMessageHandler? handler = null, Action<KeyValueStore>? seed = null) : base(seed, dataPrefix: "klivo-services-")
     {
-        Folder = Directory.CreateTempSubdirectory("klivo-services-").FullName;
-        Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        Log = new Log(() => Clock.Now);
-        Log.AddSink(LogLines);
-        Store = KeyValueStore.Open(Folder, Log);
-        seed?.Invoke(Store);
         Web = new FakeWeb(request => Task.FromResult(Answer(request)));
         var network = handler ?? Web;
-        Runtime = new Runtime(Clock, Store, Log);
-        Host = new HeadlessHost(Runtime, Clock);
-        var options = new GameOptions { Network = () => network, ProbeAddresses = [Probe] };
-        Runtime.Scenes.Load(new GameScene { PrepareMusic = false, Options = options });
-        Host.RunUntil(() => Controller.Instance is { IsStarted: true }, 600);
+        StartGame(new GameOptions { Network = () => network, ProbeAddresses = [Probe] }, prepareMusic: false);
         Step(2);
     }
 
-    public string Folder { get; }
-    public ManualClock Clock { get; }
-    public Log Log { get; }
-    public MemoryLogSink LogLines { get; } = new();
-    public KeyValueStore Store { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public string Folder => DataFolder!;
     public FakeWeb Web { get; }
 
     /// <summary>How the fake network answers; every request succeeds with a short text until a test says otherwise.</summary>
@@ -55,8 +39,6 @@ internal sealed class ServicesWorld : IDisposable
     public MessagePanel Message => Controller.Instance!.messagePanel;
 
     public (string, string, string) MessageTexts => (Message.header, Message.body, Message.footer);
-
-    public void Step(int frames = 1) => Host.Run(frames);
 
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f));
 
@@ -81,11 +63,5 @@ internal sealed class ServicesWorld : IDisposable
     {
         Message.Close();
         StepSeconds(0.5f);
-    }
-
-    public void Dispose()
-    {
-        Runtime.Shutdown();
-        Directory.Delete(Folder, true);
     }
 }

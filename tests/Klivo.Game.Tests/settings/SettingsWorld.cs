@@ -18,31 +18,17 @@ namespace Klivo.Game.Tests.Settings;
 /// The whole game scene, headless, on the menu. A store can be handed in to play a restart: a second world on the
 /// first one's store is the game started again. Links the game opens are caught instead of reaching a browser.
 /// </summary>
-internal sealed class SettingsWorld : IDisposable
+internal sealed class SettingsWorld : HeadlessGame
 {
-    public SettingsWorld(KeyValueStore? store = null, Action<KeyValueStore>? seed = null)
+    public SettingsWorld(KeyValueStore? store = null, Action<KeyValueStore>? seed = null) : base(seed, store: store)
     {
-        Clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        var log = new Log(() => Clock.Now);
-        log.AddSink(LogLines);
-        Store = store ?? new KeyValueStore();
-        seed?.Invoke(Store);
-        Runtime = new Runtime(Clock, Store, log);
-        Host = new HeadlessHost(Runtime, Clock);
         // Offline: the game's default server is a port of this computer that another run may hold, and a server
         // answering there would take the queued events away and turn the cloud-save entry on.
-        Runtime.Scenes.Load(new GameScene { Options = new GameOptions { Network = FakeWeb.Offline } });
-        Assert.True(Host.RunUntil(() => Controller.Instance?.IsStarted == true, 600));
+        StartGame(new GameOptions { Network = FakeWeb.Offline });
         // The menu appears a couple of seconds after start-up.
         Host.Run(3 * 60);
         MasterControl.Instance!.urlOpener = Links;
     }
-
-    public ManualClock Clock { get; }
-    public KeyValueStore Store { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public MemoryLogSink LogLines { get; } = new();
     public LinkCatcher Links { get; } = new();
 
     public SettingsDialog Settings => SettingsDialog.Instance!;
@@ -53,8 +39,6 @@ internal sealed class SettingsWorld : IDisposable
     public IEnumerable<string> Events => FireBaseManager.Instance!.Queue.Peek(int.MaxValue).Select(e => e.Name);
 
     public SceneObject Find(string name) => Runtime.Scenes.Active!.Find(name) ?? throw new InvalidOperationException("no " + name);
-
-    public void Step(int frames = 1) => Host.Run(frames);
 
     /// <summary>Presses and releases the pointer on the named widget, then lets a dialog's open or close animation end.</summary>
     public void Click(string name, int settle = 30)
@@ -82,11 +66,6 @@ internal sealed class SettingsWorld : IDisposable
         Clock.Advance(seconds);
         Host.Input.FocusChanged = true;
         Host.Step();
-    }
-
-    public void Dispose()
-    {
-        Runtime.Shutdown();
     }
 
     internal sealed class LinkCatcher : IUrlOpener

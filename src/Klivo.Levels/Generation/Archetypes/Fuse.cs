@@ -6,7 +6,7 @@ namespace Klivo.Levels.Generation.Archetypes;
 /// Two TNT boxes side by side, near enough to set each other off, an overhang from each wall above each box, and a
 /// star high in the air over the first. The first box throws its piece up to the star. Cut the other overhang and its
 /// piece sets off the second box, whose blast sets off the first with nothing on it: the throw is spent. In a harder
-/// level the decoy is of the star's colour too.
+/// level the decoy is of the star's colour too. One cut is allowed.
 /// </summary>
 public sealed class Fuse : Archetype
 {
@@ -33,6 +33,7 @@ public sealed class Fuse : Archetype
         s.Star(first + random.Range(-0.15f, 0.2f), ledge + Thickness + random.Range(0.45f, 0.7f + 0.3f * difficulty), colour);
         sketch.Cuts.Add(nearCut);
         sketch.Traps.Add([farCut, nearCut]);
+        sketch.Economy = true;
     }
 
     /// <summary>A ledge from one wall whose piece, from <paramref name="from"/> to <paramref name="to"/>, falls onto a box; its top and its cut.</summary>

@@ -1,10 +1,10 @@
 using System.Net;
 using System.Text;
 
-namespace Klivo.Game.Tests.Platform;
+namespace Klivo.Testing;
 
 /// <summary>An HTTP handler that answers from a function and keeps every request it saw, with its bearer token and body.</summary>
-internal sealed class FakeWeb(Func<HttpRequestMessage, Task<HttpResponseMessage>> answer) : HttpMessageHandler
+public sealed class FakeWeb(Func<HttpRequestMessage, Task<HttpResponseMessage>> answer) : HttpMessageHandler
 {
     public readonly List<(HttpMethod Method, string Url, string? Bearer, string? Body, string? ContentType)> requests = new();
 

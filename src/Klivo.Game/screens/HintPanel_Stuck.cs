@@ -1,10 +1,9 @@
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
 using Klivo.Game.Persistence;
-using Klivo.Game.Screens;
 using Klivo.Game.World;
 
-namespace Klivo.Game.Hints;
+namespace Klivo.Game.Screens;
 
 /// <summary>
 /// Offered once per run after many retries: a hint or a skip instead of another try. Closing it any other way

@@ -1,7 +1,6 @@
 using Klivo.Game.Persistence;
-using Klivo.Game.Screens;
 
-namespace Klivo.Game.Hints;
+namespace Klivo.Game.Screens;
 
 /// <summary>Confirms the use of a skip.</summary>
 public sealed class SkipPanel : StockPanel

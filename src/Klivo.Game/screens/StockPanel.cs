@@ -1,9 +1,9 @@
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
-using Klivo.Game.Screens;
+using Klivo.Game.Hints;
 using Klivo.Game.World;
 
-namespace Klivo.Game.Hints;
+namespace Klivo.Game.Screens;
 
 /// <summary>
 /// Confirms spending one of a stock (hints or skips); a video icon tells that an empty stock plays a video instead.
