@@ -5,8 +5,9 @@ namespace Klivo.Game.Tests.Content;
 
 /// <summary>
 /// The hand-made levels built on cut order: a first piece makes the way (fills a gap, stops a blower, is frozen as a
-/// bridge) or must pass before the door it opens. Their hint cuts win in order and lose in the other order, so a
-/// change to physics or a device that makes the order not matter shows here.
+/// bridge), must pass before the door it opens, or must be first into a queue (wood rising along a ceiling, metal
+/// sinking down a well) to reach the far place. Their hint cuts win in order and lose in the other order, so a change
+/// to physics or a device that makes the order not matter shows here.
 /// </summary>
 public class CutOrderLevelsTests
 {
@@ -15,7 +16,7 @@ public class CutOrderLevelsTests
 
     private const float SettleSeconds = 8f;
 
-    public static TheoryData<int> Levels => new([532, 588, 616, 700]);
+    public static TheoryData<int> Levels => new([420, 532, 588, 616, 672, 700, 728]);
 
     [Theory]
     [MemberData(nameof(Levels))]
