@@ -20,7 +20,7 @@ public sealed partial class LayeringTests
     /// </summary>
     private static readonly string[] StillReachingUp = ["Klivo.Game.Core.GameController"];
 
-    private static readonly string[] StillImportingUp = ["core/GameController.cs", "core/GameController.Next.cs"];
+    private static readonly string[] StillImportingUp = ["core/GameController.cs"];
 
     [Fact]
     public void The_rules_and_the_world_reach_no_screen_menu_or_scene_type()
