@@ -19,7 +19,7 @@ public class CutOrderLevelsTests
     public static TheoryData<GameMode, int> Levels()
     {
         var data = new TheoryData<GameMode, int>();
-        foreach (var level in new[] { 420, 532, 588, 616, 672, 700, 728 }) data.Add(GameMode.normal, level);
+        foreach (var level in new[] { 224, 420, 532, 588, 616, 672, 700, 728 }) data.Add(GameMode.normal, level);
         data.Add(GameMode.hardest, 6);
         return data;
     }
