@@ -72,7 +72,7 @@ public sealed class DailyChallengeRunTests(LocalProbe probe) : IDisposable, ICla
             [{"wait": 200}, {"click": "EventSelect"}, {"wait": 30},
              {"click": "EventRight"}, {"wait": 10}, {"click": "EventRight"}, {"wait": 10},
              {"dump": {{{Dump("panel.json")}}}}, {"click": "EventChoose"}, {"wait": 30}, {"dump": {{{Dump("chosen.json")}}}},
-             {"click": "VALENTINE"}, {"wait": 300}, {"dump": {{{Dump("valentine.json")}}}}]
+             {"click": "VALENTINE"}, {"waitFor": "Title6"}, {"wait": 30}, {"dump": {{{Dump("valentine.json")}}}}]
             """);
 
         var run = KlivoProcess.Run("--headless", "--server", probe.Server, "--data-dir", _temp.File("data"), "--script", script);

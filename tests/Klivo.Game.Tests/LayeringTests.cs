@@ -16,12 +16,11 @@ public sealed partial class LayeringTests
     private static readonly string[] UpperNamespaces = ["Klivo.Game.Screens", "Klivo.Game.Menu", "Klivo.Game.Scenes"];
 
     /// <summary>
-    /// Lower types that still reach up: the switch between menu and play, and the play screen's controller with its
-    /// dialogs. This list only shrinks.
+    /// Lower types that still reach up: the play screen's controller with its dialogs. This list only shrinks.
     /// </summary>
-    private static readonly string[] StillReachingUp = ["Klivo.Game.Core.Controller", "Klivo.Game.Core.GameController"];
+    private static readonly string[] StillReachingUp = ["Klivo.Game.Core.GameController"];
 
-    private static readonly string[] StillImportingUp = ["core/Controller.cs", "core/GameController.cs", "core/GameController.Next.cs"];
+    private static readonly string[] StillImportingUp = ["core/GameController.cs"];
 
     [Fact]
     public void The_rules_and_the_world_reach_no_screen_menu_or_scene_type()

@@ -79,6 +79,7 @@ public abstract class HeadlessGame : IDisposable
     {
         var controller = new SceneObject("Controller", scene).AddComponent<Controller>();
         GameConfiguration.Configure(controller);
+        MenuBuilder.Connect(controller);
         return controller;
     }
 

@@ -136,8 +136,11 @@ public sealed partial class KeyValueStore
     internal void FlushAfterFrame()
     {
         if (!Finish(wait: false) || _failures > 0 && Stopwatch.GetElapsedTime(_failedAt) < RetryWait) return;
-        Hand(job => Task.Run(() => WriteToDisk(job)));
+        Hand(_writeInBackground ??= job => Task.Run(() => WriteToDisk(job)));
     }
+
+    // Made once: a new one every frame would be garbage on every frame that writes nothing.
+    private Func<WriteJob, Task<WriteResult>>? _writeInBackground;
 
     /// <summary>Waits for the write under way, if any, and takes in its result.</summary>
     internal void CompleteWrite() => Finish(wait: true);

@@ -46,23 +46,19 @@ public sealed partial class Controller
         yield return new WaitForSecondsRealtime(3f);
     }
 
+    /// <summary>The menu is to take the screen: the screens play its music, show it afresh and put the HUD away.</summary>
+    public event Action? MenuOpening;
+
+    /// <summary>A level is to be played: the screens make the menu give way to the play screen and its HUD.</summary>
+    public event Action? PlayOpening;
+
+    /// <summary>A mode gate refused a level; the number of normal levels to finish that opens the mode.</summary>
+    public event Action<int>? ModeLocked;
+
     /// <summary>Back from play to the main menu; <paramref name="first"/> is true for the start-up call only.</summary>
     public void PrepareMenu(bool first)
     {
-        var music = menuController.currentSelectedMode switch
-        {
-            GameMode.halloween => SFX.halloweenTheme,
-            GameMode.christmas => SFX.jinglebell,
-            GameMode.valentine => SFX.valentineTheme,
-            _ => SFX.theme,
-        };
-        SoundManager.Instance?.PlayMusic(music);
-
-        menuController.Clean();
-        menuController.Show();
-        menuController.SetUp();
-
-        gameController.ui.Hide();
+        MenuOpening?.Invoke();
         gameController.Hide();
         try
         {
@@ -82,31 +78,22 @@ public sealed partial class Controller
         if (levelData.mode is GameMode.halloween or GameMode.christmas or GameMode.valentine
             && finishedNormal <= EVENT_MODE_UNLOCK_LEVEL - 1)
         {
-            ShowLocked(EVENT_MODE_UNLOCK_LEVEL);
+            ModeLocked?.Invoke(EVENT_MODE_UNLOCK_LEVEL);
             return;
         }
         if (levelData.mode == GameMode.challenge && finishedNormal <= DailyUnlockFinishedLevels)
         {
-            ShowLocked(DailyUnlockFinishedLevels + 1);
+            ModeLocked?.Invoke(DailyUnlockFinishedLevels + 1);
             return;
         }
 
         // A level whose file cannot be read is refused (with a message) before the menu makes way for it.
         if (gameController.levelGenerator.GetLevelMap(levelData.mode, levelData.level) == null) return;
         SoundManager.Instance?.PlaySFX(SFX.openGame, 1f);
-        menuController.Hide();
-        gameController.Show();
-        gameController.ui.Show();
+        PlayOpening?.Invoke();
         PrepareGame(levelData);
         FacebookManager.Instance?.LogLevel(levelData.level, levelData.mode);
         gameController.CheckStuck();
-    }
-
-    private void ShowLocked(int level)
-    {
-        messagePanel.SetUp(string.Format(System.Globalization.CultureInfo.InvariantCulture, UnlockHeaderFormat, level), "Come back later", "Thank you");
-        messagePanel.Active();
-        StartRoutine(WaitForMessage());
     }
 
     public void PrepareGame(LevelData levelData)
@@ -117,14 +104,6 @@ public sealed partial class Controller
         if (!community) PrefInfo.SetSelectedLevel(levelData.level, levelData.mode);
         gameController.Clean();
         gameController.SetUp(levelData);
-    }
-
-    /// <summary>Waits until the message dialog is closed, then takes the menu back to the normal mode.</summary>
-    public IEnumerator WaitForMessage()
-    {
-        var dialog = messagePanel.SceneObject;
-        while (dialog.ActiveInHierarchy) yield return null;
-        menuController.HotStart();
     }
 
     /// <summary>Waits one frame, then until <paramref name="obj"/> is no longer active, then calls <paramref name="call"/>.</summary>

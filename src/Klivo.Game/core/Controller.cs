@@ -3,9 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Engine.Diagnostics;
 using Klivo.Engine.Rendering;
 using Klivo.Game.Events;
-using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
-using Klivo.Game.Screens;
 using Klivo.Game.Services;
 
 namespace Klivo.Game.Core;
@@ -93,10 +91,8 @@ public sealed partial class Controller : Component
     /// <summary>Levels found to hold a tutorial pointer; grows during a run and is not stored.</summary>
     public List<int> tutorialLevelList = new();
 
-    // Scene references.
-    public MenuController menuController = null!;
+    // Scene references; the menu and the message dialog are the screens' own (see ControllerMenu, ControllerDialogs).
     public GameController gameController = null!;
-    public MessagePanel messagePanel = null!;
     public DailyChallengeManager dailyChallengeManager = null!;
     public CloudSavingPanel cloudSavingPanel = null!;
     public PresentBox? presentBox;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Services;
 using Klivo.Game.World;
@@ -47,34 +46,31 @@ public sealed partial class GameController
                     break;
                 default:
                     // The event the menu shows now, not the one a snapshot restore last stored.
-                    if (next.mode == MenuController.Instance?.currentEvent) StartNextLevel(next);
+                    if (next.mode == shownEvent()) StartNextLevel(next);
                     break;
             }
             return;
         }
 
         Close();
-        var message = Controller.Instance?.messagePanel;
-        if (message == null) return;
         switch (finished.mode)
         {
             case GameMode.normal:
-                message.SetUp(ThanksHeader, MoreLevelsBody, "But have you played <color=#F94141>Hardest Mode</color>???");
+                ShowMessage(ThanksHeader, MoreLevelsBody, "But have you played <color=#F94141>Hardest Mode</color>???");
                 break;
             case GameMode.hardest or GameMode.challenge:
-                message.SetUp(ThanksHeader, MoreLevelsBody, BackToNormalFooter);
+                ShowMessage(ThanksHeader, MoreLevelsBody, BackToNormalFooter);
                 break;
             case GameMode.halloween:
-                message.SetUp("HAPPY HALLOWEEN!!!", "...", BackToNormalFooter);
+                ShowMessage("HAPPY HALLOWEEN!!!", "...", BackToNormalFooter);
                 break;
             case GameMode.christmas:
-                message.SetUp("MERRY CHRISTMAS!!!", "and a happy new year", BackToNormalFooter);
+                ShowMessage("MERRY CHRISTMAS!!!", "and a happy new year", BackToNormalFooter);
                 break;
             case GameMode.valentine:
-                message.SetUp("HAPPY VALENTINE!!!", "<3", BackToNormalFooter);
+                ShowMessage("HAPPY VALENTINE!!!", "<3", BackToNormalFooter);
                 break;
         }
-        message.Active();
     }
 
     private void NextNormalLevel(LevelData next)
@@ -129,10 +125,5 @@ public sealed partial class GameController
         StartRoutine(WaitForPrepare(next));
     }
 
-    private static void ShowMessage(string header, string body, string footer)
-    {
-        if (Controller.Instance?.messagePanel is not { } message) return;
-        message.SetUp(header, body, footer);
-        message.Active();
-    }
+    private void ShowMessage(string header, string body, string footer) => MessageDue?.Invoke(header, body, footer);
 }

@@ -98,6 +98,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>The first mass level: its message is due (the share to collect in percent, the colour to collect).</summary>
     public event Action<int, Klivo.Engine.Rendering.Color>? MassGoalIntroduced;
 
+    /// <summary>A message for the message dialog: the end of a mode, or today's daily puzzle done.</summary>
+    public event Action<string, string, string>? MessageDue;
+
+    /// <summary>The seasonal event the menu shows now: a next level of another event does not start.</summary>
+    public Func<GameMode?> shownEvent = () => null;
+
     public void OnProgressChanged(LevelMap map) => ProgressChanged?.Invoke(map);
 
     public void OnMassGoalIntroduced(int mass, Klivo.Engine.Rendering.Color colour) => MassGoalIntroduced?.Invoke(mass, colour);

@@ -5,6 +5,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Events;
 

@@ -6,6 +6,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Menu;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Klivo.Game.Core;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 
 namespace Klivo.Game.Menu;

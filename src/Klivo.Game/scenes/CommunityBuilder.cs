@@ -4,6 +4,7 @@ using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Services;
 using static Klivo.Game.Scenes.UiParts;
 

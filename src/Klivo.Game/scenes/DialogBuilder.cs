@@ -7,6 +7,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
+using Klivo.Game.Menu;
 using Klivo.Game.Platform;
 using Klivo.Game.Screens;
 using Klivo.Game.Settings;

@@ -52,6 +52,7 @@ public sealed class GameScene(GameMode? startMode = null, int startLevel = 0) : 
         controller.gameController.ui.mapScroller.cameraFollow = camera.GetComponent<CameraFollow>();
         AddScenery(controller.gameController, camera.GetComponent<Camera>()!);
         MenuBuilder.Build(scene, controller);
+        MenuBuilder.Connect(controller);
         yield return 0.6f;
         AddDialogs(scene, controller);
         HudBuilder.Build(scene, controller);

@@ -7,6 +7,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
+using Klivo.Game.Menu;
 using Klivo.Game.Screens;
 using static Klivo.Game.Scenes.UiParts;
 
@@ -41,7 +42,7 @@ public static class HudBuilder
 
     /// <summary>
     /// The HUD and the message dialog listen to the rules (counters, hint focus, refused cuts, the hint and skip stock,
-    /// the first-time messages, a level that cannot be opened) and the HUD gates and marks the strokes.
+    /// the first-time messages, a level that cannot be opened, the end of a mode), the menu tells which event it shows and the HUD gates and marks the strokes.
     /// </summary>
     public static void Connect(GameController game, Slicer2DController slicer, HintManager? hints, MessagePanel? message)
     {
@@ -67,7 +68,13 @@ public static class HudBuilder
                 message.SetUp(LevelGenerator.RefusedHeader, LevelGenerator.RefusedBody, LevelGenerator.RefusedFooter);
                 message.Active();
             };
+            game.MessageDue += (header, body, footer) =>
+            {
+                message.SetUp(header, body, footer);
+                message.Active();
+            };
         }
+        game.shownEvent = () => MenuController.Instance?.currentEvent;
         game.ProgressChanged += ui.counters.ShowProgress;
         game.HintFocused += ui.SetCamera;
         slicer.strokeGate = () => ui.canPress;

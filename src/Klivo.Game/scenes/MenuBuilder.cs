@@ -7,6 +7,9 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Menu;
+using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
+using Klivo.Game.World;
 using static Klivo.Game.Scenes.UiParts;
 
 namespace Klivo.Game.Scenes;
@@ -36,6 +39,42 @@ public static class MenuBuilder
         GameMode.challenge => new Vector2(116f, 60f),
         _ => new Vector2(52f, 52f),
     };
+
+    /// <summary>
+    /// The menu, the HUD and the message dialog carry out the controller's switch between menu and play: the menu's
+    /// music and the menu shown afresh, the menu giving way to the play screen, and the message of a locked mode.
+    /// </summary>
+    public static void Connect(Controller controller)
+    {
+        controller.MenuOpening += () =>
+        {
+            var menu = controller.menuController;
+            SoundManager.Instance?.PlayMusic(menu.currentSelectedMode switch
+            {
+                GameMode.halloween => SFX.halloweenTheme,
+                GameMode.christmas => SFX.jinglebell,
+                GameMode.valentine => SFX.valentineTheme,
+                _ => SFX.theme,
+            });
+            menu.Clean();
+            menu.Show();
+            menu.SetUp();
+            controller.gameController.ui.Hide();
+        };
+        controller.PlayOpening += () =>
+        {
+            controller.menuController.Hide();
+            controller.gameController.Show();
+            controller.gameController.ui.Show();
+        };
+        controller.ModeLocked += level =>
+        {
+            var message = controller.messagePanel;
+            message.SetUp(string.Format(System.Globalization.CultureInfo.InvariantCulture, Controller.UnlockHeaderFormat, level), "Come back later", "Thank you");
+            message.Active();
+            controller.StartRoutine(controller.WaitForMessage());
+        };
+    }
 
     public static void Build(Scene scene, Controller controller)
     {

@@ -5,6 +5,7 @@ using Klivo.Engine.Rendering;
 using Klivo.Engine.UI;
 using Klivo.Game.Art;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Platform;
 using Klivo.Game.Screens;
 using Klivo.Game.Services;

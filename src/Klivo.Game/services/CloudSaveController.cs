@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Klivo.Engine.Core;
 using Klivo.Game.Core;
 using Klivo.Game.Platform;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Services;
 

@@ -2,6 +2,7 @@ using Klivo.Engine.Core;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Services;
 

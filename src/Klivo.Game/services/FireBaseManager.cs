@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Klivo.Engine.Core;
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Platform;
 

@@ -3,6 +3,7 @@ using Klivo.Engine.Core;
 using Klivo.Game.Core;
 using Klivo.Game.Hints;
 using Klivo.Game.Platform;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Services;
 

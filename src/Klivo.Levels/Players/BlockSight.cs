@@ -69,7 +69,7 @@ internal sealed class BlockSight
     /// </summary>
     public IEnumerable<int> Reached(float from, float to)
     {
-        var landing = Stops.Where(s => s.From < to - 0.05f && s.To > from + 0.05f && s.G > Bottom - 0.05f).Select(s => s.G).DefaultIfEmpty(float.MaxValue).Min();
+        var landing = Stops.Where(s => s.From < to - 0.05f && s.To > from + 0.05f && s.G > Bottom + 0.1f).Select(s => s.G).DefaultIfEmpty(float.MaxValue).Min();
         if (Hazards.Any(h => h.From < to && h.To > from && h.G < landing)) return [];
         var below = Targets.Where(t => t.A >= from - 0.15f && t.A <= to + 0.15f && t.G > Bottom - 0.1f && t.G < landing + 0.15f).Select(t => t.Id);
         var blown = Streams.Where(s => s.From < to && s.To > from && s.Far > Bottom && s.Near < landing + 0.3f).SelectMany(s => s.Ids);

@@ -86,11 +86,21 @@ public sealed class Foresight
     private bool Drops(BlockSight block, float a, Dictionary<int, float[]> cuts, int depth)
     {
         var (from, to) = Pieces(block, cuts).First(p => a >= p.From && a <= p.To);
-        var holder = block.Holders[block.Sample((from + to) / 2f)];
+        var middle = block.Sample((from + to) / 2f);
+        var holder = block.Holders[middle];
         if (holder == BlockSight.Ground) return false;
-        // A whole block nothing holds is held by something the person takes for granted (a rope, a platform).
-        if (holder == BlockSight.Free) return cuts.ContainsKey(block.Index);
+        // A whole block nothing holds is held by something the person takes for granted (a rope, a platform); a
+        // piece held on both sides of its middle bridges the gap; held on one side only it tips off.
+        if (holder == BlockSight.Free)
+            return cuts.ContainsKey(block.Index) && !(Held(block, block.Sample(from), middle) && Held(block, middle, block.Sample(to)));
         return depth < 4 && _blocks[holder] is { } below && Drops(below, below.Along(block.World((from + to) / 2f, block.Bottom + BlockSight.Contact)), cuts, depth + 1);
+    }
+
+    private static bool Held(BlockSight block, int from, int to)
+    {
+        for (var k = from; k <= to; k++)
+            if (block.Holders[k] == BlockSight.Ground) return true;
+        return false;
     }
 
     private static IEnumerable<(float From, float To)> Pieces(BlockSight block, Dictionary<int, float[]> cuts)

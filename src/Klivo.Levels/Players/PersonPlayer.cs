@@ -9,8 +9,8 @@ namespace Klivo.Levels.Players;
 /// One person at one level. They look at the first picture and try the most obvious cuts first
 /// (<see cref="SalientCuts"/>), each person's eye a little different from the next (<see cref="Whim"/>); a try is
 /// as many strokes as the level's limit or par, drawn with a hand's spread. A plan they foresaw winning that lost
-/// they draw once more, with more care; otherwise after a failed try they trust the ideas they used less and never
-/// repeat a plan; once the plain ideas are spent they try broader strokes (<see cref="SimulatedPlayer"/>).
+/// they draw once more, with more care; otherwise after a failed try they trust the ideas they used less, consider
+/// each of them moved a little either way, and never repeat a plan; once the plain ideas are spent they try broader strokes (<see cref="SimulatedPlayer"/>).
 /// </summary>
 public sealed class PersonPlayer
 {
@@ -19,6 +19,10 @@ public sealed class PersonPlayer
 
     /// <summary>What a failed try leaves of the trust in each idea it used.</summary>
     public const float Forget = 0.35f;
+
+    /// <summary>How far a person moves a cut that failed, and how much of its trust the moved cut keeps.</summary>
+    public const float Nudge = 0.2f;
+    public const float NudgeTrust = 0.7f;
 
     /// <summary>Below this trust a plan is no longer worth trying, and the person searches more broadly.</summary>
     public const float Spent = 0.08f;
@@ -31,9 +35,9 @@ public sealed class PersonPlayer
 
     private readonly LevelFile _level;
     private readonly Foresight _sight;
-    private readonly IReadOnlyList<SalientCut> _ideas;
-    private readonly float[] _taste;
-    private readonly float[] _trust;
+    private readonly List<SalientCut> _ideas;
+    private readonly List<float> _taste;
+    private readonly List<float> _trust;
     private readonly HashSet<string> _tried = [];
     private readonly Random _random;
     private readonly SimulatedPlayer _broad;
@@ -46,12 +50,12 @@ public sealed class PersonPlayer
     {
         _level = level;
         _sight = sight;
-        _ideas = ideas;
+        _ideas = [.. ideas];
         _random = random;
         _broad = new SimulatedPlayer(random);
         _strokes = Math.Max(1, level.Goal.TotalPossibleSlice);
-        _taste = ideas.Select(_ => Gumbel() * Whim).ToArray();
-        _trust = ideas.Select(i => i.Salience).ToArray();
+        _taste = ideas.Select(_ => Gumbel() * Whim).ToList();
+        _trust = ideas.Select(i => i.Salience).ToList();
     }
 
     /// <summary>The next try: the best plan not tried yet, or broader strokes once none is left worth trying.</summary>
@@ -78,7 +82,29 @@ public sealed class PersonPlayer
             _again = true;
             return;
         }
-        foreach (var i in _last) _trust[i] *= Forget;
+        foreach (var i in _last)
+        {
+            // The person moves a cut that did not work a little either way before giving up on it.
+            if (_ideas[i].Marks.Count > 0 && !_ideas[i].Moved)
+                foreach (var shift in new[] { -Nudge, Nudge }) Add(Nudged(_ideas[i], shift), _trust[i] * NudgeTrust);
+            _trust[i] *= Forget;
+        }
+    }
+
+    private void Add(SalientCut idea, float trust)
+    {
+        _ideas.Add(idea);
+        _trust.Add(trust);
+        _taste.Add(Gumbel() * Whim);
+    }
+
+    /// <summary><paramref name="idea"/> moved <paramref name="shift"/> square to its stroke, its marks with it.</summary>
+    private SalientCut Nudged(SalientCut idea, float shift)
+    {
+        var line = idea.Line.Perturbed(shift, 0f);
+        var move = line.A - idea.Line.A;
+        var marks = idea.Marks.Select(m => _sight.Block(m.Block) is { } b ? m with { At = m.At + Vector2.Dot(move, b.Across) } : m).ToList();
+        return idea with { Line = line, Marks = marks, Moved = true };
     }
 
     private int[]? BestPlan()

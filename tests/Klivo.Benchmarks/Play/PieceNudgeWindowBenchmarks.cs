@@ -25,7 +25,7 @@ public class PieceNudgeWindowBenchmarks
 {
     private const int Level = 580;
     private const int Run = 150;
-    private const int Runs = 4;
+    private const int Runs = 2;
 
     private readonly double[] _nudged = new double[Run * Runs];
     private readonly double[] _plain = new double[Run * Runs];

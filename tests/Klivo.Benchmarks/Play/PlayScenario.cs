@@ -9,6 +9,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Scenes;
 using Klivo.Game.World;
+using Klivo.Testing;
 
 namespace Klivo.Benchmarks.Play;
 
@@ -16,17 +17,15 @@ namespace Klivo.Benchmarks.Play;
 /// A shipped level open in the real game scene, headless, with the scene renderer drawing every frame:
 /// cuts go through the real pointer input, as a player's would.
 /// </summary>
-internal sealed class PlayScenario
+internal sealed class PlayScenario : HeadlessGame
 {
     /// <param name="content">A folder laid out like content/; the shipped one when null.</param>
     /// <param name="store">The store to play on; an empty one when null.</param>
     public PlayScenario(GameMode mode, int level, string? content = null, KeyValueStore? store = null)
+        : base(store: store, start: new DateTime(2026, 6, 1, 12, 0, 0))
     {
         var root = content ?? FindContent();
-        var clock = new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0));
-        Runtime = new Runtime(clock, store ?? new KeyValueStore());
         Runtime.Renderer = new SceneRenderer(Runtime.Viewport);
-        Host = new HeadlessHost(Runtime, clock);
         Runtime.Scenes.Load(new GameScene(mode, level) { Options = new GameOptions { ContentRoot = root } });
         Host.RunUntil(() => GameController.Instance?.SelectedLevelMap?.levelData?.level == level, 120);
         LevelData = GameController.Instance!.SelectedLevelMap!.levelData!;
@@ -34,8 +33,6 @@ internal sealed class PlayScenario
         Settle();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
     public LevelData LevelData { get; }
     public IReadOnlyList<LevelHint> Hints { get; }
 

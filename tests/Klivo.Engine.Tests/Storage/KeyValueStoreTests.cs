@@ -379,6 +379,19 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_with_nothing_to_write_makes_no_garbage()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.FlushAfterFrame();
+        store.CompleteWrite();
+        store.FlushAfterFrame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) store.FlushAfterFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_frame_hands_its_write_to_a_worker_and_goes_on_while_the_lock_is_taken()
     {
         var store = Open();

@@ -5,8 +5,9 @@ namespace Klivo.Game.Tests.Content;
 
 /// <summary>
 /// The hand-made levels built on cut order: a first piece makes the way (fills a gap, stops a blower, is frozen as a
-/// bridge) or must pass before the door it opens. Their hint cuts win in order and lose in the other order, so a
-/// change to physics or a device that makes the order not matter shows here.
+/// bridge), must pass before the door it opens, or must be first into a queue (wood rising along a ceiling, metal
+/// sinking down a well) to reach the far place. Their hint cuts win in order and lose in the other order, so a change
+/// to physics or a device that makes the order not matter shows here.
 /// </summary>
 public class CutOrderLevelsTests
 {
@@ -15,22 +16,28 @@ public class CutOrderLevelsTests
 
     private const float SettleSeconds = 8f;
 
-    public static TheoryData<int> Levels => new([532, 588, 616, 700]);
+    public static TheoryData<GameMode, int> Levels()
+    {
+        var data = new TheoryData<GameMode, int>();
+        foreach (var level in new[] { 224, 420, 532, 588, 616, 672, 700, 728 }) data.Add(GameMode.normal, level);
+        data.Add(GameMode.hardest, 6);
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_hint_cuts_win_in_their_order_and_lose_in_the_other(int level)
+    public void The_hint_cuts_win_in_their_order_and_lose_in_the_other(GameMode mode, int level)
     {
-        var hints = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, GameMode.normal, level)).Hints;
+        var hints = LevelSerializer.Load(LevelContent.PathOf(LevelPlayer.ContentRoot, mode, level)).Hints;
         Assert.True(hints.Count >= 2);
 
-        Assert.True(Play(level, hints), $"normal/{level}: its hint cuts in order do not win it");
-        Assert.False(Play(level, [.. Enumerable.Reverse(hints)]), $"normal/{level}: its hint cuts win in the other order too");
+        Assert.True(Play(mode, level, hints), $"{mode}/{level}: its hint cuts in order do not win it");
+        Assert.False(Play(mode, level, [.. Enumerable.Reverse(hints)]), $"{mode}/{level}: its hint cuts win in the other order too");
     }
 
-    private static bool Play(int level, IReadOnlyList<LevelHint> cuts)
+    private static bool Play(GameMode mode, int level, IReadOnlyList<LevelHint> cuts)
     {
-        using var player = new LevelPlayer(GameMode.normal, level);
+        using var player = new LevelPlayer(mode, level);
         foreach (var cut in cuts)
         {
             player.Cut(cut.A, cut.B);

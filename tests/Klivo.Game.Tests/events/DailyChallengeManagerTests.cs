@@ -2,6 +2,7 @@ using Klivo.Engine.Storage;
 using Klivo.Game.Core;
 using Klivo.Game.Events;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using Klivo.Game.Tests.Menu;
 

@@ -3,6 +3,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Tests.Menu;
 
@@ -96,7 +97,7 @@ public sealed class LevelButtonManagerTests : IDisposable
             Assert.Single(world.LinesWith("normal level 728 has no level file yet"));
             Assert.True(world.Menu.SceneObject.ActiveSelf);
             Assert.Equal(LevelButtonManager.ComingSoonHeader, Controller.Instance!.messagePanel.header);
-            Assert.True(Controller.Instance.messagePanel.SceneObject.ActiveSelf);
+            Assert.True(Controller.Instance!.messagePanel.SceneObject.ActiveSelf);
         }
         finally
         {

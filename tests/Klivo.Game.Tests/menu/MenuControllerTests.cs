@@ -3,6 +3,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Tests.Menu;
 
@@ -144,13 +145,13 @@ public sealed class MenuControllerTests : IDisposable
         world.Step(30);
         Assert.False(world.Menu.SceneObject.ActiveSelf);
         Assert.Equal(1, GameController.Instance!.SelectedLevelMap!.levelData!.level);
-        if (Controller.Instance!.messagePanel.SceneObject.ActiveSelf) Controller.Instance.messagePanel.Deactive();
+        if (Controller.Instance!.messagePanel.SceneObject.ActiveSelf) Controller.Instance!.messagePanel.Deactive();
         world.Step(10);
 
         foreach (var hint in file.Hints) Cut(world, hint.A, hint.B);
         Assert.True(world.Host.RunUntil(() => PrefInfo.IsThisLevelUnlocked(1, GameMode.normal), 600));
         world.Step(120);
-        Controller.Instance.PrepareMenu(false);
+        Controller.Instance!.PrepareMenu(false);
         world.Step(30);
 
         var medal = PrefInfo.GetTotalStarForLevel(1, GameMode.normal);

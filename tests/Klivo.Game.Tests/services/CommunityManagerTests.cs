@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.Json.Nodes;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Menu;
 using Klivo.Game.Services;
 
 namespace Klivo.Game.Tests.Services;

@@ -8,6 +8,7 @@ using System.Text.Json.Nodes;
 using Klivo.Engine.Slicing;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Services;
 using Microsoft.AspNetCore.Hosting;

@@ -1,6 +1,7 @@
 using Klivo.Game.Core;
 using Klivo.Game.Persistence;
 using Klivo.Game.Platform;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 
 namespace Klivo.Game.Tests.Services;

@@ -3,6 +3,7 @@ extern alias server;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;

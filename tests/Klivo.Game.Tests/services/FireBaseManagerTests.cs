@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using Klivo.Game.Core;
+using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
 using Klivo.Game.Services;
 

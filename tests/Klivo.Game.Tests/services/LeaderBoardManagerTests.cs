@@ -1,4 +1,5 @@
 using Klivo.Game.Core;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 
 namespace Klivo.Game.Tests.Services;

@@ -14,7 +14,10 @@ public class ForesightTests
     public static TheoryData<string, string, float[], bool> Cases => new()
     {
         { "plain", "", [0.06f], true },
-        { "plain", "", [-0.5f], false },
+        { "plain", "", [-1f], false },
+        // Cut with its middle just past the ledge, a piece tips off; held on both sides it bridges the gap.
+        { "plain", "", [-0.5f], true },
+        { "bridge", """{"static": [{"polygon": [[-0.1, -0.6], [0.1, -0.6], [0.1, 0.6], [-0.1, 0.6]], "position": [0.5, -0.6]}]}""", [-0.5f], false },
         // A dead zone of the block's colour under the ledge's edge takes the whole overhang; a piece cut beside it passes.
         { "dead zone", """{"devices": [{"kind": "deadZone", "position": [0.05, -1.2], "size": [0.2, 0.3], "type": "None"}]}""", [0.06f], false },
         { "dead zone", """{"devices": [{"kind": "deadZone", "position": [0.05, -1.2], "size": [0.2, 0.3], "type": "None"}]}""", [0.3f], true },

@@ -8,32 +8,28 @@ namespace Klivo.Levels.Tests.Players;
 public class PersonPlayerTests
 {
     [Fact]
-    public void A_person_tries_the_most_obvious_cut_first_draws_it_again_once_and_then_moves_on()
+    public void A_person_draws_the_obvious_cut_again_once_then_moves_it_and_tries_other_ideas()
     {
         var level = ShippedLevels.Load(GameMode.normal, 1);
         var sight = Foresight.Of(level);
         var ideas = SalientCuts.Of(level, sight).ToList();
         var person = new PersonPlayer(level, sight, ideas, new Random(5));
 
-        var first = person.Next();
-        Assert.Single(first);
-        Assert.True(Near(first[0], ideas[0].Line), $"{first[0]} is not the overhang cut {ideas[0].Line}");
-
-        var planned = new List<Cut> { first[0] };
-        for (var i = 0; i < ideas.Count + 5; i++)
+        var tries = new List<Cut>();
+        for (var i = 0; i < 3 * ideas.Count + 5; i++)
         {
-            person.Failed();
+            if (i > 0) person.Failed();
             var next = person.Next();
-            Assert.NotEmpty(next);
-            planned.Add(next[0]);
+            Assert.Single(next);
+            tries.Add(next[0]);
         }
-        // A plan foreseen to win is drawn once more (the hand is blamed), then each idea is tried in turn; once they
-        // are spent the person strokes more broadly.
-        var tried = planned.Take(ideas.Count).Select(c => ideas.FindIndex(i => i == ideas.MinBy(j => Apart(c, j.Line)))).ToList();
-        Assert.All(planned.Take(ideas.Count), c => Assert.Contains(ideas, i => Near(c, i.Line)));
-        Assert.Equal([0, 0], tried.Take(2));
-        Assert.All(tried.GroupBy(i => i), g => Assert.InRange(g.Count(), 1, 2));
-        Assert.Equal(tried.Count - tried.Distinct().Count(), tried.Zip(tried.Skip(1)).Count(p => p.First == p.Second));
+
+        var obvious = ideas[0].Line;
+        Assert.True(Apart(tries[0], obvious) < 0.3f && Apart(tries[1], obvious) < 0.2f, $"{tries[0]}, {tries[1]} are not the overhang cut {obvious}");
+        // Then not that stroke again: moved a little either way, or another idea.
+        Assert.True(Apart(tries[2], obvious) > 0.15f, $"{tries[2]} repeats {obvious}");
+        Assert.Contains(tries, c => MathF.Abs(Apart(c, obvious) - 2f * PersonPlayer.Nudge) < 0.15f);
+        Assert.Contains(tries, c => Apart(c, ideas[1].Line) < 0.3f);
     }
 
     [Fact]
@@ -64,5 +60,4 @@ public class PersonPlayerTests
 
     private static float Apart(Cut a, Cut b) => Vector2.Distance(a.A, b.A) + Vector2.Distance(a.B, b.B);
 
-    private static bool Near(Cut a, Cut b) => Vector2.Distance(a.A, b.A) < 0.3f && Vector2.Distance(a.B, b.B) < 0.3f;
 }
