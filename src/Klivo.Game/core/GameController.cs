@@ -98,6 +98,9 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     /// <summary>The first mass level: its message is due (the share to collect in percent, the colour to collect).</summary>
     public event Action<int, Klivo.Engine.Rendering.Color>? MassGoalIntroduced;
 
+    /// <summary>The very first level: the how-to-play page is due.</summary>
+    public event Action? FirstTutorialDue;
+
     /// <summary>A message for the message dialog: the end of a mode, or today's daily puzzle done.</summary>
     public event Action<string, string, string>? MessageDue;
 
@@ -153,7 +156,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
                 if (topPanelImage?.GetComponent<Image>() is { } panel) panel.Color = backGroundColor;
             }
             Dress(controller, levelData, chapter, ocean);
-            ShowFirstTutorial(controller, levelData);
+            ShowFirstTutorial(levelData);
         }
         ui.SetUp(levelData);
     }
@@ -173,15 +176,14 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         decorations.SetActive(levelData.mode == GameMode.halloween);
     }
 
-    private void ShowFirstTutorial(Controller controller, LevelData levelData)
+    private void ShowFirstTutorial(LevelData levelData)
     {
         try
         {
             if (levelData.mode != GameMode.normal || PrefInfo.IsThisLevelUnlocked(2, levelData.mode)
                 || PrefInfo.Store.GetInt(PrefInfo.DidShowTutorialKey, 0) != 0) return;
             PrefInfo.Store.SetInt(PrefInfo.DidShowTutorialKey, 1);
-            controller.messagePanel.Mode1Tut();
-            controller.messagePanel.Active();
+            FirstTutorialDue?.Invoke();
         }
         catch (Exception)
         {

@@ -68,6 +68,11 @@ public static class HudBuilder
                 message.SetUp(LevelGenerator.RefusedHeader, LevelGenerator.RefusedBody, LevelGenerator.RefusedFooter);
                 message.Active();
             };
+            game.FirstTutorialDue += () =>
+            {
+                message.Mode1Tut();
+                message.Active();
+            };
             game.MessageDue += (header, body, footer) =>
             {
                 message.SetUp(header, body, footer);

@@ -28,7 +28,7 @@ public static class PlayerModel
         var results = await Task.WhenAll(plays);
         return new PlayerFigures(level.Mode, level.Level, tries, results.Count(r => r.Won), results.Count(r => r.Won && r.Medal == 3))
         {
-            People = new PeopleFigures(persons, people.Sum(t => t ?? Patience + 1), people.Count(t => t != null), people.Count(t => t == 1)),
+            People = persons > 0 ? new PeopleFigures(persons, people.Sum(t => t ?? Patience + 1), people.Count(t => t != null), people.Count(t => t == 1)) : null,
         };
     }
 

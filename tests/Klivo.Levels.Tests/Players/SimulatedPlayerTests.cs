@@ -40,10 +40,13 @@ public class SimulatedPlayerTests
     [Fact]
     public async Task Many_plausible_tries_win_an_early_level()
     {
-        var first = await PlayerModel.MeasureAsync(ShippedLevels.Load(GameMode.normal, 2), ShippedLevels.Pool, tries: 24);
+        var first = await PlayerModel.MeasureAsync(ShippedLevels.Load(GameMode.normal, 2), ShippedLevels.Pool, tries: 24, persons: 0);
 
         Assert.True(first.Density > 0.3f, $"density {first.Density}");
         Assert.Equal(first.Tries + 1f, first.ExpectedTries * (first.Wins + 1f), 3);
+        // Without people the person's tries are the crowd's first estimate.
+        Assert.Null(first.People);
+        Assert.Equal(1f + (first.ExpectedTries - 1f) / PlayerFigures.AimFactor, first.PersonTries, 3);
     }
 
     [Theory]
