@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Klivo.Game.Core;
+using Klivo.Game.Core.Levels;
 using Klivo.Levels.Players;
 using Klivo.Levels.Simulation;
 
@@ -36,7 +38,7 @@ public class PersonPlayerTests
     public void Of_two_cuts_through_one_overhang_the_outer_one_is_drawn_first()
     {
         // Normal 716: two stars of one colour under one overhang, a magnet under the inner one.
-        var level = ShippedLevels.Load(GameMode.normal, 716);
+        var level = AsCalibrated(716);
         var sight = Foresight.Of(level);
         var person = new PersonPlayer(level, sight, SalientCuts.Of(level, sight), new Random(1));
 
@@ -51,7 +53,7 @@ public class PersonPlayerTests
     public async Task People_win_a_stacked_level_at_once_that_random_strokes_almost_never_win()
     {
         // Normal 727 (four stars, two cuts): the crowd of random plausible strokes won none of 64; a person won it at once.
-        var figures = await PlayerModel.MeasureAsync(ShippedLevels.Load(GameMode.normal, 727), ShippedLevels.Pool, tries: 16, persons: 4);
+        var figures = await PlayerModel.MeasureAsync(AsCalibrated(727), ShippedLevels.Pool, tries: 16, persons: 4);
 
         Assert.NotNull(figures.People);
         Assert.InRange(figures.PersonTries, 1f, 2f);
@@ -59,5 +61,9 @@ public class PersonPlayerTests
     }
 
     private static float Apart(Cut a, Cut b) => Vector2.Distance(a.A, b.A) + Vector2.Distance(a.B, b.B);
+
+    /// <summary>A generated normal level as it was when people played it; the shipped one has since been made again.</summary>
+    private static LevelFile AsCalibrated(int level, [CallerFilePath] string source = "") =>
+        LevelSerializer.Load(Path.Combine(Path.GetDirectoryName(source)!, "Fixtures", $"normal-{level}.json"));
 
 }
