@@ -8,6 +8,7 @@ using Klivo.Engine.Slicing;
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Screens;
 using static Klivo.Desktop.Editor.EditGeometry;
 
 namespace Klivo.Desktop.Editor;

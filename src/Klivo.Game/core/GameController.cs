@@ -38,7 +38,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     // Scene references.
     public LevelGenerator levelGenerator = null!;
-    public GameUI ui = null!;
     public Collector? collector;
     public Rate? rate;
     public ConfirmPanel? confirmPanel;
@@ -158,7 +157,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             Dress(controller, levelData, chapter, ocean);
             ShowFirstTutorial(levelData);
         }
-        ui.SetUp(levelData);
+        this.ui.SetUp(levelData);
     }
 
     /// <summary>The sky, ground and decorations of the chapter's or the mode's look.</summary>
@@ -209,7 +208,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         if (levelGenerator.GetLevelMap(mode, level) == null) return false;
         MenuController.Instance?.Hide();
         Show();
-        ui.Show();
+        this.ui.Show();
         if (Controller.Instance is { } controller) controller.PrepareGame(levelData);
         else
         {
@@ -238,7 +237,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
             if (!PrefInfo.IsThisLevelUnlocked(n, m)) DailyChallengeManager.Instance?.UnlockLevel(selectedLevelData);
             if (totalStar == 3 && !PrefInfo.GetReceivedFreeHint(n, m))
             {
-                ui.result?.freeHintNotify?.SetActive(true);
+                this.ui.result?.freeHintNotify?.SetActive(true);
                 HintManager.Instance?.GetMoreHint(1);
                 PrefInfo.SetReceivedFreeHint(n, m);
                 if (Controller.Instance?.presentBox is { } present)
@@ -283,14 +282,14 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
         if (IsCommunityPlay)
         {
             if (totalStar > 0) community!.OnWin();
-            ui.ShowResult(n, totalStar);
+            this.ui.ShowResult(n, totalStar);
             return;
         }
         CheckStuck();
         if (!PrefInfo.IsThisLevelUnlocked(n, m)) PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(m) + 1, m);
         PrefInfo.SetLevelFinished(n, m);
-        ui.ShowResult(n, totalStar);
-        ui.result?.freeHintNotify?.SetActive(false);
+        this.ui.ShowResult(n, totalStar);
+        this.ui.result?.freeHintNotify?.SetActive(false);
         Runtime.Log.Info("LEVEL END: " + n);
         LevelFinished?.Invoke(selectedLevelData, totalStar);
     }
@@ -305,7 +304,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     {
         EndWinFreeze();
         levelGenerator.Clean();
-        ui.Clean();
+        this.ui.Clean();
         collector?.Clean();
     }
 
@@ -343,7 +342,7 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     private IEnumerator WaitForStuckPanel()
     {
-        var panel = ui.hintPanel_Stuck;
+        var panel = this.ui.hintPanel_Stuck;
         panel?.Active();
         while (panel != null && panel.IsActive()) yield return null;
         if (!isUsingHint)

@@ -1,5 +1,6 @@
 using Klivo.Engine.UI;
 using Klivo.Game.Core;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Scenes;
 

@@ -8,6 +8,7 @@ using Klivo.Game.Art;
 using Klivo.Game.Core;
 using Klivo.Game.Menu;
 using Klivo.Game.Platform;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using static Klivo.Game.Scenes.UiParts;
 

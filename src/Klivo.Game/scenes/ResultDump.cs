@@ -1,4 +1,5 @@
 using Klivo.Game.Core;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Scenes;
 

@@ -7,6 +7,7 @@ using Klivo.Engine.UI;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Platform;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Services;
 

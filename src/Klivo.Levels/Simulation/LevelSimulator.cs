@@ -11,6 +11,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Persistence;
 using Klivo.Game.Scenes;
+using Klivo.Game.Screens;
 using Klivo.Game.World;
 
 namespace Klivo.Levels.Simulation;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Klivo.Engine.Physics;
 using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
+using Klivo.Game.Screens;
 
 namespace Klivo.Game.Tests.Content;
 

@@ -10,6 +10,7 @@ using Klivo.Game.Core;
 using Klivo.Game.Core.Levels;
 using Klivo.Game.Menu;
 using Klivo.Game.Persistence;
+using Klivo.Game.Screens;
 using Klivo.Game.Services;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Mvc.Testing;
