@@ -79,10 +79,8 @@ public sealed partial class GameController
         if (phase < Controller.GetTotalChapter(GameMode.hardest)
             && next.level - 1 >= Controller.GetHardestLevelModeUnlockedLevel(phase)
             && PrefInfo.Store.GetInt(PrefInfo.HardestModeNotificationKey(phase), 0) == 0
-            && confirmPanel != null)
+            && announceHardestPhase(phase))
         {
-            confirmPanel.SetUp(phase);
-            confirmPanel.Active();
             StartRoutine(WaitForAnnouncement());
             PrefInfo.SetHardestModePhase(phase + 1);
             PrefInfo.Store.SetInt(PrefInfo.HardestModeNotificationKey(phase), 1);
@@ -113,7 +111,7 @@ public sealed partial class GameController
     private IEnumerator WaitForAnnouncement()
     {
         yield return null;
-        while (confirmPanel != null && confirmPanel.IsActive()) yield return null;
+        while (announcementShown()) yield return null;
         // TRY NOW has taken the player to the menu's hardest mode: no level starts behind it.
         if (!leftForMenu) StartNextLevel(selectedLevelData);
     }

@@ -40,7 +40,6 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
     public LevelGenerator levelGenerator = null!;
     public Collector? collector;
     public Rate? rate;
-    public ConfirmPanel? confirmPanel;
 
     /// <summary>The sky behind the level.</summary>
     public PlayBackground? background;
@@ -105,6 +104,12 @@ public sealed partial class GameController : Component, IOnLevelFinished, IClean
 
     /// <summary>The seasonal event the menu shows now: a next level of another event does not start.</summary>
     public Func<GameMode?> shownEvent = () => null;
+
+    /// <summary>Announces a newly opened hardest chapter; false when there is nothing to announce it with.</summary>
+    public Func<int, bool> announceHardestPhase = _ => false;
+
+    /// <summary>The hardest chapter's announcement is still on screen: the next level waits for it.</summary>
+    public Func<bool> announcementShown = () => false;
 
     public void OnProgressChanged(LevelMap map) => ProgressChanged?.Invoke(map);
 

@@ -40,9 +40,10 @@ public static class DialogBuilder
         game.ui.hintPanel = HintPanel(canvas);
         game.ui.skipPanel = SkipPanel(canvas);
         game.ui.hintPanel_Stuck = StuckPanel(canvas);
-        game.confirmPanel = ConfirmPanel(canvas);
+        var confirm = ConfirmPanel(canvas);
+        game.confirmPanel = confirm;
         var menu = controller.menuController;
-        game.confirmPanel.openHardestMode = () =>
+        confirm.openHardestMode = () =>
         {
             menu.HardestMode();
             menu.BackToTop();

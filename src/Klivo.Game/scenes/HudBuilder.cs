@@ -80,6 +80,14 @@ public static class HudBuilder
             };
         }
         game.shownEvent = () => MenuController.Instance?.currentEvent;
+        game.announceHardestPhase = phase =>
+        {
+            if (game.confirmPanel is not { } confirm) return false;
+            confirm.SetUp(phase);
+            confirm.Active();
+            return true;
+        };
+        game.announcementShown = () => game.confirmPanel?.IsActive() == true;
         game.ProgressChanged += ui.counters.ShowProgress;
         game.HintFocused += ui.SetCamera;
         slicer.strokeGate = () => ui.canPress;
