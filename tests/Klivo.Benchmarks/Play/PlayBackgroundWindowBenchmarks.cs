@@ -1,11 +1,6 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Klivo.Benchmarks.Rendering;
 using Klivo.Engine.Core;
-using Klivo.Engine.Hosting;
-using Klivo.Engine.Storage;
 using Klivo.Game.Core;
-using Klivo.Game.Scenes;
 
 namespace Klivo.Benchmarks.Play;
 
@@ -29,73 +24,34 @@ public class PlayBackgroundWindowBenchmarks
     private const int Run = 150;
     private const int Runs = 4;
 
-    private readonly double[] _withSky = new double[Run * Runs];
-    private readonly double[] _withoutSky = new double[Run * Runs];
-    private long _allocatedWith;
-    private long _allocatedWithout;
-    private WindowHost? _host;
+    private WindowFrameComparison? _window;
     private SceneObject _sky = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (!WindowHost.HasDisplay)
-        {
-            Console.WriteLine($"PlayBackgroundWindow skipped: {WindowHost.NoDisplayMessage}");
-            return;
-        }
-        var store = new KeyValueStore();
-        store.SetInt("DidShowTutorial", 1);
-        var runtime = new Runtime(new ManualClock(new DateTime(2026, 1, 1)), store);
-        _host = new WindowHost(runtime, BusyFrameWindowBenchmarks.FontFolder()) { FrameRateCap = 0 };
-        _host.Open();
-        var content = Path.GetDirectoryName(BusyFrameWindowBenchmarks.FontFolder())!;
-        runtime.Scenes.Load(new GameScene(GameMode.normal, Level) { PrepareMusic = false, Options = new GameOptions { ContentRoot = content } });
-        for (var i = 0; i < 900 && GameController.Instance?.SelectedLevelMap?.levelData?.level != Level; i++) _host.RunFrame();
-        // Past the slide in, the frozen start and the pieces' first fall.
-        for (var i = 0; i < 240; i++) _host.RunFrame();
-        _sky = GameController.Instance!.background!.SceneObject;
+        _window = WindowFrameComparison.Open("PlayBackgroundWindow", Level, Run * Runs);
+        if (_window != null) _sky = GameController.Instance!.background!.SceneObject;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host?.Dispose();
+    public void Cleanup() => _window?.Dispose();
 
     [Benchmark]
     public void AlternatingRuns()
     {
-        if (_host == null) return;
-        _allocatedWith = _allocatedWithout = 0;
+        if (_window == null) return;
+        _window.ResetAllocations();
         for (var r = 0; r < Runs; r++)
         {
-            _allocatedWith += Measure(true, _withSky, r * Run);
-            _allocatedWithout += Measure(false, _withoutSky, r * Run);
+            _sky.SetActive(true);
+            _window.Measure(true, Run, r * Run);
+            _sky.SetActive(false);
+            _window.Measure(false, Run, r * Run);
         }
         _sky.SetActive(true);
     }
 
-    private long Measure(bool sky, double[] work, int at)
-    {
-        _sky.SetActive(sky);
-        _host!.RunFrame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Run; i++)
-        {
-            _host.RunFrame();
-            work[at + i] = _host.LastFrameWork;
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     [IterationCleanup]
-    public void Report()
-    {
-        if (_host == null) return;
-        Array.Sort(_withSky);
-        Array.Sort(_withoutSky);
-        var n = _withSky.Length;
-        var (with, without) = (_withSky[n / 2], _withoutSky[n / 2]);
-        Console.WriteLine($"PlayBackgroundWindow normal {Level} over {n} frames each: with the sky median {with * 1e3:F2} ms, p95 {_withSky[n * 95 / 100] * 1e3:F2} ms, " +
-                          $"{_allocatedWith / (double)n:F1} B/frame; without median {without * 1e3:F2} ms, p95 {_withoutSky[n * 95 / 100] * 1e3:F2} ms, " +
-                          $"{_allocatedWithout / (double)n:F1} B/frame; ratio {with / without:F2}");
-    }
+    public void Report() => _window?.Report($"PlayBackgroundWindow normal {Level}", "with the sky", "without");
 }
